@@ -1,0 +1,414 @@
+using System.Numerics;
+using Parkhaul.Engine.Physics;
+using Parkhaul.Engine.Scenes;
+using Parkhaul.Engine.Timing;
+
+namespace Parkhaul.Engine;
+
+/// <summary>
+/// One running game: its objects, clocks, scheduler, scenes and systems. A frame is <see cref="Tick"/>;
+/// the desktop host calls it with the real frame time, tests with a fixed one.
+/// </summary>
+public sealed class GameEngine
+{
+    private const double StepEpsilon = 1e-9;
+
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<IEngineSystem> systems = new();
+    private readonly Dictionary<Type, object> services = new();
+    private readonly List<GameObject> subtreeScratch = new();
+    private double accumulator;
+
+    public GameEngine(int? randomSeed = null)
+    {
+        Time = new GameTime();
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        Random = randomSeed.HasValue ? new GameRandom(randomSeed.Value) : new GameRandom();
+    }
+
+    public GameTime Time { get; }
+    public Scheduler Scheduler { get; }
+    public SceneManager Scenes { get; }
+    public GameRandom Random { get; }
+
+    /// <summary>The physics world stepped in the fixed loop; none means no physics.</summary>
+    public IPhysicsWorld? Physics { get; set; }
+
+    /// <summary>Set by tests: a handler that throws fails the test instead of only being logged.</summary>
+    public bool RethrowHandlerExceptions { get; set; }
+
+    /// <summary>True while <see cref="Tick"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Every object of the engine, active or not (destroyed ones leave at the end of their frame).</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public int ComponentCount => components.Count;
+
+    // ---- services and systems -------------------------------------------------------------------------------
+
+    /// <summary>Registers a service (store, audio, input, application) under its type.</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    public void RemoveSystem(IEngineSystem system) => systems.Remove(system);
+
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (IEngineSystem s in systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    // ---- objects --------------------------------------------------------------------------------------------
+
+    public GameObject CreateObject(string name, Transform? parent = null) => new(this, name, parent);
+
+    public GameObject CreateObject(string name, GameObject? parent) => new(this, name, parent?.Transform);
+
+    internal void Register(GameObject go) => objects.Add(go);
+
+    internal void RegisterComponent(Component c) => components.Add(c);
+
+    internal void QueueStart(Component c)
+    {
+        if (!c.Started) pendingStart.Add(c);
+    }
+
+    /// <summary>By name; when several share it, an active one wins.</summary>
+    public GameObject? Find(string name)
+    {
+        GameObject? inactive = null;
+        foreach (GameObject go in objects)
+        {
+            if (go.IsDestroyed || go.Name != name) continue;
+            if (go.ActiveInHierarchy) return go;
+            inactive ??= go;
+        }
+        return inactive;
+    }
+
+    /// <summary>An active object with the tag.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (GameObject go in objects)
+            if (!go.IsDestroyed && go.Tag == tag && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    public void FindObjectsWithTag(string tag, List<GameObject> results)
+    {
+        foreach (GameObject go in objects)
+            if (!go.IsDestroyed && go.Tag == tag && go.ActiveInHierarchy) results.Add(go);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (Component c in components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) return t;
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (Component c in components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled)) results.Add(t);
+    }
+
+    /// <summary>Keeps a root object (and its subtree) across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        if (go.Transform.Parent != null)
+        {
+            Log.Warning($"'{go.Name}' is not a root object; its root is kept across loads instead.");
+            Transform root = go.Transform;
+            while (root.Parent != null) root = root.Parent;
+            root.GameObject.SurvivesSceneLoads = true;
+            return;
+        }
+        go.SurvivesSceneLoads = true;
+    }
+
+    /// <summary>
+    /// Deep copy of a template tree: objects with their names, tags, poses and active flags, and every component
+    /// with its configured values. The copy wakes up as the template's own active flag says.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null, Vector3? position = null,
+        Quaternion? rotation = null)
+    {
+        var map = new CloneMap();
+        GameObject copy = CopyTree(template, map);
+        foreach (KeyValuePair<Component, Component> pair in map.Components) pair.Value.OnCloned(map);
+        if (parent != null) copy.Transform.SetParent(parent, keepWorldPose: false);
+        if (position.HasValue || rotation.HasValue)
+            copy.Transform.SetPositionAndRotation(position ?? template.Transform.Position,
+                rotation ?? template.Transform.Rotation);
+        copy.SetActive(template.ActiveSelf);
+        return copy;
+    }
+
+    private GameObject CopyTree(GameObject source, CloneMap map)
+    {
+        var copy = new GameObject(this, source.Name) { Tag = source.Tag };
+        copy.SetActiveSelfSilently(false);   // nothing wakes until the whole tree is built
+        map.Objects[source] = copy;
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        foreach (Component c in source.Components)
+        {
+            if (c.IsDestroyed) continue;
+            Component cc = c.CloneFor(copy);
+            map.Components[c] = cc;
+            copy.AddComponent(cc);
+        }
+        foreach (Transform child in source.Transform.Children)
+        {
+            GameObject childCopy = CopyTree(child.GameObject, map);
+            childCopy.SetActiveSelfSilently(child.GameObject.ActiveSelf);
+            childCopy.Transform.SetParent(copy.Transform, keepWorldPose: false);
+        }
+        return copy;
+    }
+
+    /// <summary>Destroys the object and its subtree at the end of the frame (at once outside a frame).</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go == null || go.IsDestroyed || go.DestroyRequested) return;
+        go.DestroyRequested = true;
+        destroyQueue.Add(go);
+        if (!InFrame) ProcessDestroys();
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return;
+        componentDestroyQueue.Add(c);
+        if (!InFrame) ProcessDestroys();
+    }
+
+    // ---- the frame ------------------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
+    public void Tick(float realSeconds)
+    {
+        if (!float.IsFinite(realSeconds) || realSeconds < 0) realSeconds = 0;
+        InFrame = true;
+        try
+        {
+            GameTime t = Time;
+            t.FrameCount++;
+            t.UnscaledDeltaTime = realSeconds;
+            t.RealNow += realSeconds;
+            t.FrameDelta = realSeconds * t.TimeScale;
+            t.ScaledClock += t.FrameDelta;
+
+            // 1. input and UI pointer events
+            for (int i = 0; i < systems.Count; i++) systems[i].OnInput(this);
+
+            // 2. fixed steps
+            accumulator += t.FrameDelta;
+            int steps = 0;
+            double fixedDt = t.FixedDeltaTime;
+            while (accumulator + StepEpsilon >= fixedDt && fixedDt > 0)
+            {
+                if (steps >= t.MaxStepsPerFrame)
+                {
+                    accumulator = 0;   // drop the backlog rather than spiral
+                    break;
+                }
+                accumulator -= fixedDt;
+                steps++;
+                FixedStep((float)fixedDt);
+            }
+
+            // 3. Start, then Update
+            RunStarts();
+            int count = components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Component c = components[i];
+                if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.Update);
+            }
+
+            // 4. timed sequences and delayed calls
+            Scheduler.RunFrame();
+
+            // 5. LateUpdate, then destruction and scene loads
+            count = components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Component c = components[i];
+                if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.LateUpdate);
+            }
+            for (int i = 0; i < systems.Count; i++) systems[i].OnLateFrame(this);
+            ProcessDestroys();
+            Scenes.EndOfFrame();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>Fraction of a physics step that the accumulator holds (for render interpolation).</summary>
+    public float PhysicsAlpha => Time.FixedDeltaTime > 0 ? (float)(accumulator / Time.FixedDeltaTime) : 0f;
+
+    private void FixedStep(float dt)
+    {
+        GameTime t = Time;
+        t.InFixedStep = true;
+        t.FixedClock += dt;
+        t.FixedStepCount++;
+        try
+        {
+            int count = components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Component c = components[i];
+                if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.FixedUpdate);
+            }
+            Physics?.Step(dt);
+        }
+        finally
+        {
+            t.InFixedStep = false;
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        int count = pendingStart.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = pendingStart[i];
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Call(c, CallKind.Start);
+        }
+        pendingStart.RemoveRange(0, count);
+    }
+
+    private enum CallKind { Start, FixedUpdate, Update, LateUpdate }
+
+    private void Call(Component c, CallKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallKind.Start: c.Start(); break;
+                case CallKind.FixedUpdate: c.FixedUpdate(); break;
+                case CallKind.Update: c.Update(); break;
+                case CallKind.LateUpdate: c.LateUpdate(); break;
+            }
+        }
+        catch (Exception e) when (!RethrowHandlerExceptions)
+        {
+            Log.Error($"{kind} of {c} failed: {e}");
+        }
+    }
+
+    /// <summary>Calls an event handler with the engine's error policy (for physics and UI dispatch).</summary>
+    public void Dispatch(Component c, Action<Component> handler)
+    {
+        try
+        {
+            handler(c);
+        }
+        catch (Exception e) when (!RethrowHandlerExceptions)
+        {
+            Log.Error($"Event handler of {c} failed: {e}");
+        }
+    }
+
+    // ---- destruction and scene unloading --------------------------------------------------------------------
+
+    private void ProcessDestroys()
+    {
+        if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0) return;
+        for (int i = 0; i < componentDestroyQueue.Count; i++) DestroyComponentNow(componentDestroyQueue[i]);
+        componentDestroyQueue.Clear();
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyObjectNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        Scheduler.Sweep();
+        objects.RemoveAll(static o => o.IsDestroyed);
+        components.RemoveAll(static c => c.IsDestroyed);
+        pendingStart.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.Deactivate();
+        Scheduler.StopSequencesOf(c);
+        if (c.Awoken) SafeOnDestroy(c);
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void DestroyObjectNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // Children still see their parent while their OnDisable/OnDestroy run.
+        if (go.ActiveInHierarchy) go.SetActive(false);
+        subtreeScratch.Clear();
+        CollectSubtree(go, subtreeScratch);
+        foreach (GameObject o in subtreeScratch)
+        {
+            foreach (Component c in o.Components)
+            {
+                if (c.IsDestroyed) continue;
+                c.Deactivate();
+                if (c.Awoken) SafeOnDestroy(c);
+                c.IsDestroyed = true;
+            }
+        }
+        foreach (GameObject o in subtreeScratch) o.IsDestroyed = true;
+        go.Transform.DetachForDestroy();
+    }
+
+    private void SafeOnDestroy(Component c)
+    {
+        try
+        {
+            c.OnDestroy();
+        }
+        catch (Exception e) when (!RethrowHandlerExceptions)
+        {
+            Log.Error($"OnDestroy of {c} failed: {e}");
+        }
+    }
+
+    private static void CollectSubtree(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (Transform child in go.Transform.Children) CollectSubtree(child.GameObject, into);
+    }
+
+    /// <summary>Destroys every root object that does not survive loads, at once (the scene switch).</summary>
+    internal void UnloadSceneObjects()
+    {
+        Physics?.OnSceneUnloading();
+        foreach (IEngineSystem s in systems) s.OnSceneUnloading(this);
+        var roots = new List<GameObject>();
+        foreach (GameObject go in objects)
+            if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesSceneLoads) roots.Add(go);
+        foreach (GameObject root in roots) DestroyObjectNow(root);
+        destroyQueue.Clear();
+        componentDestroyQueue.RemoveAll(static c => c.IsDestroyed);
+        Scheduler.Sweep();
+        objects.RemoveAll(static o => o.IsDestroyed);
+        components.RemoveAll(static c => c.IsDestroyed);
+        pendingStart.RemoveAll(static c => c.IsDestroyed);
+    }
+}

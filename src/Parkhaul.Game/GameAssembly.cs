@@ -1,0 +1,1 @@
+namespace Parkhaul.Game; internal static class GameAssembly { }
