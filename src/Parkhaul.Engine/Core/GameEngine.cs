@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkhaul.Engine.Input;
 using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Scenes;
 using Parkhaul.Engine.Timing;
@@ -35,6 +36,9 @@ public sealed class GameEngine
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
     public GameRandom Random { get; }
+
+    /// <summary>Keyboard, mouse and gamepad of this frame, written by the host before <see cref="Tick"/>.</summary>
+    public InputState Input { get; } = new();
 
     /// <summary>The physics world stepped in the fixed loop; none means no physics.</summary>
     public IPhysicsWorld? Physics { get; set; }

@@ -48,7 +48,7 @@ public sealed class InputState
         for (int i = 0; i < down.Length; i++)
         {
             // a press and release between two frames still counts as one press
-            if (latched[i]) { prev[i] = false; latched[i] = false; }
+            if (latched[i]) { down[i] = false; latched[i] = false; }
         }
         Array.Copy(padDown, padPrev, padDown.Length);
         PointerWasDown = PointerDown;
