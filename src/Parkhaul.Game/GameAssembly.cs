@@ -1,1 +1,0 @@
-namespace Parkhaul.Game; internal static class GameAssembly { }

@@ -1,0 +1,11 @@
+using Parkhaul.Engine;
+
+namespace Parkhaul.Game.Scenes;
+
+/// <summary>Every scene of the game, registered by name with its builder.</summary>
+public static class SceneCatalog
+{
+    public static void RegisterAll(GameEngine engine)
+    {
+    }
+}
