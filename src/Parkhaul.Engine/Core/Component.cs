@@ -45,24 +45,24 @@ public abstract class Component
 
     // ---- handlers -------------------------------------------------------------------------------------------
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    public virtual void Awake() { }
+    public virtual void OnEnable() { }
+    public virtual void OnDisable() { }
+    public virtual void Start() { }
+    public virtual void FixedUpdate() { }
+    public virtual void Update() { }
+    public virtual void LateUpdate() { }
+    public virtual void OnDestroy() { }
+    public virtual void OnTriggerEnter(Collider other) { }
+    public virtual void OnTriggerStay(Collider other) { }
+    public virtual void OnTriggerExit(Collider other) { }
+    public virtual void OnCollisionEnter(Collision collision) { }
 
     /// <summary>
     /// Called on the copy after <see cref="GameEngine.Instantiate"/> has duplicated a tree. Components that point
     /// at objects inside their own tree, or hold lists that must not be shared, fix them up here.
     /// </summary>
-    protected internal virtual void OnCloned(CloneMap map) { }
+    public virtual void OnCloned(CloneMap map) { }
 
     // ---- timed sequences and delayed calls ------------------------------------------------------------------
 

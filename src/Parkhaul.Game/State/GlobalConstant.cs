@@ -1,0 +1,36 @@
+namespace Parkhaul.Game.State;
+
+/// <summary>
+/// What the menu hands to the play scene, and what the play scene's components share about the current attempt.
+/// Lives for the whole process; nothing here is saved.
+/// </summary>
+public static class GlobalConstant
+{
+    /// <summary>Zero-based level chosen in the current vehicle mode.</summary>
+    public static int levelNumber;
+
+    /// <summary>Zero-based vehicle chosen within the current mode; also picks the play scene's vehicle object.</summary>
+    public static int CarIndex;
+
+    /// <summary>Collisions counted in the current attempt.</summary>
+    public static int hits;
+
+    /// <summary>Message of the failure panel: 0 too few gems, 1 too few stars, 2 too many hits.</summary>
+    public static int failReason;
+
+    /// <summary>One-shot request to hand the view from the intro camera to the vehicle's camera.</summary>
+    public static bool iscamera;
+
+    /// <summary>True while the rewind button is held.</summary>
+    public static bool isPressed;
+
+    internal static void Reset()
+    {
+        levelNumber = 0;
+        CarIndex = 0;
+        hits = 0;
+        failReason = 0;
+        iscamera = false;
+        isPressed = false;
+    }
+}

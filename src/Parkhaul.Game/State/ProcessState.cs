@@ -1,0 +1,18 @@
+using Parkhaul.Engine.Storage;
+using Parkhaul.Game.Menus;
+
+namespace Parkhaul.Game.State;
+
+/// <summary>
+/// The process-wide state the game keeps on purpose (cross-scene globals, singletons, one-shot flags), reset in
+/// one place so that tests start from a fresh process's state. Every static of the game is cleared here.
+/// </summary>
+public static class ProcessState
+{
+    public static void Reset(IKeyValueStore? store = null)
+    {
+        GlobalConstant.Reset();
+        GameData.Reset(store);
+        Main_menu.ResetStatics();
+    }
+}
