@@ -1,4 +1,6 @@
 using Parkhaul.Engine.Storage;
+using Parkhaul.Game.Content;
+using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Menus;
 
 namespace Parkhaul.Game.State;
@@ -14,5 +16,7 @@ public static class ProcessState
         GlobalConstant.Reset();
         GameData.Reset(store);
         Main_menu.ResetStatics();
+        ContentPaths.Reset();
+        LevelCatalog.Reset();
     }
 }
