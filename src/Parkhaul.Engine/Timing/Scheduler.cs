@@ -5,9 +5,9 @@ namespace Parkhaul.Engine.Timing;
 /// <summary>Runs the timed sequences and delayed calls of one engine, once per frame.</summary>
 public sealed class Scheduler
 {
-    // Comparisons allow for the rounding of summed frame times (30 frames of 1/60 s are half a second) and of
-    // float wait lengths (0.3f is 0.30000001 s, so six 0.05 s frames must still end a 0.3 s wait).
-    private const double Epsilon = 1e-6;
+    // Comparisons allow for the rounding of summed float frame times: 5 frames of 0.02 s are 0.1 s, although the
+    // sum falls a few nanoseconds short of 0.1f. Ten microseconds is far below any frame, so no wait ends early.
+    private const double Epsilon = 1e-5;
 
     private readonly GameEngine engine;
     private readonly List<Coroutine> running = new();
