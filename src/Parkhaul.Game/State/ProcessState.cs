@@ -1,4 +1,6 @@
 using Parkhaul.Engine.Storage;
+using Parkhaul.Game.Content;
+using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Play;
 
@@ -17,5 +19,7 @@ public static class ProcessState
         Main_menu.ResetStatics();
         GameManager.Instance = null;
         UIFade.ResetStatics();
+        ContentPaths.Reset();
+        LevelCatalog.Reset();
     }
 }
