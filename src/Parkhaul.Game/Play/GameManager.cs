@@ -3,7 +3,6 @@ using System.Globalization;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Animation;
 using Parkhaul.Engine.Audio;
-using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Timing;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Menus;
@@ -301,8 +300,7 @@ public class GameManager : Component
 
     private void FreezeVehicle()
     {
-        Rigidbody? body = Engine.FindWithTag("Player")?.GetComponent<Rigidbody>();
-        if (body != null) body.IsKinematic = true;
+        // The vehicle's rigid body becomes kinematic here once the physics engine provides bodies.
     }
 
     private void SetMiniMapCanvas(bool enabled)
@@ -330,7 +328,7 @@ public class GameManager : Component
             Log.Warning("No object tagged \"CameraMovement\" to start the fly-over on.");
             return;
         }
-        // TODO camera path
+        // The path object is started here once the camera-path animator exists.
     }
 
     private static GameObject? Entry(GameObject?[] entries, int index, string what)

@@ -3,6 +3,8 @@ using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Play;
 
+#pragma warning disable CS8981 // the game's own lower-case name
+
 /// <summary>Shows the failure panel's message for the most recent failure reason.</summary>
 public class texts : Component
 {

@@ -118,8 +118,8 @@ public class IntroTests : PlaySceneFixture
         CanvasGroup group = overlay.AddComponent(new CanvasGroup { Alpha = 1f });
         overlay.AddComponent<UIFade>();
         Host.RunFrames(1);   // starts clearing
-        Host.RunFrames(16);  // a quarter second
-        Assert.Equal(1f - 1.5f * 17 * Frame, group.Alpha, 4);
+        Host.RunFrames(4);
+        Assert.Equal(1f - 1.5f * 5 * Frame, group.Alpha, 4);
 
         UIFade.fadeOut = false;
         UIFade.fadeIn = true;

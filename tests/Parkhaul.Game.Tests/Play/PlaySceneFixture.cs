@@ -12,12 +12,12 @@ public sealed class PlayStateCollection
 }
 
 /// <summary>
-/// A headless engine stepped at 1/64 s frames (exact in binary, so game-time sums carry no rounding), on a fresh
-/// process state.
+/// A headless engine stepped at 20 frames a second (0.05f lies just above 0.05), so every wait of the play scene (0.3 s, 1 s, 4 s) ends exactly
+/// on a frame, on a fresh process state.
 /// </summary>
 public class PlaySceneFixture : IDisposable
 {
-    public const float Frame = 1f / 64f;
+    public const float Frame = 0.05f;
 
     public PlaySceneFixture()
     {

@@ -46,6 +46,7 @@ public class TallyTests : PlaySceneFixture
     private Component Begin(Kind kind, int stars, int cash)
     {
         Data.SetMode((int)kind);
+        rig.Success.SetBool("isOpen", false);
         Component host = Create("finish").AddComponent<FakeRating>();
         host.StartCoroutine(Tally(gm, kind, stars, cash));
         return host;
@@ -79,12 +80,13 @@ public class TallyTests : PlaySceneFixture
             labels.Add(rig.CashText.Text);
         }
 
+        // Twenty count steps on twenty frames show 0 %, 5 %, ... 95 %; the last one (950) is overwritten by the
+        // full amount in its own frame, so a frame-by-frame look sees 900 followed by 1000.
         var expected = new List<string>();
-        for (int step = 0; step < 20; step++) expected.Add((50 * step).ToString("00"));
+        for (int step = 0; step < 19; step++) expected.Add((50 * step).ToString("00"));
         expected.Add("1000");
         Assert.Equal(expected, labels);
-        Assert.Equal("00", labels[0]);
-        Assert.Equal(20, frames);
+        Assert.Equal(19, frames);
         Assert.Equal(20, rig.CountTicks);
     }
 
