@@ -7,12 +7,15 @@ namespace Parkhaul.Game.Tests.Objectives;
 [Collection(PlayStateCollection.Name)]
 public class CollisionCounterTests : PlaySceneFixture
 {
+    private const float Step = 1f / 64f;
+
     private readonly MonsterRig rig;
     private readonly HandCollider wall;
     private readonly HandCollider ground;
 
     public CollisionCounterTests()
     {
+        Host.FrameSeconds = Step;   // exact in binary, so summed frame times carry no rounding
         rig = new MonsterRig(this, 0, 0).Start();
         wall = rig.Solid("wall");
         ground = rig.Solid("stopCollider");
@@ -41,11 +44,11 @@ public class CollisionCounterTests : PlaySceneFixture
         rig.Hit(wall);
         Assert.Equal(1, GlobalConstant.hits);
 
-        Run(2f - 2 * Frame);
+        Run(2f - 2 * Step);
         rig.Hit(wall);
         Assert.Equal(1, GlobalConstant.hits);
 
-        Run(2 * Frame);
+        Run(2 * Step);
         rig.Hit(wall);
         Assert.Equal(2, GlobalConstant.hits);
         Assert.Equal("2/15", rig.HitsText.Text);

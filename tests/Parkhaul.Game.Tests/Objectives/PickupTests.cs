@@ -8,6 +8,10 @@ namespace Parkhaul.Game.Tests.Objectives;
 [Collection(PlayStateCollection.Name)]
 public class PickupTests : PlaySceneFixture
 {
+    private const float Step = 1f / 64f;
+
+    public PickupTests() => Host.FrameSeconds = Step;   // exact in binary, so summed frame times carry no rounding
+
     private MonsterRig Rig(int targetValue = 400, int targetStars = 1) =>
         new MonsterRig(this, targetValue, targetStars).Start();
 
@@ -74,7 +78,7 @@ public class PickupTests : PlaySceneFixture
         Assert.True(small.Enabled);
         Assert.True(rig.Effect.ActiveSelf);
 
-        Run(0.25f + Frame);
+        Run(0.25f + Step);
         // The first sequence to end hides the shared effect while the star's image still has its half second.
         Assert.False(small.Enabled);
         Assert.False(rig.Effect.ActiveSelf);
@@ -103,10 +107,10 @@ public class PickupTests : PlaySceneFixture
         rig.Enter(finish);
         Assert.False(finish.GameObject.ActiveSelf);
 
-        Run(1f - 2 * Frame);
+        Run(1f - 2 * Step);
         Assert.False(rig.Play.FailPanel.ActiveSelf);
         Assert.False(rig.Play.CompletePanel.ActiveSelf);
-        Run(2 * Frame);
+        Run(2 * Step);
 
         Assert.Equal(expected == Outcome.Won, rig.Play.CompletePanel.ActiveSelf);
         Assert.Equal(expected != Outcome.Won, rig.Play.FailPanel.ActiveSelf);

@@ -8,6 +8,8 @@ namespace Parkhaul.Game.Tests.Play;
 [Collection(PlayStateCollection.Name)]
 public class ContinueCountdownTests : PlaySceneFixture
 {
+    private const float Step = 1f / 64f;
+
     private readonly PlayRig rig;
     private readonly GameObject panel;
     private readonly timer countdown;
@@ -16,6 +18,7 @@ public class ContinueCountdownTests : PlaySceneFixture
 
     public ContinueCountdownTests()
     {
+        Host.FrameSeconds = Step;   // exact in binary, so summed frame times carry no rounding
         rig = new PlayRig(this);
         body = rig.Vehicles[0].AddComponent<Rigidbody>();
         rig.Start(this);
@@ -60,7 +63,7 @@ public class ContinueCountdownTests : PlaySceneFixture
         Assert.True(rig.FailPanel.ActiveSelf);
         Assert.False(rig.ControllPanel.ActiveSelf);
         // time left drops below 1 in the first frame past 9 seconds
-        Assert.Equal(9 + Frame, Now - shown, 1e-9);
+        Assert.Equal(9 + Step, Now - shown, 1e-9);
     }
 
     [Theory]
@@ -102,7 +105,7 @@ public class ContinueCountdownTests : PlaySceneFixture
         (List<string> labels, double shown) = ShowAndWatch();
         Assert.Equal("06", labels[0]);
         Assert.Equal("00", labels[^1]);
-        Assert.Equal(5.5 + Frame, Now - shown, 1e-9);
+        Assert.Equal(5.5 + Step, Now - shown, 1e-9);
         Assert.Equal(85, Data.getGold());
     }
 
