@@ -9,6 +9,7 @@ public static class Program
     // Every benchmark of the project, in the order a full run takes them.
     private static readonly IBenchmark[] All =
     [
+        new EngineFrameBenchmark(),
     ];
 
     public static int Main(string[] args)
