@@ -14,7 +14,7 @@ public sealed class BoxCollider : Collider
         set { if (size != value) { size = value; MarkDirty(); } }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
         Vector3 s = Vector3.Max(Size * scale, new Vector3(0.001f));
         return new BoxShape(s.X, s.Y, s.Z);

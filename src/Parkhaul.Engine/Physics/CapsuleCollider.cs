@@ -28,7 +28,7 @@ public sealed class CapsuleCollider : Collider
         set { if (direction != value) { direction = value; MarkDirty(); } }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
         (float along, float across) = AxisScale.Split(scale, Direction);
         float r = MathF.Max(0.001f, Radius * across);

@@ -46,8 +46,9 @@ public abstract class Collider : Component
     /// <summary>The body this collider is part of; none while static (or not yet in the world).</summary>
     public Rigidbody? AttachedRigidbody => Owner;
 
-    /// <summary>The shape in the collider object's space, centred on the origin (Center is applied on top).</summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+    /// <summary>The shape in the collider object's space, centred on the origin (Center is applied on top). A
+    /// collider without a shape (a bare subclass, e.g. for events raised by hand in tests) stays out of the world.</summary>
+    internal virtual RigidBodyShape? CreateShape(Vector3 scale) => null;
 
     /// <summary>Geometry changed: the shape is rebuilt before the next step or query.</summary>
     protected void MarkDirty() => World?.MarkDirty(this);

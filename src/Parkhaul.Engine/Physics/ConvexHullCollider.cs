@@ -16,7 +16,7 @@ public sealed class ConvexHullCollider : Collider
         set { points = value ?? []; MarkDirty(); }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
         if (points.Length < 4)
         {

@@ -28,7 +28,7 @@ public sealed class CylinderCollider : Collider
         set { if (direction != value) { direction = value; MarkDirty(); } }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
         (float along, float across) = AxisScale.Split(scale, Direction);
         return AxisScale.Orient(new CylinderShape(MathF.Max(0.001f, Height * along), MathF.Max(0.001f, Radius * across)),

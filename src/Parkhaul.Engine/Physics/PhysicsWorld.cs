@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -388,6 +389,8 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
 
         Detach(c);
         c.GeometryDirty = false;
+        RigidBodyShape? inner = c.CreateShape(scale);
+        if (inner == null) return;
         RigidBody holder;
         JVector translation;
         JMatrix orientation;
@@ -410,7 +413,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
             translation = center.ToJ();
             orientation = JMatrix.Identity;
         }
-        var shape = new ColliderShape(c, c.CreateShape(scale), translation, orientation);
+        var shape = new ColliderShape(c, inner, translation, orientation);
         holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.Holder = holder;

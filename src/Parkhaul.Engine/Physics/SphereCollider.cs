@@ -14,7 +14,7 @@ public sealed class SphereCollider : Collider
         set { if (radius != value) { radius = value; MarkDirty(); } }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
         float s = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         return new SphereShape(MathF.Max(0.001f, Radius * s));
