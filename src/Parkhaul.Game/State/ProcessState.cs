@@ -1,5 +1,6 @@
 using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Menus;
+using Parkhaul.Game.Objectives;
 
 namespace Parkhaul.Game.State;
 
@@ -14,5 +15,6 @@ public static class ProcessState
         GlobalConstant.Reset();
         GameData.Reset(store);
         Main_menu.ResetStatics();
+        euroTruckLevel.ResetStatics();
     }
 }
