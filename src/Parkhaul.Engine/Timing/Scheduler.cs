@@ -5,8 +5,9 @@ namespace Parkhaul.Engine.Timing;
 /// <summary>Runs the timed sequences and delayed calls of one engine, once per frame.</summary>
 public sealed class Scheduler
 {
-    // Comparisons allow for the rounding of summed frame times: 30 frames of 1/60 s are half a second.
-    private const double Epsilon = 1e-9;
+    // Comparisons allow for the rounding of summed float frame times: 5 frames of 0.02 s are 0.1 s, although the
+    // sum falls a few nanoseconds short of 0.1f. Ten microseconds is far below any frame, so no wait ends early.
+    private const double Epsilon = 1e-5;
 
     private readonly GameEngine engine;
     private readonly List<Coroutine> running = new();

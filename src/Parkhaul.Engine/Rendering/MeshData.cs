@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Parkhaul.Engine.Rendering;
+
+/// <summary>
+/// Triangle mesh as plain arrays, generated on the CPU so that it exists without a window; the host uploads
+/// it once and keeps the GPU copy keyed by this instance. Treat the arrays as read-only once shared.
+/// </summary>
+public sealed class MeshData
+{
+    public MeshData(string name, Vector3[] positions, Vector3[] normals, ushort[] indices, MeshKind kind = MeshKind.Custom)
+    {
+        if (positions.Length != normals.Length) throw new ArgumentException("Every vertex needs a normal.");
+        if (indices.Length % 3 != 0) throw new ArgumentException("Indices must come in triangles.");
+        Name = name;
+        Kind = kind;
+        Positions = positions;
+        Normals = normals;
+        Indices = indices;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Vector3 p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        BoundsMin = positions.Length > 0 ? min : Vector3.Zero;
+        BoundsMax = positions.Length > 0 ? max : Vector3.Zero;
+    }
+
+    public string Name { get; }
+    public MeshKind Kind { get; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public ushort[] Indices { get; }
+    public Vector3 BoundsMin { get; }
+    public Vector3 BoundsMax { get; }
+    public int VertexCount => Positions.Length;
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Radius of a sphere round the local origin that holds every vertex (for culling).</summary>
+    public float BoundingRadius => MathF.Max(BoundsMin.Length(), BoundsMax.Length());
+
+    public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Parkhaul.Engine.UI;
+
+/// <summary>
+/// Where a widget sits inside its parent's rectangle, in reference pixels (origin top-left, y down).
+/// Anchors are fractions of the parent: (0,0) its top-left, (1,1) its bottom-right. Equal anchors pin a
+/// point of the parent and <see cref="SizeDelta"/> is the size; spread anchors stretch with the parent and
+/// <see cref="SizeDelta"/> is added to the stretched size. <see cref="AnchoredPosition"/> moves the pivot
+/// away from the anchor point. The object's local scale scales the rectangle round its pivot.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>Both anchors at once.</summary>
+    public Vector2 Anchor
+    {
+        set
+        {
+            AnchorMin = value;
+            AnchorMax = value;
+        }
+    }
+
+    /// <summary>Fills the parent with a margin of <paramref name="inset"/> on every side.</summary>
+    public RectTransform Stretch(float inset = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = new Vector2(-2 * inset, -2 * inset);
+        return this;
+    }
+
+    /// <summary>Pins to a point of the parent (anchor = pivot), offset and sized.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = anchor;
+        AnchoredPosition = offset;
+        SizeDelta = size;
+        return this;
+    }
+
+    /// <summary>Lays this rectangle out in <paramref name="parent"/>, whose contents are scaled by <paramref name="parentScale"/>.</summary>
+    public UiRect Layout(UiRect parent, Vector2 parentScale, Vector2 ownScale)
+    {
+        Vector2 pSize = parent.Size;
+        Vector2 size = (AnchorMax - AnchorMin) * pSize + SizeDelta * parentScale;
+        size *= ownScale;
+        Vector2 anchorPoint = parent.Min + Vector2.Lerp(AnchorMin, AnchorMax, Pivot) * pSize;
+        Vector2 pivotPoint = anchorPoint + AnchoredPosition * parentScale;
+        Vector2 min = pivotPoint - size * Pivot;
+        return new UiRect(min.X, min.Y, size.X, size.Y);
+    }
+
+    /// <summary>This rectangle in reference pixels, walking up to the canvas (layout outside the draw pass).</summary>
+    public UiRect ReferenceRect
+    {
+        get
+        {
+            GetLayout(Transform, out UiRect rect, out _);
+            return rect;
+        }
+    }
+
+    /// <summary>This rectangle in window pixels for a window of <paramref name="screen"/> size.</summary>
+    public UiRect ScreenRect(Vector2 screen) => UiLayout.ReferenceToScreen(ReferenceRect, screen);
+
+    internal static void GetLayout(Transform t, out UiRect rect, out Vector2 scale)
+    {
+        if (t.Parent == null || t.GameObject.GetComponent<Canvas>() != null)
+        {
+            rect = UiLayout.ReferenceRect;
+            scale = Vector2.One;
+            return;
+        }
+        GetLayout(t.Parent, out UiRect parentRect, out Vector2 parentScale);
+        Vector2 own = new(t.LocalScale.X, t.LocalScale.Y);
+        RectTransform? rt = t.GameObject.GetComponent<RectTransform>();
+        if (rt == null)
+        {
+            rect = parentRect;
+            scale = parentScale;
+            return;
+        }
+        rect = rt.Layout(parentRect, parentScale, own);
+        scale = parentScale * own;
+    }
+}

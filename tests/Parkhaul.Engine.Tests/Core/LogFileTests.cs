@@ -1,0 +1,40 @@
+using Parkhaul.Engine.Tests.Support;
+
+namespace Parkhaul.Engine.Tests.Core;
+
+public class LogFileTests
+{
+    [Fact]
+    public void Lines_of_every_level_are_appended_to_the_file()
+    {
+        using var dir = new TempFolder();
+        string path = Path.Combine(dir.Path, "state", "parkhaul", "parkhaul.log");
+        string marker = Guid.NewGuid().ToString("N");
+        using (LogFile? file = LogFile.Attach(path))
+        {
+            Assert.NotNull(file);
+            Log.Info("info " + marker);
+            Log.Warning("warning " + marker);
+            Log.Error("error " + marker);
+        }
+        Log.Info("after detach " + marker);
+
+        string[] mine = File.ReadAllLines(path).Where(l => l.Contains(marker)).ToArray();
+        Assert.Equal(3, mine.Length);
+        Assert.Contains(" info info ", mine[0]);
+        Assert.Contains(" warning warning ", mine[1]);
+        Assert.Contains(" error error ", mine[2]);
+
+        using (LogFile.Attach(path)) Log.Info("second run " + marker);
+        Assert.Equal(4, File.ReadAllLines(path).Count(l => l.Contains(marker)));
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_is_not_fatal()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("blocker"), "");
+        Assert.Null(LogFile.Attach(Path.Combine(dir.File("blocker"), "parkhaul.log")));
+        Log.Info("the log still works");
+    }
+}
