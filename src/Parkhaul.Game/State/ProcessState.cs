@@ -1,4 +1,6 @@
 using Parkhaul.Engine.Storage;
+using Parkhaul.Game.Content;
+using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Objectives;
 
@@ -15,6 +17,8 @@ public static class ProcessState
         GlobalConstant.Reset();
         GameData.Reset(store);
         Main_menu.ResetStatics();
+        ContentPaths.Reset();
+        LevelCatalog.Reset();
         euroTruckLevel.ResetStatics();
     }
 }

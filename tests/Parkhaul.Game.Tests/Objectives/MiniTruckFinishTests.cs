@@ -6,7 +6,7 @@ using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Tests.Objectives;
 
-[Collection(ParkingCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class MiniTruckFinishTests
 {
     [Fact]

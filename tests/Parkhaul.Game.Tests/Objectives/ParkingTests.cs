@@ -4,13 +4,7 @@ using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Tests.Objectives;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ParkingCollection
-{
-    public const string Name = "Parking (process state)";
-}
-
-[Collection(ParkingCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ParkingTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Tests.Objectives;
 
-[Collection(ParkingCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class TrailerAndCargoTests
 {
     [Fact]
