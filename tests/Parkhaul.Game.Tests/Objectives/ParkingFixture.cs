@@ -8,6 +8,11 @@ using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Tests.Objectives;
 
+/// <summary>A collider that only carries a tag, for raising trigger events by hand.</summary>
+public sealed class TaggedCollider : Collider
+{
+}
+
 /// <summary>
 /// One parking spot built by hand: the manager, its marking, four corners and two bumpers, and a stand-in vehicle
 /// whose body and bumper colliders are raised into the volumes directly.
@@ -86,18 +91,18 @@ public sealed class ParkingFixture
     public TriggerFrontBack Front { get; }
     public TriggerFrontBack Back { get; }
     public GameObject Vehicle { get; }
-    public BoxCollider Body { get; }
-    public BoxCollider FrontBumper { get; }
-    public BoxCollider BackBumper { get; }
+    public TaggedCollider Body { get; }
+    public TaggedCollider FrontBumper { get; }
+    public TaggedCollider BackBumper { get; }
 
     public static readonly Color Green = new(0, 1, 0, 1);
     public static readonly Color White = new(1, 1, 1, 1);
 
-    public BoxCollider Collider(string tag)
+    public TaggedCollider Collider(string tag)
     {
         var go = Engine.CreateObject("collider-" + tag, Vehicle);
         go.Tag = tag;
-        return go.AddComponent(new BoxCollider());
+        return go.AddComponent(new TaggedCollider());
     }
 
     /// <summary>The vehicle rolls in: the body stays in every corner, the bumpers reach both ends.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using Parkhaul.Engine;
-using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.Timing;
 using Parkhaul.Engine.UI;
@@ -165,8 +164,7 @@ public sealed class ParkingManager : Component
 
     private void FreezeVehicle()
     {
-        Rigidbody? body = Engine.FindWithTag("Player")?.GetComponent<Rigidbody>();
-        if (body != null) body.IsKinematic = true;
+        // The vehicle's rigid body becomes kinematic here once the physics engine provides bodies.
     }
 
     public override void OnCloned(CloneMap map)
