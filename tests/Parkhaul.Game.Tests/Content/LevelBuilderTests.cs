@@ -40,6 +40,11 @@ public sealed class LevelBuilderTests : IDisposable
         GameObject ground = level.FindChild("Ground")!;
         Assert.Equal("stopCollider", ground.Tag);
         Assert.True(ground.GetComponent<MeshRenderer>()!.Static);
+        Assert.NotNull(ground.GetComponent<Parkhaul.Engine.Physics.BoxCollider>());
+        GameObject barrel = level.FindChild("Obstacles/barrel0")!;
+        Assert.Equal(20f, barrel.GetComponent<Parkhaul.Engine.Physics.Rigidbody>()!.Mass);
+        Assert.False(barrel.GetComponent<MeshRenderer>()!.Static);   // it moves
+        Assert.Null(level.FindChild("Obstacles/warehouseRoof")!.GetComponent<Parkhaul.Engine.Physics.Collider>());   // decoration
 
         ObstacleData office = data.Obstacles.Single(o => o.Name == "officeBlock");
         GameObject officeObject = level.FindChild("Obstacles/officeBlock")!;
