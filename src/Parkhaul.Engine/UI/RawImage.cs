@@ -6,7 +6,4 @@ namespace Parkhaul.Engine.UI;
 public sealed class RawImage : Graphic
 {
     public RenderTexture? Texture { get; set; }
-
-    /// <summary>Drawn as a circle instead of a rectangle.</summary>
-    public bool Round { get; set; }
 }
