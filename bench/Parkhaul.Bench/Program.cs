@@ -9,6 +9,8 @@ public static class Program
     // Every benchmark of the project, in the order a full run takes them.
     private static readonly IBenchmark[] All =
     [
+        new EngineFrameBenchmark(),
+        new StoreWriteBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -41,8 +41,10 @@ public static class Log
         }
     }
 
+    // Invariant culture: some cultures' time separator is not ':'.
     public static string Format(LogLevel level, string message) =>
-        $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelName(level)} {message}";
+        string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelName(level)} {message}");
 
     private static string LevelName(LogLevel level) => level switch
     {

@@ -127,7 +127,8 @@ public sealed class Scheduler
             co.IsDone = true;
             return;
         }
-        if (!more)
+        // A sequence that switched its own host off (before it was in the running list) ends here too.
+        if (!more || co.Host.IsDestroyed || !co.Host.GameObject.ActiveInHierarchy)
         {
             co.IsDone = true;
             return;

@@ -6,4 +6,7 @@ namespace Parkhaul.Engine.UI;
 public sealed class RawImage : Graphic
 {
     public RenderTexture? Texture { get; set; }
+
+    /// <summary>Shown as a disc (the circle inscribed in the rectangle) instead of the whole rectangle.</summary>
+    public bool Round { get; set; }
 }

@@ -37,7 +37,7 @@ public static class DemoScene
         env.FogDensity = 0.009f;
 
         GameObject sun = engine.CreateObject("sun");
-        sun.Transform.LocalRotation = Orientation.LookRotation(new Vector3(-0.45f, -0.8f, 0.35f));
+        sun.Transform.LocalRotation = Rotations.LookRotation(new Vector3(-0.45f, -0.8f, 0.35f));
         env.Sun = sun.AddComponent(new DirectionalLight { Intensity = 0.72f });
 
         GameObject cameraGo = engine.CreateObject("mainCamera");
@@ -98,7 +98,7 @@ public static class DemoScene
         var minimapTexture = new RenderTexture("minimap", 256, 256) { RefreshEveryFrames = 3 };
         GameObject mapCam = engine.CreateObject("minimapCamera");
         mapCam.Transform.LocalPosition = new Vector3(0, 120, 0);
-        mapCam.Transform.LocalRotation = Orientation.LookRotation(new Vector3(0, -1, 0.0001f));
+        mapCam.Transform.LocalRotation = Rotations.LookRotation(new Vector3(0, -1, 0.0001f));
         mapCam.AddComponent(new Camera
         {
             Projection = Projection.Orthographic, OrthographicSize = 45f, TargetTexture = minimapTexture, Fog = false,
@@ -146,10 +146,10 @@ public static class DemoScene
 
         // the minimap in the top-right corner
         GameObject map = Widget(engine, canvasGo, "minimap", new Vector2(1, 0), new Vector2(-40, 40), new Vector2(320, 320));
-        map.AddComponent(new Image { Color = new Color(0.05f, 0.06f, 0.08f, 0.8f), CornerRadius = 18 });
+        map.AddComponent(new Image { Color = new Color(0.05f, 0.06f, 0.08f, 0.8f), CornerRadius = 160 });
         GameObject mapView = engine.CreateObject("minimapView", map);
         mapView.AddComponent(new RectTransform().Stretch(10));
-        mapView.AddComponent(new RawImage { Texture = minimap });
+        mapView.AddComponent(new RawImage { Texture = minimap, Round = true });
 
         // a strip of every icon, for checking how they read
         GameObject strip = Widget(engine, canvasGo, "icons", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(1840, 120));
@@ -238,7 +238,7 @@ public static class DemoScene
         {
             var pos = new Vector3(MathF.Sin(angle) * Radius, Height, -MathF.Cos(angle) * Radius);
             Transform.LocalPosition = pos;
-            Transform.LocalRotation = Orientation.LookAt(pos, new Vector3(0, 1.5f, 6));
+            Transform.LocalRotation = Rotations.LookAt(pos, new Vector3(0, 1.5f, 6));
         }
     }
 

@@ -1,5 +1,9 @@
 using Parkhaul.Engine.Storage;
+using Parkhaul.Game.Content;
+using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Menus;
+using Parkhaul.Game.Objectives;
+using Parkhaul.Game.Play;
 
 namespace Parkhaul.Game.State;
 
@@ -14,5 +18,11 @@ public static class ProcessState
         GlobalConstant.Reset();
         GameData.Reset(store);
         Main_menu.ResetStatics();
+        GameManager.Instance = null;
+        UIFade.ResetStatics();
+        ContentPaths.Reset();
+        LevelCatalog.Reset();
+        LoadingGame_Manager.ResetStatics();
+        euroTruckLevel.ResetStatics();
     }
 }

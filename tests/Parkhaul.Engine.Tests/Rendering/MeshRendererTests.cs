@@ -78,7 +78,7 @@ public class MeshRendererTests
     }
 }
 
-public class OrientationTests
+public class RotationsTests
 {
     [Theory]
     [InlineData(0, 0, 1)]
@@ -88,7 +88,7 @@ public class OrientationTests
     public void LookRotationTurnsForwardOntoTheDirectionWithUpKeptUp(float x, float y, float z)
     {
         var dir = System.Numerics.Vector3.Normalize(new(x, y, z));
-        System.Numerics.Quaternion q = Orientation.LookRotation(dir);
+        System.Numerics.Quaternion q = Rotations.LookRotation(dir);
         System.Numerics.Vector3 f = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, q);
         System.Numerics.Vector3 right = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, q);
         Assert.True(System.Numerics.Vector3.Distance(dir, f) < 1e-4f);

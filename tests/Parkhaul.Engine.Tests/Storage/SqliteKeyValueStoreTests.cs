@@ -28,6 +28,7 @@ public class SqliteKeyValueStoreTests
             store.DeleteKey("gone");
             store.SetInt("overwritten", 1);
             store.SetInt("overwritten", 2);
+            store.SetString("fromOutside", null!);
         }
 
         using SqliteKeyValueStore reopened = OpenSqlite(path);
@@ -39,6 +40,8 @@ public class SqliteKeyValueStoreTests
         Assert.Equal(-1, reopened.GetInt("changesKind", -1));   // a text read as an integer gives the default
         Assert.False(reopened.HasKey("gone"));
         Assert.Equal(2, reopened.GetInt("overwritten"));
+        Assert.True(reopened.HasKey("fromOutside"));
+        Assert.Equal("", reopened.GetString("fromOutside", "dflt"));
         Assert.Equal(9, reopened.GetInt("missing", 9));
         Assert.Equal("dflt", reopened.GetString("missing", "dflt"));
         Assert.Equal("wal", ReadJournalMode(path));
@@ -49,13 +52,15 @@ public class SqliteKeyValueStoreTests
     {
         using var dir = new TempFolder();
         string path = dir.File("prefs.db");
-        string writer = System.IO.Path.Combine(AppContext.BaseDirectory, "Parkhaul.StoreWriter");
-        var info = new System.Diagnostics.ProcessStartInfo(writer)
+        // Run the writer's dll with the same dotnet that runs the tests, wherever the SDK is installed.
+        string writer = System.IO.Path.Combine(AppContext.BaseDirectory, "Parkhaul.StoreWriter.dll");
+        var info = new System.Diagnostics.ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        info.ArgumentList.Add(writer);
         info.ArgumentList.Add(path);
         using var child = System.Diagnostics.Process.Start(info)!;
         child.ErrorDataReceived += (_, _) => { };
@@ -175,6 +180,15 @@ public class SqliteKeyValueStoreTests
             Assert.Equal(1, cmd.ExecuteNonQuery());
         }
         Assert.Equal(5, store.GetInt("cash"));
+    }
+
+    private static string DotnetHost()
+    {
+        string? fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
+        string? self = Environment.ProcessPath;
+        if (self != null && System.IO.Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
     }
 
     private static string ReadJournalMode(string path)

@@ -167,6 +167,31 @@ public class TimedSequenceTests
         Assert.Equal(0, engine.Scheduler.RunningCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sequence_that_deactivates_its_own_host_ends(bool inFirstPart)
+    {
+        (GameEngine engine, Host host) = NewHost();
+        var steps = new List<string>();
+        IEnumerator HideSelf()
+        {
+            if (!inFirstPart) yield return null;
+            steps.Add("hide");
+            host.GameObject.SetActive(false);
+            yield return null;
+            steps.Add("went on");
+        }
+        Coroutine handle = host.StartCoroutine(HideSelf());
+        engine.Tick(0.02f);
+        host.GameObject.SetActive(true);
+        new HeadlessHost(engine).RunFrames(5);
+
+        Assert.Equal(["hide"], steps);
+        Assert.True(handle.IsDone);
+        Assert.Equal(0, engine.Scheduler.RunningCount);
+    }
+
     [Fact]
     public void Stopping_one_sequence_leaves_the_others_running()
     {

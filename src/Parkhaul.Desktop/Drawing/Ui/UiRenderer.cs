@@ -151,9 +151,40 @@ internal sealed class UiRenderer
         stats.UiBatches++;
         lastWasText = true;   // a texture change: the next shapes start a new batch
         UiRect r = el.Rect;
+        RColor tint = raw.Color.ToRaylib(el.Alpha);
+        if (raw.Round)
+        {
+            DrawTexturedDisc(tex, r, tint);
+            return;
+        }
         // render textures are stored upside down: a negative source height flips them back
         DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(r.X, r.Y, r.Width, r.Height),
-            Vector2.Zero, 0, raw.Color.ToRaylib(el.Alpha));
+            Vector2.Zero, 0, tint);
+    }
+
+    // a fan of textured triangles: the disc inscribed in the rectangle, texture flipped upright
+    private static void DrawTexturedDisc(Texture2D tex, UiRect r, RColor tint)
+    {
+        const int segments = 48;
+        Vector2 c = r.Center;
+        float rx = r.Width / 2, ry = r.Height / 2;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            float x0 = MathF.Cos(a0), y0 = MathF.Sin(a0), x1 = MathF.Cos(a1), y1 = MathF.Sin(a1);
+            // counter-clockwise on screen (y down): centre, then the later angle, then the earlier
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.TexCoord2f(0.5f + x1 / 2, 0.5f - y1 / 2);
+            Rlgl.Vertex2f(c.X + x1 * rx, c.Y + y1 * ry);
+            Rlgl.TexCoord2f(0.5f + x0 / 2, 0.5f - y0 / 2);
+            Rlgl.Vertex2f(c.X + x0 * rx, c.Y + y0 * ry);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void DrawSlider(Slider slider, in UiElement el)

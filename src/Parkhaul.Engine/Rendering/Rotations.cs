@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Parkhaul.Engine.Rendering;
 
 /// <summary>Rotations that point an object's forward (+Z) somewhere: cameras, lights.</summary>
-public static class Orientation
+public static class Rotations
 {
     /// <summary>Turns +Z onto <paramref name="forward"/> with no roll (up stays on the +Y side).</summary>
     public static Quaternion LookRotation(Vector3 forward)

@@ -1,0 +1,90 @@
+using System.Collections;
+using System.Globalization;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Physics;
+using Parkhaul.Engine.Timing;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Menus;
+using Parkhaul.Game.Play;
+using Parkhaul.Game.State;
+
+namespace Parkhaul.Game.Objectives.Collisions;
+
+/// <summary>
+/// On the player's vehicle: counts hits against the world (at most one every 3 seconds), shows them against the
+/// limit, fails the level at the limit, and hands the view to the vehicle's camera after the intro.
+/// </summary>
+public class DeactivateVehicleAtDistance : Component
+{
+    public const int HitLimit = 15;
+    public const float GraceSeconds = 3f;
+    public const string LimitText = "/15";
+    public const string StopColliderTag = "stopCollider";
+
+    // configured references
+    public Label? hitsText;
+    public GameObject? CarCamera;
+
+    // state
+    public SoundManager? soundManager;
+    public bool isCollide = true;
+
+    private static readonly WaitForSeconds GraceWait = new(GraceSeconds);
+
+    // "0/15" … "19/15", built once; a longer count is built on demand
+    private static readonly string[] HitLabels = BuildHitLabels(HitLimit + 5);
+
+    public override void OnEnable()
+    {
+        GlobalConstant.hits = 0;
+        // A grace sequence ends with the object; a vehicle switched off mid-grace must not stay deaf to hits.
+        isCollide = true;
+    }
+
+    public override void Start() => soundManager = Engine.FindObjectOfType<SoundManager>();
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (!string.Equals(collision.Tag, StopColliderTag, StringComparison.Ordinal) && isCollide)
+        {
+            GlobalConstant.hits++;
+            isCollide = false;
+            StartCoroutine(setBool());
+            DeviceVibration.Vibrate(Engine);
+            soundManager?.btnCollision();
+        }
+        if (hitsText != null) hitsText.Text = HitLabel(GlobalConstant.hits);
+        if (GlobalConstant.hits > HitLimit - 1)
+        {
+            GameManager? manager = GameManager.Instance;
+            if (manager != null) manager.levelFail();
+            else Log.Warning("Hit limit reached without a GameManager to fail the level.");
+        }
+    }
+
+    /// <summary>The grace after a counted hit, in game time.</summary>
+    public IEnumerator setBool()
+    {
+        yield return GraceWait;
+        isCollide = true;
+    }
+
+    public override void Update()
+    {
+        if (!GlobalConstant.iscamera) return;
+        CarCamera?.SetActive(true);
+        GlobalConstant.iscamera = false;
+    }
+
+    public static string HitLabel(int hits) =>
+        hits >= 0 && hits < HitLabels.Length
+            ? HitLabels[hits]
+            : string.Concat(hits.ToString(CultureInfo.InvariantCulture), LimitText);
+
+    private static string[] BuildHitLabels(int count)
+    {
+        var labels = new string[count];
+        for (int i = 0; i < count; i++) labels[i] = string.Concat(i.ToString(CultureInfo.InvariantCulture), LimitText);
+        return labels;
+    }
+}

@@ -1,0 +1,340 @@
+using System.Collections;
+using System.Globalization;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Animation;
+using Parkhaul.Engine.Audio;
+using Parkhaul.Engine.Timing;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Menus;
+using Parkhaul.Game.State;
+
+namespace Parkhaul.Game.Play;
+
+/// <summary>
+/// The play-scene controller: places the chosen level and vehicle, then runs the attempt — pause, restart, leave,
+/// fail, and the reward tally of a won level.
+/// </summary>
+public class GameManager : Component
+{
+    private const float StarStep = 0.3f;
+    private const float CountStep = 0.05f;
+
+    private static readonly WaitForSeconds StarWait = new(StarStep);
+    private static readonly WaitForSeconds CountWait = new(0.0001f);
+
+    /// <summary>The controller activated last.</summary>
+    public static GameManager? Instance;
+
+    // ---- placement ------------------------------------------------------------------------------------------
+
+    /// <summary>Level objects of this mode by level number; each has a "Spawn" child with the start pose.</summary>
+    public GameObject?[] levels = [];
+
+    /// <summary>Vehicle objects of this mode by vehicle index, authored inactive.</summary>
+    public GameObject?[] vehicles = [];
+
+    public GameObject? levelManager;
+
+    /// <summary>The minimap; its canvas is switched, the object stays active.</summary>
+    public GameObject? miniMap;
+
+    public int localLevel;
+    public int carIndex;
+    public SoundManager? soundManager;
+
+    /// <summary>Rain hand-shake between the level light and the vehicle's recorder.</summary>
+    public bool isRain;
+
+    public bool IsTest;
+    public int testlevel;
+    public int testVehicle;
+
+    // ---- level flow ----------------------------------------------------------------------------------------
+
+    public GameObject?[] completePanelStars = [];
+    public GameObject? SoundBG;
+    public Label? cashRewardText;
+    public GameObject? pausePanel;
+    public GameObject? failPanel;
+    public GameObject? controllPanel;
+    public GameObject? completePanel;
+    public Canvas? mapcanvas;
+
+    private readonly List<IHeadlightToggle> recorderScratch = new();
+
+    public override void OnEnable()
+    {
+        isRain = false;
+        Instance = this;
+        GlobalConstant.hits = 0;
+        localLevel = GlobalConstant.levelNumber;
+        carIndex = GlobalConstant.CarIndex;
+        if (IsTest)
+        {
+            localLevel = testlevel;
+            carIndex = testVehicle;
+            GlobalConstant.CarIndex = testVehicle;
+        }
+
+        GameObject? level = Entry(levels, localLevel, "level");
+        GameObject? vehicle = Entry(vehicles, carIndex, "vehicle");
+        level?.SetActive(true);
+        GameObject? spawn = level?.FindChild("Spawn");
+        if (level != null && spawn == null) Log.Error($"Level '{level.Name}' has no \"Spawn\" child.");
+        if (vehicle != null && spawn != null)
+        {
+            vehicle.Transform.Position = spawn.Transform.Position;
+            vehicle.Transform.Rotation = spawn.Transform.Rotation;
+        }
+        levelManager?.SetActive(true);
+    }
+
+    public override void Start() => soundManager = Engine.FindObjectOfType<SoundManager>();
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Bound in the scene: brings the placed vehicle to life once the intro hands over.</summary>
+    public void enableVehicle()
+    {
+        Entry(vehicles, GlobalConstant.CarIndex, "vehicle")?.SetActive(true);
+        SetMiniMapCanvas(true);
+        if (GameData.Instance.getMode() == 1) StartCameraPath();
+    }
+
+    // ---- pause, leave, fail --------------------------------------------------------------------------------
+
+    public void gamePause()
+    {
+        pausePanel?.SetActive(true);
+        soundManager?.btnClickSound();
+        SetMiniMapCanvas(false);
+        Time.TimeScale = 0f;
+        Ads()?.Pause();
+    }
+
+    public void gameResume()
+    {
+        pausePanel?.SetActive(false);
+        SetMiniMapCanvas(true);
+        soundManager?.btnClickSound();
+        Time.TimeScale = 1f;
+    }
+
+    public void restart()
+    {
+        Engine.Scenes.ReloadActiveScene();
+        soundManager?.btnClickSound();
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>Back to the menu, which opens on its first screen; the level number is not advanced.</summary>
+    public void nextLevel()
+    {
+        soundManager?.btnClickSound();
+        Engine.Scenes.LoadSceneAsync("Menu");
+    }
+
+    public void menu()
+    {
+        Engine.Scenes.LoadSceneAsync("Menu");
+        soundManager?.btnClickSound();
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>Too many hits: the failure panel opens over the running game.</summary>
+    public void levelFail()
+    {
+        GlobalConstant.failReason = 2;
+        failPanel?.SetActive(true);
+    }
+
+    // ---- completion and the reward tally -------------------------------------------------------------------
+
+    public void EuroTruckComplete()
+    {
+        controllPanel?.SetActive(false);
+        FreezeVehicle();
+        if (mapcanvas != null) mapcanvas.Enabled = false;
+        completePanel?.SetActive(true);
+        StartCoroutine(levelCompleteEuroTruck(3, Engine.Random.Range(500, 1500)));
+    }
+
+    public IEnumerator levelCompleteMonster(int starsint, int cash) => Tally(TallyMode.Monster, starsint, cash);
+
+    public IEnumerator levelCompleteMiniTruck(int starsint, int cash) => Tally(TallyMode.MiniTruck, starsint, cash);
+
+    public IEnumerator levelCompleteEuroTruck(int starsint, int cash) => Tally(TallyMode.EuroTruck, starsint, cash);
+
+    private enum TallyMode { Monster, MiniTruck, EuroTruck }
+
+    private IEnumerator Tally(TallyMode kind, int starsint, int cash)
+    {
+        GameData data = GameData.Instance;
+        int mode = data.getMode();
+        int level = GlobalConstant.levelNumber;
+
+        FreezeVehicle();
+        UnlockNextLevel(kind, level);
+
+        switch (kind)
+        {
+            case TallyMode.Monster:
+                SetBackgroundMusic(false);
+                break;
+            case TallyMode.MiniTruck:
+                SetMiniMapCanvas(false);
+                SetBackgroundMusic(false);
+                break;
+            default:
+                SetBackgroundMusic(false);
+                SetMiniMapCanvas(false);
+                break;
+        }
+
+        int star = 0;
+        yield return StarWait;
+        while (star < starsint)
+        {
+            if (star < completePanelStars.Length && completePanelStars[star] != null)
+                completePanelStars[star]!.SetActive(true);
+            else
+                Log.Warning($"The completion panel has no star icon {star}.");
+            star++;
+            yield return StarWait;
+        }
+
+        float progress = 0f;
+        yield return CountWait;
+        while (true)
+        {
+            soundManager?.btnCount();
+            SetCashText(CountUpText((int)MathF.Round(cash * progress)));
+            progress += CountStep;
+            if (!(progress <= 1f)) break;
+            yield return CountWait;
+        }
+        SetCashText(cash.ToString(CultureInfo.InvariantCulture));
+
+        GameObject? success = Engine.Find("success");
+        Animator? animator = success?.GetComponent<Animator>();
+        if (animator != null) animator.SetBool("isOpen", true);
+        else Log.Warning("The completion panel has no \"success\" object with an animator.");
+
+        // Straight to the store: no main menu here whose label would need a refresh.
+        GameData.Store.SetInt("cash", data.getCash() + cash);
+        if (data.getLevelStar(level, mode) < starsint) data.setLevelStar(starsint, mode);
+        if (kind != TallyMode.EuroTruck && data.getLevlCash(level, mode) < cash) data.setLevlCash(cash, mode);
+
+        IAdMoments? ads = Ads();
+        if (level != 0 && ads != null)
+        {
+            ads.LogEvent("levelComplete" + level.ToString(CultureInfo.InvariantCulture));
+            Engine.FindObjectOfType<IRatingPrompt>()?.CheckRateUS();
+            ads.GameComplete();
+        }
+    }
+
+    /// <summary>The count-up label: at least two digits (00, 05, 950).</summary>
+    public static string CountUpText(int amount) => amount.ToString("00", CultureInfo.InvariantCulture);
+
+    private static void UnlockNextLevel(TallyMode kind, int level)
+    {
+        GameData data = GameData.Instance;
+        switch (kind)
+        {
+            case TallyMode.Monster:
+                if (data.GetLevelMonster() == level) data.SetLevelMonster(level + 1);
+                break;
+            case TallyMode.MiniTruck:
+                if (data.GetLevelminiTruck() == level) data.SetLevelminiTruck(level + 1);
+                break;
+            default:
+                if (data.GetLevelEuroTruck() == level) data.SetLevelEuroTruck(level + 1);
+                break;
+        }
+    }
+
+    // ---- buttons forwarded to other parts ------------------------------------------------------------------
+
+    /// <summary>Lifts a stuck vehicle by one unit; rotation and velocity stay as they are.</summary>
+    public void restVehicle()
+    {
+        GameObject? vehicle = Entry(vehicles, GlobalConstant.CarIndex, "vehicle");
+        if (vehicle == null) return;
+        vehicle.Transform.Position += new System.Numerics.Vector3(0f, 1f, 0f);
+    }
+
+    public void MiniMapEnableDisable(bool isActive) => SetMiniMapCanvas(isActive);
+
+    /// <summary>The intro's skip button: the skip sequence runs here, since the intro object removes itself.</summary>
+    public void skip()
+    {
+        destroySceneObject? intro = Engine.FindWithTag("gameObject")?.GetComponent<destroySceneObject>();
+        if (intro == null)
+        {
+            Log.Info("Skip pressed with no intro running.");
+            return;
+        }
+        StartCoroutine(intro.skipCameraMove());
+    }
+
+    public void StartRewind() => GlobalConstant.isPressed = true;
+
+    public void StopRewind() => GlobalConstant.isPressed = false;
+
+    public void headLight()
+    {
+        // The recorder that started last owns the headlight (the truck's, not its trailer's).
+        recorderScratch.Clear();
+        Engine.FindObjectsOfType(recorderScratch);
+        if (recorderScratch.Count > 0) recorderScratch[^1].togleLight();
+        recorderScratch.Clear();
+    }
+
+    // ---- helpers -------------------------------------------------------------------------------------------
+
+    private IAdMoments? Ads() => Engine.FindObjectOfType<IAdMoments>();
+
+    private void FreezeVehicle()
+    {
+        // The vehicle's rigid body becomes kinematic here once the physics engine provides bodies.
+    }
+
+    private void SetMiniMapCanvas(bool enabled)
+    {
+        Canvas? canvas = miniMap?.GetComponent<Canvas>();
+        if (canvas != null) canvas.Enabled = enabled;
+    }
+
+    private void SetBackgroundMusic(bool enabled)
+    {
+        AudioSource? music = SoundBG?.GetComponent<AudioSource>();
+        if (music != null) music.Enabled = enabled;
+    }
+
+    private void SetCashText(string text)
+    {
+        if (cashRewardText != null) cashRewardText.Text = text;
+    }
+
+    private void StartCameraPath()
+    {
+        GameObject? path = Engine.FindWithTag("CameraMovement");
+        if (path == null)
+        {
+            Log.Warning("No object tagged \"CameraMovement\" to start the fly-over on.");
+            return;
+        }
+        // The path object is started here once the camera-path animator exists.
+    }
+
+    private static GameObject? Entry(GameObject?[] entries, int index, string what)
+    {
+        if (index >= 0 && index < entries.Length && entries[index] != null) return entries[index];
+        Log.Error($"No {what} object at index {index} (there are {entries.Length}).");
+        return null;
+    }
+}

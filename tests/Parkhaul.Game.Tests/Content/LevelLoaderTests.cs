@@ -1,0 +1,146 @@
+using Parkhaul.Game.Content;
+using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.State;
+
+namespace Parkhaul.Game.Tests.Content;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class LevelLoaderTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "parkhaul-levels-" + Guid.NewGuid().ToString("N"));
+
+    public LevelLoaderTests() => ProcessState.Reset();
+
+    public void Dispose()
+    {
+        ProcessState.Reset();
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    private const string Minimal = """
+        {
+          "name": "Test",
+          "targetCash": 100,
+          "spawn": { "position": [1, 2, 3], "rotation": [0, 90, 0] },
+          "flyOver": { "time": 4, "points": [[0, 10, 0], [10, 10, 0]] },
+          "route": { "points": [{ "position": [0, 0, 10], "action": "stop" }] }
+        }
+        """;
+
+    private void Write(string mode, string file, string json)
+    {
+        string folder = Path.Combine(dir, "levels", mode);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, file), json);
+    }
+
+    public static TheoryData<string, string> ShippedLevelFiles()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (int mode in LevelModes.All)
+        {
+            string folder = ContentPaths.LevelFolder(mode);
+            foreach (string f in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+                data.Add(LevelModes.FolderName(mode), Path.GetFileName(f));
+        }
+        ContentPaths.Reset();
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevelFiles))]
+    public void Every_shipped_level_loads_with_spawn_route_and_reachable_targets(string modeFolder, string file)
+    {
+        int mode = LevelModes.Parse(modeFolder);
+        using var log = new LogCapture();
+        LevelData? level = LevelLoader.LoadFile(Path.Combine(ContentPaths.LevelFolder(mode), file), mode,
+            int.Parse(Path.GetFileNameWithoutExtension(file)));
+
+        Assert.Empty(log.Errors());
+        Assert.NotNull(level);
+        Assert.NotNull(level.Spawn);
+        Assert.NotNull(level.Route);
+        Assert.NotEmpty(level.Route.Points);
+        if (mode != LevelModes.Monster) Assert.Equal("stop", level.Route.Points[^1].Action);   // parking needs a standstill
+
+        // The targets must be reachable with what the level offers, or the level can never be won.
+        int gems = level.Pickups.Sum(p => p.Kind switch { "gem1" => 25, "gem2" => 50, "gem3" => 75, "gem4" => 100, _ => 150 });
+        int stars = level.Pickups.Count(p => p.Kind == "star");
+        Assert.True(level.TargetCash <= gems, $"target {level.TargetCash} but only {gems} to collect");
+        Assert.True(level.TargetStar <= stars, $"star target {level.TargetStar} but only {stars} stars");
+        if (mode == LevelModes.Monster) Assert.Contains(level.Zones, z => z.Kind == "finish");
+        else Assert.Contains(level.ParkingSpots, s => s.ParkingNo == (mode == LevelModes.MiniTruck ? 1 : 2));
+        if (mode == LevelModes.EuroTruck) Assert.NotNull(level.Trailer);
+    }
+
+    [Fact]
+    public void Every_mode_ships_at_least_two_levels_without_gaps()
+    {
+        foreach (int mode in LevelModes.All)
+        {
+            IReadOnlyList<LevelData?> levels = LevelCatalog.ForMode(mode);
+            Assert.True(levels.Count >= 2, $"mode {mode} has {levels.Count} levels");
+            for (int i = 0; i < levels.Count; i++)
+            {
+                Assert.NotNull(levels[i]);
+                Assert.Equal(i, levels[i]!.Number);
+                Assert.Equal(mode, levels[i]!.Mode);
+            }
+        }
+    }
+
+    [Fact]
+    public void Unusable_files_are_reported_by_name_and_the_others_load()
+    {
+        Write("minitruck", "00.json", Minimal);
+        Write("minitruck", "01.json", "{ \"name\": \"Broken\", ");                                     // not JSON
+        Write("minitruck", "02.json", Minimal.Replace("\"targetCash\"", "\"targetcash\""));             // misspelt key
+        Write("minitruck", "03.json", Minimal.Replace("[1, 2, 3]", "[1, 2]"));                          // short vector
+        Write("minitruck", "04.json", Minimal.Replace("\"action\": \"stop\"", "\"action\": \"fly\""));  // unknown action
+        Write("minitruck", "06.json", Minimal.Replace("\"spawn\"", "\"spawnPoint\"")
+            .Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"spawn\": null,"));                  // no spawn
+        Write("minitruck", "07.json", Minimal.Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"ground\": { \"color\": \"green\" },"));
+        Write("minitruck", "08.json", Minimal);
+        Write("minitruck", "notes.json", Minimal);
+
+        using var log = new LogCapture();
+        List<LevelData?> levels = LevelLoader.LoadMode(Path.Combine(dir, "levels"), LevelModes.MiniTruck);
+
+        Assert.Equal(9, levels.Count);
+        Assert.Equal("Test", levels[0]!.Name);
+        Assert.Equal(8, levels[8]!.Number);
+        for (int i = 1; i <= 7; i++) Assert.Null(levels[i]);
+        List<string> errors = log.Errors();
+        foreach (string name in new[] { "01.json", "02.json", "03.json", "04.json", "05.json", "06.json", "07.json" })
+            Assert.Single(errors, e => e.Contains(Path.Combine("minitruck", name)));
+        Assert.Contains(errors, e => e.Contains("02.json") && e.Contains("targetcash"));
+        Assert.Contains(errors, e => e.Contains("04.json") && e.Contains("fly"));
+        Assert.Contains(errors, e => e.Contains("07.json") && e.Contains("green"));
+        Assert.Contains(log.Lines, l => l.Message.Contains("notes.json"));
+    }
+
+    [Fact]
+    public void A_missing_mode_folder_gives_no_levels_and_a_line()
+    {
+        using var log = new LogCapture();
+        Assert.Empty(LevelLoader.LoadMode(Path.Combine(dir, "levels"), LevelModes.EuroTruck));
+        Assert.Contains(log.Errors(), e => e.Contains("eurotruck"));
+    }
+
+    [Fact]
+    public void Values_land_in_the_fields_and_the_catalog_follows_the_content_override()
+    {
+        Write("monster", "00.json", Minimal);
+        ContentPaths.Override = dir;
+
+        LevelData level = LevelCatalog.Get(LevelModes.Monster, 0)!;
+
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), level.Spawn!.Position);
+        Assert.Equal(90, level.Spawn.Rotation.Y);
+        Assert.Equal(100, level.TargetCash);
+        Assert.Equal(4, level.FlyOver!.Time);
+        Assert.Equal("stop", level.Route!.Points[0].Action);
+        Assert.Same(level, LevelCatalog.Get(LevelModes.Monster, 0));   // parsed once
+        Assert.Null(LevelCatalog.Get(LevelModes.Monster, 1));
+    }
+}
