@@ -1,4 +1,5 @@
 using Parkhaul.Engine;
+using Parkhaul.Game.Scenes.Menu;
 
 namespace Parkhaul.Game.Scenes;
 
@@ -7,5 +8,7 @@ public static class SceneCatalog
 {
     public static void RegisterAll(GameEngine engine)
     {
+        engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        engine.Scenes.Register(MenuScene.Name, e => MenuScene.Build(e, MenuContentSource.FromShipped()));
     }
 }

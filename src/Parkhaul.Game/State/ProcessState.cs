@@ -21,5 +21,6 @@ public static class ProcessState
         UIFade.ResetStatics();
         ContentPaths.Reset();
         LevelCatalog.Reset();
+        LoadingGame_Manager.ResetStatics();
     }
 }

@@ -49,13 +49,15 @@ public class SqliteKeyValueStoreTests
     {
         using var dir = new TempFolder();
         string path = dir.File("prefs.db");
-        string writer = System.IO.Path.Combine(AppContext.BaseDirectory, "Parkhaul.StoreWriter");
-        var info = new System.Diagnostics.ProcessStartInfo(writer)
+        // Run the writer's dll with the same dotnet that runs the tests, wherever the SDK is installed.
+        string writer = System.IO.Path.Combine(AppContext.BaseDirectory, "Parkhaul.StoreWriter.dll");
+        var info = new System.Diagnostics.ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        info.ArgumentList.Add(writer);
         info.ArgumentList.Add(path);
         using var child = System.Diagnostics.Process.Start(info)!;
         child.ErrorDataReceived += (_, _) => { };
@@ -175,6 +177,15 @@ public class SqliteKeyValueStoreTests
             Assert.Equal(1, cmd.ExecuteNonQuery());
         }
         Assert.Equal(5, store.GetInt("cash"));
+    }
+
+    private static string DotnetHost()
+    {
+        string? fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
+        string? self = Environment.ProcessPath;
+        if (self != null && System.IO.Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
     }
 
     private static string ReadJournalMode(string path)

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Content.Factories;
+using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.Platform;
+
+namespace Parkhaul.Game.Content;
+
+/// <summary>
+/// Turns one level's data into its object tree, inactive, under a given parent:
+/// "Ground", "Roads", "Pads", "Obstacles", "Ramps", "Bumps" (static geometry; what the wheels roll on is tagged
+/// "stopCollider" so touching it is no hit), "Spawn" (the vehicle's start pose), "FlyOver" (tagged
+/// "CameraMovement", the intro camera path with its camera child "Camera"), "DirectionalLight" (the sun, inactive
+/// until the level is), the objective objects made by the per-kind factories, and "ITSSpawner".
+/// </summary>
+public static class LevelBuilder
+{
+    public const string StopColliderTag = "stopCollider";
+    public const string CameraMovementTag = "CameraMovement";
+
+    private const float KerbWidth = 0.3f;
+    private const float KerbRise = 0.12f;
+    private const float DashLength = 3f;
+    private const float DashGap = 3f;
+
+    /// <summary>Every level slot of a mode, in level order; a slot whose file did not load gets a bare level.</summary>
+    public static GameObject[] BuildMode(GameEngine engine, int mode, Transform? parent)
+    {
+        IReadOnlyList<LevelData?> levels = LevelCatalog.ForMode(mode);
+        var built = new GameObject[levels.Count];
+        for (int i = 0; i < levels.Count; i++)
+        {
+            LevelData? level = levels[i];
+            built[i] = level != null ? Build(engine, level, parent) : BuildBare(engine, i, parent);
+        }
+        return built;
+    }
+
+    /// <summary>One level's tree, inactive, named "levels&lt;N&gt;" (the entry of the controller's level array).</summary>
+    public static GameObject Build(GameEngine engine, LevelData level, Transform? parent, string? name = null)
+    {
+        GameObject root = engine.CreateObject(name ?? $"levels{level.Number}", parent);
+        root.SetActive(false);
+        var ctx = new LevelBuildContext(engine, level, root);
+
+        BuildGround(ctx);
+        BuildRoads(ctx);
+        BuildBoxes(ctx, "Pads", "pad", level.Pads, StopColliderTag);
+        BuildObstacles(ctx);
+        BuildBoxes(ctx, "Ramps", "ramp", level.Ramps, StopColliderTag);
+        BuildBoxes(ctx, "Bumps", "bump", level.Bumps, StopColliderTag);
+
+        PoseData spawn = level.Spawn ?? new PoseData();
+        LevelShapes.Empty(ctx, root.Transform, "Spawn", spawn.Position, spawn.Rotation);
+        if (level.FlyOver != null) BuildFlyOver(ctx, level.FlyOver);
+        BuildLight(ctx, level.Light);
+
+        for (int i = 0; i < level.ParkingSpots.Count; i++) ParkingSpotFactory.Create(ctx, level.ParkingSpots[i], i);
+        if (level.Trailer != null) TrailerFactory.Create(ctx, level.Trailer);
+        for (int i = 0; i < level.Pickups.Count; i++) PickupFactory.Create(ctx, level.Pickups[i], i);
+        for (int i = 0; i < level.Zones.Count; i++) ZoneFactory.Create(ctx, level.Zones[i], i);
+        for (int i = 0; i < level.Props.Count; i++) PropFactory.Create(ctx, level.Props[i], i);
+        TrafficFactory.Create(ctx);
+        return root;
+    }
+
+    /// <summary>A stand-in for a level whose file is missing or broken: flat ground and a spawn, so indices hold.</summary>
+    public static GameObject BuildBare(GameEngine engine, int number, Transform? parent)
+    {
+        GameObject root = engine.CreateObject($"levels{number}", parent);
+        root.SetActive(false);
+        var ctx = new LevelBuildContext(engine, new LevelData { Name = "missing", Number = number }, root);
+        BuildGround(ctx);
+        LevelShapes.Empty(ctx, root.Transform, "Spawn", new Vector3(0, 1, 0), Vector3.Zero);
+        TrafficFactory.Create(ctx);
+        return root;
+    }
+
+    private static void BuildGround(LevelBuildContext ctx)
+    {
+        GroundData g = ctx.Level.Ground;
+        LevelShapes.Create(ctx, ctx.Root.Transform, "Ground", MeshKind.Box, new Vector3(0, -0.5f, 0), Vector3.Zero,
+            new Vector3(g.Size.X, 1f, g.Size.Y), g.Color, ShapeBody.Static, StopColliderTag);
+    }
+
+    private static void BuildBoxes(LevelBuildContext ctx, string group, string prefix, List<BoxData> boxes, string tag)
+    {
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            BoxData b = boxes[i];
+            LevelShapes.Create(ctx, ctx.Group(group), b.Name ?? $"{prefix}{i}", MeshKind.Box, b.Position, b.Rotation,
+                b.Size, b.Color, ShapeBody.Static, tag);
+        }
+    }
+
+    private static void BuildRoads(LevelBuildContext ctx)
+    {
+        List<BoxData> roads = ctx.Level.Roads;
+        for (int i = 0; i < roads.Count; i++)
+        {
+            BoxData r = roads[i];
+            string name = r.Name ?? $"road{i}";
+            Transform group = ctx.Group("Roads");
+            GameObject road = LevelShapes.Create(ctx, group, name, MeshKind.Box, r.Position, r.Rotation, r.Size, r.Color,
+                ShapeBody.Static, StopColliderTag);
+            Quaternion rot = road.Transform.LocalRotation;
+            Vector3 size = r.Size;
+
+            if (r.Kerbs)
+            {
+                // from the road's underside to a little above its top, along both long sides
+                float height = size.Y + KerbRise;
+                float y = -size.Y / 2 + height / 2;
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    Vector3 local = new(side * (size.X / 2 + KerbWidth / 2), y, 0);
+                    LevelShapes.Create(ctx, group, side < 0 ? name + "KerbRight" : name + "KerbLeft", MeshKind.Box,
+                        r.Position + Vector3.Transform(local, rot), r.Rotation, new Vector3(KerbWidth, height, size.Z),
+                        "#C8C8C4", ShapeBody.Static, StopColliderTag);
+                }
+            }
+            if (r.CentreLine)
+            {
+                int dashes = (int)((size.Z + DashGap) / (DashLength + DashGap));
+                float start = -(dashes * (DashLength + DashGap) - DashGap) / 2 + DashLength / 2;
+                for (int d = 0; d < dashes; d++)
+                {
+                    Vector3 local = new(0, size.Y / 2 + 0.005f, start + d * (DashLength + DashGap));
+                    LevelShapes.Create(ctx, group, $"{name}Line{d}", MeshKind.Box, r.Position + Vector3.Transform(local, rot),
+                        r.Rotation, new Vector3(0.15f, 0.01f, DashLength), "#F2F2F2", ShapeBody.None);
+                }
+            }
+        }
+    }
+
+    private static void BuildObstacles(LevelBuildContext ctx)
+    {
+        List<ObstacleData> obstacles = ctx.Level.Obstacles;
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            ObstacleData o = obstacles[i];
+            ShapeBody body = o.Decoration ? ShapeBody.None : o.Dynamic ? ShapeBody.Dynamic : ShapeBody.Static;
+            LevelShapes.Create(ctx, ctx.Group("Obstacles"), o.Name ?? $"obstacle{i}", LevelShapes.Kind(o.Shape), o.Position,
+                o.Rotation, o.Size, o.Color, body, o.Tag, o.Mass);
+        }
+    }
+
+    private static void BuildFlyOver(LevelBuildContext ctx, FlyOverData fly)
+    {
+        GameObject go = ctx.Engine.CreateObject("FlyOver", ctx.Root);
+        go.Tag = CameraMovementTag;
+        go.AddComponent(new CameraPathAnimator
+        {
+            Points = fly.Points.ToArray(),
+            LookAt = fly.LookAt.ToArray(),
+            Duration = fly.Time,
+            // the monster mode starts its path when the vehicle is enabled; the other modes fly at once
+            PlayOnEnable = ctx.Level.Mode != LevelModes.Monster,
+        });
+        GameObject camera = ctx.Engine.CreateObject("Camera", go);
+        camera.AddComponent(new Camera { Depth = 10, FieldOfView = 55, FarClip = 600 });
+    }
+
+    private static void BuildLight(LevelBuildContext ctx, LightData light)
+    {
+        GameObject sun = ctx.Engine.CreateObject("DirectionalLight", ctx.Root);
+        sun.SetActive(false);
+        sun.Transform.LocalRotation = Orientation.LookRotation(light.SunDirection,
+            MathF.Abs(Vector3.Normalize(light.SunDirection).Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        sun.AddComponent(new DirectionalLight { Color = LevelMaterials.ToColor(light.SunColor), Intensity = light.SunIntensity });
+        ctx.Root.AddComponent(new LevelAtmosphere
+        {
+            AmbientSky = LevelMaterials.ToColor(light.AmbientSky),
+            AmbientEquator = LevelMaterials.ToColor(light.AmbientEquator),
+            AmbientGround = LevelMaterials.ToColor(light.AmbientGround),
+            Fog = light.Fog,
+            FogColor = LevelMaterials.ToColor(light.FogColor),
+            FogDensity = light.FogDensity,
+            Sky = new SkyMaterial
+            {
+                Name = ctx.Level.Name,
+                Zenith = LevelMaterials.ToColor(light.SkyZenith),
+                Horizon = LevelMaterials.ToColor(light.SkyHorizon),
+                Nadir = LevelMaterials.ToColor(light.SkyNadir),
+            },
+            Sun = sun,
+        });
+    }
+}

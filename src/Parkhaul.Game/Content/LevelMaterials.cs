@@ -1,0 +1,41 @@
+using Parkhaul.Engine;
+using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Content.Levels;
+
+namespace Parkhaul.Game.Content;
+
+/// <summary>
+/// One material per colour for all the levels of an engine: static geometry of the same material is merged into
+/// one mesh by the host, so sharing materials is what keeps a level within its draw-call budget.
+/// </summary>
+public sealed class LevelMaterials
+{
+    private readonly Dictionary<string, Material> byColour = new(StringComparer.OrdinalIgnoreCase);
+
+    public static LevelMaterials Of(GameEngine engine)
+    {
+        LevelMaterials? m = engine.GetService<LevelMaterials>();
+        if (m == null)
+        {
+            m = new LevelMaterials();
+            engine.SetService(m);
+        }
+        return m;
+    }
+
+    /// <summary>The shared material of a "#RRGGBB" colour (white, with a log line, for a colour that does not parse).</summary>
+    public Material Get(string colour)
+    {
+        if (byColour.TryGetValue(colour, out Material? m)) return m;
+        m = new Material(colour, ToColor(colour));
+        byColour[colour] = m;
+        return m;
+    }
+
+    public static Color ToColor(string colour)
+    {
+        if (LevelValidation.TryParseColour(colour, out System.Numerics.Vector4 c)) return new Color(c.X, c.Y, c.Z, c.W);
+        Log.Warning($"'{colour}' is not a colour; white is used.");
+        return Color.White;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Parkhaul.Game.Menus;
+
+/// <summary>
+/// What the menus ask of the ad orchestrator: its outgoing addresses and the quit and more-games moments.
+/// The menus look it up on every use and skip the call when no orchestrator is in the loaded scenes.
+/// </summary>
+public interface IAdOrchestrator
+{
+    string moreGamesLink { get; }
+
+    string PrivacyPolicyLink { get; }
+
+    void Exit();
+
+    void MoreGames();
+}

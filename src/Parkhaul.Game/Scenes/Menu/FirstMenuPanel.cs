@@ -1,0 +1,66 @@
+using System.Numerics;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Rendering;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Menus;
+using static Parkhaul.Game.Scenes.Menu.MenuWidgets;
+
+namespace Parkhaul.Game.Scenes.Menu;
+
+/// <summary>The first menu: the title, the three mode cards, and the row of small buttons.</summary>
+public static class FirstMenuPanel
+{
+    private static readonly (string Button, string Title, string Line, Color Tint)[] Modes =
+    [
+        ("btnMonster", "MONSTER TRUCKS", "Collect gems and stars, reach the finish", new Color(0.95f, 0.45f, 0.15f)),
+        ("btnMiniTruck", "MINI TRUCKS", "Load cargo and park it on the spot", new Color(0.30f, 0.75f, 0.95f)),
+        ("btnEuroTruck", "EURO TRUCKS", "Couple the trailer and park the rig", new Color(0.55f, 0.85f, 0.35f)),
+    ];
+
+    public static GameObject Build(GameEngine engine, Main_menu menu)
+    {
+        GameObject screen = Screen(engine, "firstMenu", 0);
+        Text(engine, "title", screen, "PARKHAUL", TopCenter, new Vector2(0, 60), new Vector2(1200, 150), 130f,
+            shadow: true);
+        Text(engine, "subtitle", screen, "Choose your vehicle class", TopCenter, new Vector2(0, 200),
+            new Vector2(1200, 60), 44f, shadow: true);
+
+        for (int i = 0; i < Modes.Length; i++)
+        {
+            (string name, string title, string line, Color tint) = Modes[i];
+            string buttonName = name;
+            Button card = Button(engine, name, screen, "", Center, new Vector2((i - 1) * 560, 60),
+                new Vector2(500, 460), () => menu.BtnClick(buttonName), CardColor);
+            GameObject go = card.GameObject;
+            Panel(engine, "stripe", go, TopCenter, Vector2.Zero, new Vector2(500, 16), tint, 8f).RaycastTarget = false;
+            Icon(engine, "icon", go, Sprites.Truck, TopCenter, new Vector2(0, 50), new Vector2(220, 220), tint);
+            Text(engine, "name", go, title, TopCenter, new Vector2(0, 290), new Vector2(480, 70), 50f);
+            Label sub = Text(engine, "line", go, line, TopCenter, new Vector2(0, 360), new Vector2(440, 80), 30f,
+                color: new Color(0.78f, 0.80f, 0.86f));
+            sub.WordWrap = true;
+        }
+
+        // The row of small buttons at the bottom.
+        GameObject row = Group(engine, "buttons", screen, BottomCenter, new Vector2(0, -50), new Vector2(1500, 110));
+        SmallButton(engine, row, "btnSetting", Sprites.Settings, "Settings", 0, () => menu.BtnClick("btnSetting"));
+        SmallButton(engine, row, "btnRateUs", Sprites.Star, "Rate us", 1, () => menu.BtnClick("btnRateUs"));
+        SmallButton(engine, row, "btnMoreGames", Sprites.Play, "More games", 2, () => menu.BtnClick("btnMoreGames"));
+        SmallButton(engine, row, "PRIVACYpOLICY", Sprites.Check, "Privacy", 3, menu.PRIVACYpOLICY);
+        SmallButton(engine, row, "btnQuit", Sprites.Close, "Quit", 4, () => menu.BtnClick("btnQuit"));
+
+        Text(engine, "hint", screen, "Mouse, arrow keys or stick to choose  -  Enter / A to press  -  Esc / B to go back",
+            BottomCenter, new Vector2(0, -8), new Vector2(1600, 40), 26f, color: new Color(0.85f, 0.87f, 0.92f),
+            shadow: true);
+        return screen;
+    }
+
+    private static void SmallButton(GameEngine engine, GameObject row, string name, string sprite, string caption,
+        int slot, Action onClick)
+    {
+        Button b = Button(engine, name, row, "", MiddleLeft, new Vector2(slot * 310, 0), new Vector2(280, 96),
+            onClick, SecondaryButtonColor);
+        Icon(engine, "icon", b.GameObject, sprite, MiddleLeft, new Vector2(18, 0), new Vector2(56, 56), TextColor);
+        Text(engine, "text", b.GameObject, caption, MiddleLeft, new Vector2(84, 0), new Vector2(190, 96), 32f,
+            TextAnchor.MiddleLeft);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Rendering;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Menus;
+using static Parkhaul.Game.Scenes.Menu.MenuWidgets;
+
+namespace Parkhaul.Game.Scenes.Menu;
+
+/// <summary>
+/// A mode's level panel: pages of four level buttons (locked as authored; the buttons open themselves),
+/// the page arrows and the back button. The number of pages follows the mode's levels.
+/// </summary>
+public static class LevelPanel
+{
+    public const float ButtonSpacing = 400f;
+
+    private static readonly string[] Titles = ["MONSTER TRUCK LEVELS", "MINI TRUCK LEVELS", "EURO TRUCK LEVELS"];
+
+    public static GameObject Build(GameEngine engine, Main_menu menu, ModeContent mode, GameObject loadingPanel,
+        out Button back)
+    {
+        string key = MenuScene.ModeKeys[mode.Mode - 1];
+        GameObject screen = Screen(engine, "levelPanel" + key, 0, active: false);
+        Shade(engine, screen, new Color(0, 0, 0, 0.35f));
+        var controller = new LevelSelectionController { loadingPanel = loadingPanel };
+
+        string backName = "btnLevelBack" + key;
+        back = IconButton(engine, backName, screen, Sprites.ArrowLeft, TopLeft, new Vector2(40, 36), 110,
+            () => menu.BtnClick(backName), SecondaryButtonColor);
+        Text(engine, "title", screen, Titles[mode.Mode - 1], TopCenter, new Vector2(0, 40), new Vector2(1000, 100), 64f,
+            shadow: true);
+
+        int levels = mode.Levels.Count;
+        int pages = Math.Max(1, (levels + LevelSelectionController.LevelsPerPage - 1) / LevelSelectionController.LevelsPerPage);
+        controller.levelGroup = new GameObject[pages];
+        for (int p = 0; p < pages; p++)
+        {
+            GameObject page = Group(engine, "levelGroup" + p, screen, Center, new Vector2(0, 40), new Vector2(1600, 480));
+            for (int slot = 0; slot < LevelSelectionController.LevelsPerPage; slot++)
+            {
+                int level = p * LevelSelectionController.LevelsPerPage + slot;
+                if (level >= levels) break;
+                LevelButton(engine, page, controller, level, slot, mode.Levels[level]);
+            }
+            page.SetActive(false);
+            controller.levelGroup[p] = page;
+        }
+
+        controller.previousBtn = IconButton(engine, "previousBtn", screen, Sprites.ArrowLeft, MiddleLeft,
+            new Vector2(30, 40), 110, controller.showPreviousLevelGroup);
+        controller.nextBtn = IconButton(engine, "nextBtn", screen, Sprites.ArrowRight, MiddleRight,
+            new Vector2(-30, 40), 110, controller.showNextLevelGroup);
+
+        screen.AddComponent(controller);
+        return screen;
+    }
+
+    private static void LevelButton(GameEngine engine, GameObject page, LevelSelectionController controller, int level,
+        int slot, LevelTargets targets)
+    {
+        float x = (slot - 1.5f) * ButtonSpacing;
+        int chosen = level;
+        Button button = Button(engine, "level" + level, page, "", Center, new Vector2(x, 0), new Vector2(350, 440),
+            () => controller.selectlevel(chosen), CardColor);
+        button.Interactable = false;
+        GameObject go = button.GameObject;
+
+        // The highlight on the next level to play sits behind the content.
+        Image anim = Panel(engine, "anim", go, Center, Vector2.Zero, new Vector2(350, 440), new Color(1f, 0.75f, 0.2f, 0.35f));
+        anim.RaycastTarget = false;
+        Text(engine, "play", anim.GameObject, "PLAY", BottomCenter, new Vector2(0, -14), new Vector2(300, 50), 36f,
+            color: GoldColor);
+        anim.GameObject.SetActive(false);
+
+        Text(engine, "number", go, (level + 1).ToString(CultureInfo.InvariantCulture), TopCenter, new Vector2(0, 20),
+            new Vector2(330, 130), 110f);
+        Text(engine, "goal", go, GoalText(targets), TopCenter, new Vector2(0, 150), new Vector2(330, 44), 28f,
+            color: new Color(0.78f, 0.80f, 0.86f));
+
+        var stars = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            Vector2 at = new((i - 1) * 80, 226);
+            Icon(engine, "starSlot" + i, go, Sprites.StarEmpty, TopCenter, at, new Vector2(70, 70),
+                new Color(1, 1, 1, 0.35f));
+            stars[i] = Icon(engine, "star" + i, go, Sprites.Star, TopCenter, at, new Vector2(70, 70), GoldColor).GameObject;
+            stars[i].SetActive(false);
+        }
+        Icon(engine, "cashIcon", go, Sprites.Gem, TopCenter, new Vector2(-70, 320), new Vector2(44, 44), CashColor);
+        Label cash = Text(engine, "cashText", go, "0", TopCenter, new Vector2(40, 316), new Vector2(180, 52), 36f,
+            TextAnchor.MiddleLeft);
+
+        Image locker = Panel(engine, "locker", go, Center, Vector2.Zero, new Vector2(350, 440), new Color(0.03f, 0.04f, 0.06f, 0.78f));
+        locker.RaycastTarget = false;
+        Icon(engine, "lock", locker.GameObject, Sprites.Lock, Center, Vector2.Zero, new Vector2(120, 120),
+            new Color(0.85f, 0.85f, 0.9f));
+
+        go.AddComponent(new levelStars_XP
+        {
+            level = level,
+            Score = targets.TargetCash,
+            stars = targets.TargetStar,
+            star = stars,
+            cashText = cash,
+            locker = locker.GameObject,
+            anim = anim.GameObject,
+        });
+    }
+
+    private static string GoalText(LevelTargets t)
+    {
+        if (t.TargetCash > 0 && t.TargetStar > 0)
+            return string.Create(CultureInfo.InvariantCulture, $"Goal: {t.TargetCash} gems, {t.TargetStar} stars");
+        if (t.TargetCash > 0) return string.Create(CultureInfo.InvariantCulture, $"Goal: {t.TargetCash} gems");
+        return "Goal: park it";
+    }
+}

@@ -1,0 +1,44 @@
+using Parkhaul.Engine;
+
+namespace Parkhaul.Game.Scenes.Menu;
+
+/// <summary>A vehicle as the garage shows it: name, stat bars (0-100), prices, and how to build its model.</summary>
+public sealed record GarageVehicle(
+    string Name,
+    int Engine,
+    int Brake,
+    int Acceleration,
+    int CashPrice,
+    int GoldPrice,
+    Func<GameEngine, Transform, GameObject> BuildModel,
+    float Length = 5f);
+
+/// <summary>A level as its button needs it: the targets it writes to the progress store.</summary>
+public sealed record LevelTargets(int TargetCash, int TargetStar);
+
+/// <summary>What the menu scene shows of one vehicle mode: its vehicles and its levels, in order.</summary>
+public sealed record ModeContent(int Mode, string Title, IReadOnlyList<GarageVehicle> Vehicles,
+    IReadOnlyList<LevelTargets> Levels);
+
+/// <summary>The menu scene's data: the three modes, and the settings its links use.</summary>
+public sealed class MenuContent
+{
+    public MenuContent(ModeContent monster, ModeContent miniTruck, ModeContent euroTruck)
+    {
+        Modes = [monster, miniTruck, euroTruck];
+    }
+
+    /// <summary>Modes 1 to 3 at indices 0 to 2.</summary>
+    public IReadOnlyList<ModeContent> Modes { get; }
+
+    public ModeContent ForMode(int mode) => Modes[mode - 1];
+
+    /// <summary>Where the welcome overlay's link leads.</summary>
+    public string WelcomeLinkUrl { get; init; } = MenuLinks.WelcomeLink;
+}
+
+/// <summary>The menu's outgoing address, kept as a setting rather than written into the widgets.</summary>
+public static class MenuLinks
+{
+    public const string WelcomeLink = "https://example.com/parkhaul/how-to-play";
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Rendering;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Menus;
+using static Parkhaul.Game.Scenes.Menu.MenuWidgets;
+
+namespace Parkhaul.Game.Scenes.Menu;
+
+/// <summary>
+/// Builds the menu scene "Menu": the first menu over the yard, one garage and one level panel per mode, the
+/// settings, rating, quit and welcome panels, and the loading panel. Every panel but the first menu is
+/// authored inactive; <see cref="Main_menu"/> and the garage stores switch them in place.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+
+    public static readonly string[] ModeKeys = ["Monster", "MiniTruck", "EuroTruck"];
+
+    public static void Build(GameEngine engine, MenuContent content)
+    {
+        MenuWorld.BuildLight(engine);
+        GameObject bgCamera = MenuWorld.BuildBackdrop(engine, content);
+        GameObject music = MenuWorld.BuildAudio(engine, out _);
+
+        var showrooms = new GameObject[3];
+        var garageCameras = new GameObject[3];
+        var models = new List<GameObject>[3];
+        for (int m = 0; m < 3; m++)
+        {
+            models[m] = new List<GameObject>();
+            showrooms[m] = MenuWorld.BuildShowroom(engine, content.Modes[m], models[m], out garageCameras[m]);
+        }
+
+        GameObject menuObject = engine.CreateObject("Main_menu");
+        var menu = new Main_menu
+        {
+            BGCamera = bgCamera,
+            VehicleMonster = showrooms[0],
+            VehicleMiniTruck = showrooms[1],
+            VehicleEuroTruck = showrooms[2],
+            dragCamera = garageCameras,
+        };
+
+        BuildBalances(engine, menu);
+        GameObject firstMenu = FirstMenuPanel.Build(engine, menu);
+        menu.firstMenu = firstMenu;
+
+        GameObject loadingPanel = PopupPanels.BuildLoading(engine);
+        var garages = new GameObject[3];
+        var levelPanels = new GameObject[3];
+        var errorPanels = new GameObject[3];
+        var garageBacks = new Button[3];
+        var levelBacks = new Button[3];
+        var errorCloses = new Button[3];
+        for (int m = 0; m < 3; m++)
+        {
+            levelPanels[m] = LevelPanel.Build(engine, menu, content.Modes[m], loadingPanel, out levelBacks[m]);
+            garages[m] = GaragePanel.Build(engine, menu, content.Modes[m], models[m], bgCamera, levelPanels[m],
+                out garageBacks[m], out errorPanels[m], out errorCloses[m]);
+        }
+        menu.garagePanelMonster = garages[0];
+        menu.garagePanelMiniTruck = garages[1];
+        menu.garagePanelEuroTruck = garages[2];
+        menu.levelPanelMonster = levelPanels[0];
+        menu.levelPanelMiniTruck = levelPanels[1];
+        menu.levelPanelEuroTruck = levelPanels[2];
+
+        menu.settingPannel = PopupPanels.BuildSettings(engine, music, out Button settingsClose);
+        menu.rateUSPanel = PopupPanels.BuildRateUs(engine, menu, out Button rateBack);
+        menu.quitPannel = PopupPanels.BuildQuit(engine, menu, out Button quitNo);
+        GameObject welcome = PopupPanels.BuildWelcome(engine, content.WelcomeLinkUrl);
+
+        // Escape / B: the topmost open panel's own back button.
+        menuObject.AddComponent(new MenuBackNavigation
+        {
+            blockers = [loadingPanel, welcome],
+            panels =
+            [
+                menu.quitPannel, errorPanels[0], errorPanels[1], errorPanels[2], menu.settingPannel, menu.rateUSPanel,
+                levelPanels[0], levelPanels[1], levelPanels[2], garages[0], garages[1], garages[2], firstMenu,
+            ],
+            backButtons =
+            [
+                quitNo, errorCloses[0], errorCloses[1], errorCloses[2], settingsClose, rateBack,
+                levelBacks[0], levelBacks[1], levelBacks[2], garageBacks[0], garageBacks[1], garageBacks[2],
+                firstMenu.Transform.FindDeep("btnQuit")?.GameObject.GetComponent<Button>(),
+            ],
+        });
+        menuObject.AddComponent(menu);
+    }
+
+    /// <summary>The balances at the top right, over the first menu, garages and level panels.</summary>
+    private static void BuildBalances(GameEngine engine, Main_menu menu)
+    {
+        GameObject screen = Screen(engine, "Balances", 5);
+        GameObject bar = Group(engine, "balances", screen, TopRight, new Vector2(-40, 36), new Vector2(600, 90));
+        Panel(engine, "cashBox", bar, MiddleLeft, Vector2.Zero, new Vector2(290, 84), PanelColor).RaycastTarget = false;
+        Icon(engine, "cashIcon", bar, Sprites.Gem, MiddleLeft, new Vector2(14, 0), new Vector2(60, 60), CashColor);
+        menu.cash_text = Text(engine, "cash_text", bar, "0", MiddleLeft, new Vector2(84, 0), new Vector2(196, 84),
+            44f, TextAnchor.MiddleLeft);
+        Panel(engine, "goldBox", bar, MiddleRight, Vector2.Zero, new Vector2(290, 84), PanelColor).RaycastTarget = false;
+        Icon(engine, "goldIcon", bar, Sprites.Coin, MiddleRight, new Vector2(-216, 0), new Vector2(60, 60), GoldColor);
+        menu.gold_text = Text(engine, "gold_text", bar, "0", MiddleRight, new Vector2(-14, 0), new Vector2(196, 84),
+            44f, TextAnchor.MiddleRight);
+    }
+}
