@@ -10,6 +10,7 @@ public static class Program
     private static readonly IBenchmark[] All =
     [
         new EngineFrameBenchmark(),
+        new StoreWriteBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -148,7 +148,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void SetString(string key, string value)
     {
-        ArgumentNullException.ThrowIfNull(value);
+        value ??= "";   // a missing text from outside data (a remote reply) is stored as empty, not a crash
         lock (gate)
         {
             if (cache.HasKey(key) && cache.GetString(key, null!) == value) return;

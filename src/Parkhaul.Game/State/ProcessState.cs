@@ -2,6 +2,7 @@ using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Content;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Menus;
+using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Play;
 
 namespace Parkhaul.Game.State;
@@ -22,5 +23,6 @@ public static class ProcessState
         ContentPaths.Reset();
         LevelCatalog.Reset();
         LoadingGame_Manager.ResetStatics();
+        euroTruckLevel.ResetStatics();
     }
 }

@@ -28,6 +28,7 @@ public class SqliteKeyValueStoreTests
             store.DeleteKey("gone");
             store.SetInt("overwritten", 1);
             store.SetInt("overwritten", 2);
+            store.SetString("fromOutside", null!);
         }
 
         using SqliteKeyValueStore reopened = OpenSqlite(path);
@@ -39,6 +40,8 @@ public class SqliteKeyValueStoreTests
         Assert.Equal(-1, reopened.GetInt("changesKind", -1));   // a text read as an integer gives the default
         Assert.False(reopened.HasKey("gone"));
         Assert.Equal(2, reopened.GetInt("overwritten"));
+        Assert.True(reopened.HasKey("fromOutside"));
+        Assert.Equal("", reopened.GetString("fromOutside", "dflt"));
         Assert.Equal(9, reopened.GetInt("missing", 9));
         Assert.Equal("dflt", reopened.GetString("missing", "dflt"));
         Assert.Equal("wal", ReadJournalMode(path));
