@@ -45,17 +45,21 @@ public class InputStateTests
     [Fact]
     public void Edges_come_from_the_previous_frame_state()
     {
-        var input = new InputState();
+        var engine = new GameEngine();
+        InputState input = engine.Input;
         input.BeginFrame();
         input.SetPadButton(PadButton.A, true);
         input.PointerDown = true;
         Assert.True(input.WasPressed(PadButton.A));
         Assert.True(input.PointerPressed);
+        engine.Tick(0.02f);
 
         input.BeginFrame();
+        input.BeginFrame();   // a second call before the next frame changes nothing
         Assert.False(input.WasPressed(PadButton.A));
         Assert.True(input.IsDown(PadButton.A));
         Assert.False(input.PointerPressed);
+        engine.Tick(0.02f);
 
         input.BeginFrame();
         input.SetPadButton(PadButton.A, false);
@@ -66,5 +70,22 @@ public class InputStateTests
         input.SetKey(Key.W, true);
         input.Clear();
         Assert.False(input.IsDown(Key.W));
+    }
+
+    [Fact]
+    public void Helpers_that_roll_over_themselves_still_see_a_tap_released()
+    {
+        var engine = new GameEngine { RethrowHandlerExceptions = true };
+        var counter = engine.CreateObject("menu").AddComponent<BackKeyCounter>();
+        var host = new HeadlessHost(engine);
+        for (int i = 0; i < 2; i++)
+        {
+            engine.Input.BeginFrame();
+            engine.Input.TapKey(Key.Escape);
+            host.RunFrames(1);
+            engine.Input.BeginFrame();
+            host.RunFrames(1);
+        }
+        Assert.Equal((2, 2, 2), (counter.Presses, counter.Releases, counter.HeldFrames));
     }
 }

@@ -62,9 +62,9 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.True(loading.ActiveSelf);
         Assert.False(delivery.ActiveSelf);   // shown by the loading stage
         AssertNear(new Vector3(60, 0.03f, 20), delivery.Transform.Position);
-        foreach (string marker in new[] { "Marking", "corner1", "corner2", "corner3", "corner4", "front", "back" })
+        foreach (string marker in new[] { "ParkRenderer", "corner1", "corner2", "corner3", "corner4", "front", "back" })
             Assert.NotNull(delivery.FindChild(marker));
-        Assert.False(delivery.FindChild("Marking")!.GetComponent<MeshRenderer>()!.Static);   // its colour changes
+        Assert.False(delivery.FindChild("ParkRenderer")!.GetComponent<MeshRenderer>()!.Static);   // its colour changes
 
         GameObject fly = level.FindChild("FlyOver")!;
         Assert.Equal("CameraMovement", fly.Tag);

@@ -1,3 +1,4 @@
+using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Play;
@@ -13,6 +14,7 @@ public sealed class MiniTruckFinishTests
     {
         var f = new ParkingFixture(parkingNo: 1, mode: 2, level: 1);
         GameData.Instance.SetLevelminiTruck(1);
+        var body = f.Vehicle.AddComponent(new Rigidbody());
         var cashLabel = f.Engine.CreateObject("cashRewardText").AddComponent(new Label());
         var manager = f.Engine.CreateObject("GameManager").AddComponent(new GameManager { cashRewardText = cashLabel });
         Assert.Same(manager, GameManager.Instance);
@@ -20,9 +22,11 @@ public sealed class MiniTruckFinishTests
         f.Park();
         f.Run(2.9f);
         Assert.True(f.ControlPanel.ActiveSelf);
+        Assert.False(body.IsKinematic);
         f.Run(0.2f);
         Assert.True(f.Manager.FinisheD);
         Assert.False(f.ControlPanel.ActiveSelf);
+        Assert.True(body.IsKinematic);
         Assert.True(f.CompletePanel.ActiveSelf);
         Assert.Equal(2, GameData.Instance.GetLevelminiTruck());
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Parkhaul.Engine;
+using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.Timing;
 using Parkhaul.Engine.UI;
@@ -164,7 +165,8 @@ public sealed class ParkingManager : Component
 
     private void FreezeVehicle()
     {
-        // The vehicle's rigid body becomes kinematic here once the physics engine provides bodies.
+        Rigidbody? body = Engine.FindWithTag("Player")?.GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = true;
     }
 
     public override void OnCloned(CloneMap map)
