@@ -54,9 +54,9 @@ public class GarageTests : MenuFixture
         Assert.Equal((0, (false, true)), (store.index, Arrows()));
 
         // From vehicle 0 straight to the last thumbnail: the back arrow stays off as it was.
-        Click("thumbnail2");
+        Click("SelectedCar2");
         Assert.Equal((2, (false, false)), (store.index, Arrows()));
-        Click("thumbnail1");
+        Click("SelectedCar1");
         Assert.Equal((1, (true, true)), (store.index, Arrows()));
         Assert.Equal("v1", Text("vehicleName"));
         Assert.Equal("500", Text("totalCashText"));
@@ -128,7 +128,7 @@ public class GarageTests : MenuFixture
         Data.setCash(cash);
         Data.setGold(gold);
         OpenGarage("btnEuroTruck");
-        Click("thumbnail2");
+        Click("SelectedCar2");
         Click("Buy");
 
         Assert.Equal(bought, Data.GetisPurchased(2, 3) == 3);
@@ -141,7 +141,7 @@ public class GarageTests : MenuFixture
     {
         Data.SetisPurchased(2, 3);
         Store store = OpenGarage("btnEuroTruck");
-        Click("thumbnail2");
+        Click("SelectedCar2");
         int carIndexWhenShown = -1;
         int selectedWhenShown = -1;
         Find("levelPanelEuroTruck").AddComponent(new Probe(() =>

@@ -8,11 +8,9 @@ public class NavigationTests : MenuFixture
 {
     private void Tap(Key key)
     {
-        Engine.Input.BeginFrame();
+        // Pressed in one frame, released in the next.
         Engine.Input.TapKey(key);
-        Host.RunFrames(1);
-        Engine.Input.BeginFrame();
-        Host.RunFrames(1);
+        Host.RunFrames(2);
     }
 
     [Fact]

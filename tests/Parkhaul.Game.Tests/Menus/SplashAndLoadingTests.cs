@@ -43,14 +43,11 @@ public class SplashAndLoadingTests : MenuFixture
     public void Releasing_escape_or_following_the_link_dismisses_the_overlay_and_does_nothing_else()
     {
         OpenMenu(dismissWelcome: false);
-        Engine.Input.BeginFrame();
         Engine.Input.SetKey(Key.Escape, true);
         Host.RunFrames(1);
         Assert.True(Active("LoadingGame"));
-        Engine.Input.BeginFrame();
         Engine.Input.SetKey(Key.Escape, false);
         Host.RunFrames(1);
-        Engine.Input.BeginFrame();
         Assert.False(Active("LoadingGame"));
         Assert.False(Active("quitPannel"));
         Assert.True(Active("firstMenu"));

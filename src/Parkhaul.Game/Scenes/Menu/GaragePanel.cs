@@ -59,7 +59,7 @@ public static class GaragePanel
             int vehicle = k;
             float x = (k - (n - 1) / 2f) * ThumbnailSpacing;
             store.sliderPositions[k] = -x;
-            Button thumb = Button(engine, "thumbnail" + k, strip, "", Center, new Vector2(x, 0), new Vector2(170, 130),
+            Button thumb = Button(engine, "SelectedCar" + k, strip, "", Center, new Vector2(x, 0), new Vector2(170, 130),
                 () => store.SelectedCar(vehicle), CardColor);
             store.allCarsBtnImage[k] = Icon(engine, "allCarsBtnImage" + k, thumb.GameObject, NormalThumbnailSprite,
                 Center, new Vector2(0, -12), new Vector2(90, 90), TextColor);

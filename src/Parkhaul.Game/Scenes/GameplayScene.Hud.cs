@@ -1,0 +1,269 @@
+using System.Numerics;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Animation;
+using Parkhaul.Engine.Rendering;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Play;
+
+namespace Parkhaul.Game.Scenes;
+
+// The play HUD: driving controls, the buttons of the attempt, the objective panel and the result panels.
+public static partial class GameplayScene
+{
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
+
+    /// <summary>What the controllers and the intro are wired to.</summary>
+    private sealed class Hud
+    {
+        public GameObject Root = null!;
+        public GameObject controllPanel = null!;
+        public GameObject pausePanel = null!;
+        public GameObject failPanel = null!;
+        public GameObject completePanel = null!;
+        public GameObject[] completePanelStars = null!;
+        public Label cashRewardText = null!;
+        public GameObject skipButton = null!;
+        public GameObject signalIndicator = null!;
+        public GameObject TOTURIAL = null!;
+        public GameObject objectivePanel = null!;
+        public GameObject miniMap = null!;
+        public Canvas mapcanvas = null!;
+        public Label hitsText = null!;
+        public Button headLight = null!;
+    }
+
+    private static GameManager? Current => GameManager.Instance;
+
+    private static Hud BuildHud(GameEngine e)
+    {
+        var hud = new Hud();
+        Canvas canvas = NewCanvas(e, "HUD", 10);
+        GameObject root = canvas.GameObject;
+        hud.Root = root;
+
+        BuildDrivingControls(e, hud, root);
+        BuildTopBar(e, hud, root);
+        BuildSideButtons(e, hud, root);
+        hud.skipButton = WideButton(e, "skip", root, BottomRight, new Vector2(-40, -300), "SKIP", Sprites.Next,
+            () => Current?.skip()).GameObject;
+        BuildStartSignal(e, hud, root);
+        BuildTutorial(e, hud, root);
+        BuildPausePanel(e, hud, root);
+        BuildFailPanel(e, hud, root);
+        BuildCompletePanel(e, hud, root);
+        BuildMiniMap(e, hud);
+        return hud;
+    }
+
+    private static void BuildDrivingControls(GameEngine e, Hud hud, GameObject root)
+    {
+        // Hidden until the intro hands over to the vehicle.
+        GameObject panel = Fill(e, "controllPanel", root, null, active: false);
+        hud.controllPanel = panel;
+
+        GameObject wheel = Node(e, "steeringWheel", panel, BottomLeft, new Vector2(60, -50), new Vector2(330, 330));
+        wheel.AddComponent(new Image { Sprite = Sprites.Wheel, Color = new Color(1f, 1f, 1f, 0.9f) });
+
+        GameObject arrows = Node(e, "arrowPanel", panel, BottomLeft, new Vector2(50, -60), new Vector2(420, 190),
+            active: false);
+        IconButton(e, "steerLeft", arrows, new Vector2(0f, 0.5f), Vector2.Zero, 180, Sprites.ArrowLeft, static () => { });
+        IconButton(e, "steerRight", arrows, new Vector2(1f, 0.5f), Vector2.Zero, 180, Sprites.ArrowRight, static () => { });
+
+        GameObject pedals = Node(e, "pedals", panel, BottomRight, new Vector2(-50, -50), new Vector2(400, 260));
+        GameObject brake = Node(e, "brake", pedals, new Vector2(0f, 1f), Vector2.Zero, new Vector2(170, 200));
+        brake.AddComponent(new Image { Sprite = Sprites.PedalBrake, Color = new Color(1f, 1f, 1f, 0.92f) });
+        brake.AddComponent<Button>();
+        GameObject gas = Node(e, "gas", pedals, new Vector2(1f, 1f), Vector2.Zero, new Vector2(190, 260));
+        gas.AddComponent(new Image { Sprite = Sprites.PedalGas, Color = new Color(1f, 1f, 1f, 0.92f) });
+        gas.AddComponent<Button>();
+    }
+
+    private static void BuildTopBar(GameEngine e, Hud hud, GameObject root)
+    {
+        IconButton(e, "gamePause", root, TopLeft, new Vector2(36, 36), 116, Sprites.Pause, () => Current?.gamePause());
+
+        GameObject objective = Box(e, "objectivePanel", root, TopCentre, new Vector2(0, 30), new Vector2(440, 96),
+            PanelColor, 48f).GameObject;
+        hud.objectivePanel = objective;
+        Icon(e, "gemIcon", objective, new Vector2(0f, 0.5f), new Vector2(28, 0), 60, Sprites.Gem, new Color(0.4f, 0.85f, 1f));
+        Text(e, "ScoreText", objective, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(130, 80), "0", 48,
+            align: TextAnchor.MiddleLeft);
+        GameObject starPanel = Node(e, "starPanelObject", objective, new Vector2(1f, 0.5f), new Vector2(-20, 0),
+            new Vector2(190, 80));
+        Icon(e, "starObject", starPanel, new Vector2(0f, 0.5f), Vector2.Zero, 60, Sprites.Star, Color.Yellow);
+        Text(e, "starText", starPanel, new Vector2(0f, 0.5f), new Vector2(74, 0), new Vector2(110, 80), "0", 48,
+            align: TextAnchor.MiddleLeft);
+        objective.SetActive(false);   // shown by the levels that have targets
+
+        hud.hitsText = Text(e, "hitsText", root, TopLeft, new Vector2(176, 50), new Vector2(220, 80), "0/15", 44,
+            align: TextAnchor.MiddleLeft);
+    }
+
+    private static void BuildSideButtons(GameEngine e, Hud hud, GameObject root)
+    {
+        GameObject column = Node(e, "sideButtons", root, RightMiddle, new Vector2(-36, -60), new Vector2(120, 400));
+        hud.headLight = IconButton(e, "headLight", column, new Vector2(0.5f, 0f), Vector2.Zero, 112, Sprites.LightOff,
+            () => Current?.headLight());
+        Button rewind = IconButton(e, "StartRewind", column, new Vector2(0.5f, 0.5f), Vector2.Zero, 112,
+            Sprites.Rewind, static () => { });
+        rewind.OnPress.AddListener(() => Current?.StartRewind());
+        rewind.OnRelease.AddListener(() => Current?.StopRewind());
+        IconButton(e, "restVehicle", column, new Vector2(0.5f, 1f), Vector2.Zero, 112, Sprites.Restart,
+            () => Current?.restVehicle());
+    }
+
+    private static void BuildStartSignal(GameEngine e, Hud hud, GameObject root)
+    {
+        GameObject signal = Box(e, "signalIndicator", root, TopCentre, new Vector2(0, 150), new Vector2(330, 120),
+            PanelColor, 60f, active: false).GameObject;
+        var lamps = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            lamps[i] = Icon(e, "lamp" + i, signal, new Vector2(0.5f, 0.5f), new Vector2(-100 + 100 * i, 0), 86,
+                Sprites.Circle, new Color(0.25f, 0.25f, 0.28f));
+        }
+        Label go = Text(e, "go", signal, new Vector2(0.5f, 1f), new Vector2(0, 90), new Vector2(400, 90), "GO!", 72,
+            Color.Green);
+        signal.AddComponent(new StartSignal { lamps = lamps, goText = go });
+        hud.signalIndicator = signal;
+    }
+
+    private static void BuildTutorial(GameEngine e, Hud hud, GameObject root)
+    {
+        GameObject tutorial = Fill(e, "TOTURIAL", root, null, active: false);
+        string[] steps =
+        [
+            "Drive with the pedals or the up and down arrow keys",
+            "Steer with the wheel, the arrow buttons or the left and right keys",
+            "Watch the map: it points the way to your goal",
+            "Park inside every marker and hold still for three seconds",
+        ];
+        var objects = new GameObject[steps.Length];
+        var component = new toturial { Objects = objects };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            GameObject card = Box(e, "Objects" + i, tutorial, Centre, new Vector2(0, 150), new Vector2(980, 200),
+                CardColor, 28f, active: false).GameObject;
+            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(920, 100), steps[i], 40);
+            if (i >= 1)
+            {
+                int next = i + 1;
+                WideButton(e, "Contrinue", card, new Vector2(0.5f, 1f), new Vector2(0, -14),
+                    next < steps.Length ? "NEXT" : "GOT IT", Sprites.Check, () => component.Contrinue(next));
+            }
+            objects[i] = card;
+        }
+        tutorial.AddComponent(component);
+        hud.TOTURIAL = tutorial;
+    }
+
+    private static GameObject ResultCard(GameEngine e, string name, GameObject root, string title, Color titleColor,
+        float height, out GameObject card)
+    {
+        GameObject panel = Fill(e, name, root, DimColor, active: false);
+        card = Box(e, "card", panel, Centre, Vector2.Zero, new Vector2(900, height), CardColor, 36f).GameObject;
+        Text(e, "title", card, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(860, 100), title, 76, titleColor);
+        return panel;
+    }
+
+    private static void ThreeButtons(GameEngine e, GameObject card, bool withNext, bool withResume)
+    {
+        float y = -48;
+        if (withResume)
+            WideButton(e, "gameResume", card, new Vector2(0.5f, 1f), new Vector2(-320, y), "RESUME", Sprites.Play,
+                () => Current?.gameResume());
+        if (withNext)
+            WideButton(e, "nextLevel", card, new Vector2(0.5f, 1f), new Vector2(-320, y), "NEXT", Sprites.Next,
+                () => Current?.nextLevel());
+        bool first = !withResume && !withNext;
+        WideButton(e, "restart", card, new Vector2(0.5f, 1f), new Vector2(first ? -170 : 0, y), "RETRY",
+            Sprites.Restart, () => Current?.restart(), first ? ButtonColor : new Color(0.85f, 0.88f, 0.95f));
+        WideButton(e, "menu", card, new Vector2(0.5f, 1f), new Vector2(first ? 170 : 320, y), "MENU", Sprites.Home,
+            () => Current?.menu(), new Color(0.85f, 0.88f, 0.95f));
+    }
+
+    private static void BuildPausePanel(GameEngine e, Hud hud, GameObject root)
+    {
+        hud.pausePanel = ResultCard(e, "pausePanel", root, "PAUSED", TextColor, 420, out GameObject card);
+        Text(e, "hint", card, Centre, new Vector2(0, -20), new Vector2(820, 70), "Take a breather.", 40,
+            new Color(0.75f, 0.8f, 0.9f));
+        ThreeButtons(e, card, withNext: false, withResume: true);
+    }
+
+    private static void BuildFailPanel(GameEngine e, Hud hud, GameObject root)
+    {
+        hud.failPanel = ResultCard(e, "failPanel", root, "LEVEL FAILED", new Color(1f, 0.42f, 0.35f), 460,
+            out GameObject card);
+        GameObject messages = Node(e, "messages", card, Centre, new Vector2(0, -10), new Vector2(840, 90));
+        string[] reasons = ["Not enough gems collected", "Not enough stars collected", "Too many hits"];
+        var txt = new GameObject[reasons.Length];
+        for (int i = 0; i < reasons.Length; i++)
+            txt[i] = Text(e, "txt" + i, messages, Centre, Vector2.Zero, new Vector2(840, 90), reasons[i], 48,
+                active: false).GameObject;
+        messages.AddComponent(new texts { txt = txt });
+        ThreeButtons(e, card, withNext: false, withResume: false);
+    }
+
+    private static void BuildCompletePanel(GameEngine e, Hud hud, GameObject root)
+    {
+        hud.completePanel = ResultCard(e, "completePanel", root, "LEVEL COMPLETE", Color.Yellow, 640,
+            out GameObject card);
+
+        GameObject stars = Node(e, "stars", card, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 160));
+        hud.completePanelStars = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = new Vector2(0.5f, 0.5f);
+            var offset = new Vector2(-170 + 170 * i, i == 1 ? -16 : 8);
+            float size = i == 1 ? 150 : 124;
+            Icon(e, "slot" + i, stars, slot, offset, size, Sprites.StarEmpty, new Color(1f, 1f, 1f, 0.35f));
+            hud.completePanelStars[i] = Icon(e, "completePanelStars" + i, stars, slot, offset, size, Sprites.Star,
+                Color.Yellow, active: false).GameObject;
+        }
+
+        GameObject reward = Box(e, "reward", card, Centre, new Vector2(0, 40), new Vector2(420, 100),
+            new Color(0f, 0f, 0f, 0.3f), 50f).GameObject;
+        Icon(e, "coin", reward, new Vector2(0f, 0.5f), new Vector2(26, 0), 70, Sprites.Coin, Color.Yellow);
+        hud.cashRewardText = Text(e, "cashRewardText", reward, new Vector2(1f, 0.5f), new Vector2(-30, 0),
+            new Vector2(290, 90), "", 60, Color.Yellow, TextAnchor.MiddleRight);
+
+        // "success" pops its banner in when the tally is done.
+        GameObject success = Node(e, "success", card, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(600, 70));
+        GameObject banner = Box(e, "banner", success, Centre, Vector2.Zero, new Vector2(600, 70),
+            new Color(0.25f, 0.7f, 0.35f), 35f).GameObject;
+        banner.Transform.LocalScale = Vector3.Zero;
+        Text(e, "text", banner, Centre, Vector2.Zero, new Vector2(580, 64), "REWARD ADDED", 40);
+        var animator = success.AddComponent<Animator>();
+        animator.AddClip(AnimationClip.PopIn("isOpen", "banner", 0.35f));
+
+        ThreeButtons(e, card, withNext: true, withResume: false);
+    }
+
+    private static void BuildMiniMap(GameEngine e, Hud hud)
+    {
+        // The map has a canvas of its own: the flow switches the canvas, the object stays active.
+        Canvas map = NewCanvas(e, "miniMap", 5);
+        map.Enabled = false;
+        GameObject frame = Box(e, "frame", map.GameObject, TopRight, new Vector2(-36, 36), new Vector2(330, 330),
+            PanelColor, 165f).GameObject;
+        frame.GetComponent<Image>()!.RaycastTarget = false;
+        hud.miniMap = map.GameObject;
+        hud.mapcanvas = map;
+    }
+
+    private static void BuildFade(GameEngine e)
+    {
+        Canvas canvas = NewCanvas(e, "fade", 100);
+        GameObject go = canvas.GameObject;
+        go.AddComponent<RectTransform>().Stretch();
+        go.AddComponent(new Image { Color = Color.Black });
+        go.AddComponent(new CanvasGroup { Alpha = 1f });
+        go.AddComponent<UIFade>();
+    }
+}
