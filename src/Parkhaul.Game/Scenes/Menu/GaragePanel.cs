@@ -70,7 +70,7 @@ public static class GaragePanel
         store.hoverImageBtn = HoverThumbnailSprite;
 
         // Price panel with the buy button, or the select button for an owned vehicle.
-        Image price = Panel(engine, "purchasePanel", screen, BottomRight, new Vector2(-40, -40), new Vector2(440, 300),
+        Image price = Panel(engine, "purchasePanel", screen, BottomRight, new Vector2(-40, -40), new Vector2(440, 330),
             PanelColor);
         GameObject pp = price.GameObject;
         Text(engine, "caption", pp, "PRICE", TopCenter, new Vector2(0, 14), new Vector2(400, 50), 36f);
