@@ -36,6 +36,8 @@ public static partial class GameplayScene
         public Canvas mapcanvas = null!;
         public Label hitsText = null!;
         public Button headLight = null!;
+        public Slider loadingslider = null!;
+        public GameObject parkingTutorial = null!;
     }
 
     private static GameManager? Current => GameManager.Instance;
@@ -54,6 +56,7 @@ public static partial class GameplayScene
             () => Current?.skip()).GameObject;
         BuildStartSignal(e, hud, root);
         BuildTutorial(e, hud, root);
+        BuildParkingHud(e, hud, root);
         BuildPausePanel(e, hud, root);
         BuildFailPanel(e, hud, root);
         BuildCompletePanel(e, hud, root);

@@ -26,6 +26,7 @@ public static partial class GameplayScene
         GameObject[] levels = LevelBuilder.BuildMode(e, mode, root.Transform);
         for (int i = 0; i < levels.Length; i++)
             AddIntro(e, levels[i], LevelCatalog.Get(mode, i), hud);
+        WireParking(levels, hud);
 
         var vehicles = new GameObject[VehiclesPerMode];
         for (int v = 0; v < VehiclesPerMode; v++) vehicles[v] = BuildVehicle(e, mode, v, root);
