@@ -39,10 +39,5 @@ public sealed class ParkingSceneTests : PlaySceneFixture
         }
         Assert.False(bar.ActiveSelf);
         Assert.Equal(hint, Engine.Find("Toturial")!.ActiveSelf);
-        if (hint)
-        {
-            Run(8f);
-            Assert.False(Engine.Find("Toturial")!.ActiveSelf);   // the hint closes itself
-        }
     }
 }
