@@ -28,7 +28,11 @@ public static partial class GameplayScene
             AddIntro(e, levels[i], LevelCatalog.Get(mode, i), hud);
 
         var vehicles = new GameObject[VehiclesPerMode];
-        for (int v = 0; v < VehiclesPerMode; v++) vehicles[v] = BuildVehicle(e, mode, v, root);
+        for (int v = 0; v < VehiclesPerMode; v++)
+        {
+            vehicles[v] = BuildVehicle(e, mode, v, root);
+            AttachObjectives(mode, vehicles[v], hud);
+        }
 
         GameObject levelManager = e.CreateObject("levelManager", root);
         levelManager.SetActive(false);
