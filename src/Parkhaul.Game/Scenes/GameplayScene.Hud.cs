@@ -36,6 +36,13 @@ public static partial class GameplayScene
         public Canvas mapcanvas = null!;
         public Label hitsText = null!;
         public Button headLight = null!;
+        public Label gemsText = null!;
+        public Label collectedStarText = null!;
+        public Label GemsScoreText = null!;
+        public GameObject gemsEffact = null!;
+        public GameObject[] gemsImages = null!;
+        public Slider loadingslider = null!;
+        public GameObject parkingTutorial = null!;
     }
 
     private static GameManager? Current => GameManager.Instance;
@@ -53,7 +60,10 @@ public static partial class GameplayScene
         hud.skipButton = WideButton(e, "skip", root, BottomRight, new Vector2(-40, -300), "SKIP", Sprites.Next,
             () => Current?.skip()).GameObject;
         BuildStartSignal(e, hud, root);
+        BuildPickupFeedback(e, hud, root);
+        BuildLoadingBar(e, hud, root);
         BuildTutorial(e, hud, root);
+        BuildParkingTutorial(e, hud, root);
         BuildPausePanel(e, hud, root);
         BuildFailPanel(e, hud, root);
         BuildCompletePanel(e, hud, root);
@@ -89,17 +99,28 @@ public static partial class GameplayScene
     {
         IconButton(e, "gamePause", root, TopLeft, new Vector2(36, 36), 116, Sprites.Pause, () => Current?.gamePause());
 
-        GameObject objective = Box(e, "objectivePanel", root, TopCentre, new Vector2(0, 30), new Vector2(440, 96),
-            PanelColor, 48f).GameObject;
+        GameObject objective = Box(e, "objectivePanel", root, TopCentre, new Vector2(0, 30), new Vector2(520, 176),
+            PanelColor, 36f).GameObject;
         hud.objectivePanel = objective;
-        Icon(e, "gemIcon", objective, new Vector2(0f, 0.5f), new Vector2(28, 0), 60, Sprites.Gem, new Color(0.4f, 0.85f, 1f));
-        Text(e, "ScoreText", objective, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(130, 80), "0", 48,
+        // Top row: the level's targets. Bottom row: what has been collected so far.
+        Text(e, "goal", objective, new Vector2(0f, 0f), new Vector2(26, 10), new Vector2(120, 70), "GOAL", 34,
+            new Color(0.7f, 0.75f, 0.85f), TextAnchor.MiddleLeft);
+        Icon(e, "gemIcon", objective, new Vector2(0f, 0f), new Vector2(150, 14), 60, Sprites.Gem, new Color(0.4f, 0.85f, 1f));
+        Text(e, "ScoreText", objective, new Vector2(0f, 0f), new Vector2(216, 10), new Vector2(120, 70), "0", 46,
             align: TextAnchor.MiddleLeft);
-        GameObject starPanel = Node(e, "starPanelObject", objective, new Vector2(1f, 0.5f), new Vector2(-20, 0),
-            new Vector2(190, 80));
-        Icon(e, "starObject", starPanel, new Vector2(0f, 0.5f), Vector2.Zero, 60, Sprites.Star, Color.Yellow);
-        Text(e, "starText", starPanel, new Vector2(0f, 0.5f), new Vector2(74, 0), new Vector2(110, 80), "0", 48,
+        GameObject starPanel = Node(e, "starPanelObject", objective, new Vector2(1f, 0f), new Vector2(-16, 10),
+            new Vector2(170, 70));
+        Icon(e, "starObject", starPanel, new Vector2(0f, 0.5f), Vector2.Zero, 56, Sprites.Star, Color.Yellow);
+        Text(e, "starText", starPanel, new Vector2(0f, 0.5f), new Vector2(66, 0), new Vector2(100, 70), "0", 46,
             align: TextAnchor.MiddleLeft);
+        Box(e, "divider", objective, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(470, 3),
+            new Color(1f, 1f, 1f, 0.15f), 0f);
+        Icon(e, "gemsIcon", objective, new Vector2(0f, 1f), new Vector2(150, -14), 56, Sprites.Gem, new Color(0.4f, 0.85f, 1f));
+        hud.gemsText = Text(e, "gemsText", objective, new Vector2(0f, 1f), new Vector2(216, -10), new Vector2(170, 70),
+            "0/0", 42, align: TextAnchor.MiddleLeft);
+        Icon(e, "starsIcon", objective, new Vector2(1f, 1f), new Vector2(-120, -14), 52, Sprites.Star, Color.Yellow);
+        hud.collectedStarText = Text(e, "starText", objective, new Vector2(1f, 1f), new Vector2(-16, -10),
+            new Vector2(100, 70), "0/0", 42, align: TextAnchor.MiddleLeft);
         objective.SetActive(false);   // shown by the levels that have targets
 
         hud.hitsText = Text(e, "hitsText", root, TopLeft, new Vector2(176, 50), new Vector2(220, 80), "0/15", 44,
@@ -244,6 +265,60 @@ public static partial class GameplayScene
         animator.AddClip(AnimationClip.PopIn("isOpen", "banner", 0.35f));
 
         ThreeButtons(e, card, withNext: true, withResume: false);
+    }
+
+    private static void BuildPickupFeedback(GameEngine e, Hud hud, GameObject root)
+    {
+        // A pickup shows its kind's icon and amount for a second.
+        GameObject effect = Box(e, "gemsEffact", root, TopCentre, new Vector2(0, 230), new Vector2(300, 110),
+            PanelColor, 55f, active: false).GameObject;
+        Color[] tints =
+        [
+            new(0.45f, 0.9f, 0.55f), new(0.4f, 0.75f, 1f), new(0.8f, 0.5f, 1f), new(1f, 0.45f, 0.55f), Color.Yellow,
+        ];
+        hud.gemsImages = new GameObject[tints.Length];
+        for (int i = 0; i < tints.Length; i++)
+        {
+            Image image = Icon(e, "gemsImages" + i, effect, new Vector2(0f, 0.5f), new Vector2(24, 0), 80,
+                i == tints.Length - 1 ? Sprites.Star : Sprites.Gem, tints[i]);
+            image.Enabled = false;
+            hud.gemsImages[i] = image.GameObject;
+        }
+        hud.GemsScoreText = Text(e, "GemsScoreText", effect, new Vector2(1f, 0.5f), new Vector2(-24, 0),
+            new Vector2(170, 90), "", 60, Color.Yellow, TextAnchor.MiddleRight);
+        hud.gemsEffact = effect;
+    }
+
+    private static void BuildLoadingBar(GameEngine e, Hud hud, GameObject root)
+    {
+        // The parking spot shows and hides the slider's own object; the caption rides along above it.
+        GameObject bar = Node(e, "loadingslider", root, Centre, new Vector2(0, 300), new Vector2(700, 38), active: false);
+        hud.loadingslider = bar.AddComponent(new Slider { MinValue = 0, MaxValue = 100, Interactable = false });
+        Text(e, "caption", bar, new Vector2(0.5f, 0f), new Vector2(0, -62), new Vector2(700, 56), "Loading cargo...", 40);
+    }
+
+    private static void BuildParkingTutorial(GameEngine e, Hud hud, GameObject root)
+    {
+        GameObject tutorial = Fill(e, "Toturial", root, null, active: false);
+        string[] steps =
+        [
+            "First stop: the loading bay. Follow the arrows on the road.",
+            "Stand inside all the markers and hold still for three seconds.",
+        ];
+        var objects = new GameObject[steps.Length];
+        var component = new toturial { Objects = objects };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            GameObject card = Box(e, "Objects" + i, tutorial, Centre, new Vector2(0, 150), new Vector2(980, 200),
+                CardColor, 28f, active: false).GameObject;
+            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(920, 100), steps[i], 38);
+            if (i == steps.Length - 1)
+                WideButton(e, "Contrinue", card, new Vector2(0.5f, 1f), new Vector2(0, -14), "GOT IT", Sprites.Check,
+                    () => component.Contrinue(steps.Length));
+            objects[i] = card;
+        }
+        tutorial.AddComponent(component);
+        hud.parkingTutorial = tutorial;
     }
 
     private static void BuildMiniMap(GameEngine e, Hud hud)

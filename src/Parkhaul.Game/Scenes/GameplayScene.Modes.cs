@@ -5,6 +5,9 @@ using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Content;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Menus;
+using Parkhaul.Game.Objectives;
+using Parkhaul.Game.Objectives.Collisions;
+using Parkhaul.Game.Objectives.Pickups;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Play;
 
@@ -25,14 +28,13 @@ public static partial class GameplayScene
 
         GameObject[] levels = LevelBuilder.BuildMode(e, mode, root.Transform);
         for (int i = 0; i < levels.Length; i++)
+        {
             AddIntro(e, levels[i], LevelCatalog.Get(mode, i), hud);
+            WireParkingSpots(levels[i], hud);
+        }
 
         var vehicles = new GameObject[VehiclesPerMode];
-        for (int v = 0; v < VehiclesPerMode; v++)
-        {
-            vehicles[v] = BuildVehicle(e, mode, v, root);
-            AttachObjectives(mode, vehicles[v], hud);
-        }
+        for (int v = 0; v < VehiclesPerMode; v++) vehicles[v] = BuildVehicle(e, mode, v, root, hud);
 
         GameObject levelManager = e.CreateObject("levelManager", root);
         levelManager.SetActive(false);
@@ -116,7 +118,7 @@ public static partial class GameplayScene
     }
 
     /// <summary>One vehicle of a mode, tagged "Player" and inactive, with its chase camera (off until the hand-over).</summary>
-    private static GameObject BuildVehicle(GameEngine e, int mode, int index, GameObject parent)
+    private static GameObject BuildVehicle(GameEngine e, int mode, int index, GameObject parent, Hud hud)
     {
         GameObject vehicle = BuildPlaceholderVehicle(e, mode, index, parent);
         vehicle.Tag = "Player";
@@ -130,7 +132,37 @@ public static partial class GameplayScene
             target = vehicle.Transform,
             offset = mount == vehicle.Transform ? new Vector3(0, 3.2f, -8.5f) : mount.LocalPosition,
         });
+        carCamera.AddComponent<CameraShake>();   // after the follow, so the jolt rides on top of it
+
+        vehicle.AddComponent(new DeactivateVehicleAtDistance { hitsText = hud.hitsText, CarCamera = carCamera });
+        if (mode == LevelModes.Monster)
+        {
+            vehicle.AddComponent(new vehicleScript
+            {
+                failPanel = hud.failPanel,
+                completePanel = hud.completePanel,
+                gemsEffact = hud.gemsEffact,
+                gemsImages = hud.gemsImages,
+                gemsText = hud.gemsText,
+                starText = hud.collectedStarText,
+                GemsScoreText = hud.GemsScoreText,
+            });
+        }
         return vehicle;
+    }
+
+    /// <summary>The level's parking spots reach the HUD through these references.</summary>
+    private static void WireParkingSpots(GameObject level, Hud hud)
+    {
+        var spots = new List<ParkingManager>();
+        level.GetComponentsInChildren(spots, includeInactive: true);
+        foreach (ParkingManager spot in spots)
+        {
+            spot.controllPanel = hud.controllPanel;
+            spot.completePanel = hud.completePanel;
+            spot.loadingslider = hud.loadingslider;
+            spot.Toturial = hud.parkingTutorial;
+        }
     }
 
     /// <summary>A box truck on four wheels, standing in until the vehicle data builds the real ones.</summary>

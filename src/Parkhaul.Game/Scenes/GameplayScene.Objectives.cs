@@ -2,55 +2,20 @@ using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
-using Parkhaul.Game.Content.Levels;
-using Parkhaul.Game.Objectives.Collisions;
-using Parkhaul.Game.Objectives.Pickups;
 using Parkhaul.Game.Play;
 
 namespace Parkhaul.Game.Scenes;
 
-// The HUD parts of the pickups, the collision counter and the continue offer, and their components on the vehicles.
+// The HUD parts of the collision counter and the continue offer.
 public static partial class GameplayScene
 {
-    /// <summary>Gem colours by pickup image index; the last entry is the star.</summary>
-    private static readonly Color[] PickupColours =
-    [
-        new(0.19f, 0.88f, 0.94f), new(0.24f, 0.55f, 1f), new(0.71f, 0.33f, 1f), new(1f, 0.24f, 0.55f), Color.Yellow,
-    ];
-
     private static readonly Color GoldColour = new(1f, 0.8f, 0.2f);
 
-    /// <summary>
-    /// The pickup counters (collected against the targets) under the objective panel, which only the monster mode
-    /// shows; the pickup badge that flashes for a second after each pickup; the continue offer.
-    /// </summary>
+    /// <summary>The hit counter's icon, and the continue offer.</summary>
     private static void BuildObjectiveHud(GameEngine e, Hud hud, GameObject root)
     {
-        GameObject counters = Box(e, "pickupCounters", hud.objectivePanel, new Vector2(0.5f, 1f), new Vector2(0, 84),
-            new Vector2(440, 72), new Color(0f, 0f, 0f, 0.45f), 36f).GameObject;
-        Icon(e, "gemsIcon", counters, new Vector2(0f, 0.5f), new Vector2(30, 0), 46, Sprites.Gem, PickupColours[0]);
-        Text(e, "gemsText", counters, new Vector2(0f, 0.5f), new Vector2(86, 0), new Vector2(190, 64), "0/0", 40,
-            align: TextAnchor.MiddleLeft);
-        Icon(e, "starIcon", counters, new Vector2(1f, 0.5f), new Vector2(-130, 0), 46, Sprites.Star, Color.Yellow);
-        Text(e, "starText", counters, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(104, 64), "0/0", 40,
-            align: TextAnchor.MiddleLeft);
-
-        GameObject effect = Node(e, "gemsEffact", root, TopCentre, new Vector2(0, 250), new Vector2(200, 200),
-            active: false);
-        effect.AddComponent(new Image { Sprite = Sprites.Circle, Color = new Color(1f, 1f, 1f, 0.22f), RaycastTarget = false });
-        for (int i = 0; i < PickupColours.Length; i++)
-        {
-            Image image = Icon(e, "gemsImages" + i, effect, Centre, new Vector2(0, -14), 120,
-                i == PickupColours.Length - 1 ? Sprites.Star : Sprites.Gem, PickupColours[i]);
-            image.Enabled = false;
-        }
-        Text(e, "GemsScoreText", effect, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(200, 64), "", 52,
-            GoldColour);
-
-        Label hits = hud.hitsText;
-        Icon(e, "hitsIcon", root, TopLeft, new Vector2(176, 50), 56, Sprites.Truck, new Color(1f, 0.45f, 0.35f));
-        hits.GameObject.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(244, 50), new Vector2(220, 80));
-
+        Icon(e, "hitsIcon", root, TopLeft, new Vector2(176, 62), 56, Sprites.Truck, new Color(1f, 0.45f, 0.35f));
+        hud.hitsText.GameObject.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(244, 50), new Vector2(220, 80));
         BuildContinuePanel(e, hud, root);
     }
 
@@ -79,32 +44,5 @@ public static partial class GameplayScene
             controllPanel = hud.controllPanel,
         });
         button.OnClick.AddListener(countdown.resumeGameCoins);
-    }
-
-    /// <summary>
-    /// Every vehicle counts its hits and takes the view over after the intro; a monster truck also collects
-    /// pickups and ends its level at the finish.
-    /// </summary>
-    private static void AttachObjectives(int mode, GameObject vehicle, Hud hud)
-    {
-        GameObject? carCamera = vehicle.FindChild("CarCamera");
-        carCamera?.AddComponent<CameraShake>();
-        vehicle.AddComponent(new DeactivateVehicleAtDistance { hitsText = hud.hitsText, CarCamera = carCamera });
-        if (mode != LevelModes.Monster) return;
-
-        GameObject counters = hud.objectivePanel.FindChild("pickupCounters")!;
-        GameObject effect = hud.Root.FindChild("gemsEffact")!;
-        var images = new GameObject[PickupColours.Length];
-        for (int i = 0; i < images.Length; i++) images[i] = effect.FindChild("gemsImages" + i)!;
-        vehicle.AddComponent(new vehicleScript
-        {
-            failPanel = hud.failPanel,
-            completePanel = hud.completePanel,
-            gemsEffact = effect,
-            gemsImages = images,
-            gemsText = counters.FindChild("gemsText")!.GetComponent<Label>(),
-            starText = counters.FindChild("starText")!.GetComponent<Label>(),
-            GemsScoreText = effect.FindChild("GemsScoreText")!.GetComponent<Label>(),
-        });
     }
 }

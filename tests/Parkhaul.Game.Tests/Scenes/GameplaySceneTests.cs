@@ -61,6 +61,10 @@ public class GameplaySceneTests : PlaySceneFixture
 
         RunUntil(() => GlobalConstant.iscamera, 30f);
         Assert.False(introCamera.GameObject.ActiveSelf);
+        Host.RunFrames(1);   // the vehicle takes the hand-over in its next frame
+        Assert.False(GlobalConstant.iscamera);
+        GameObject carCamera = Engine.FindWithTag("Player")!.FindChild("CarCamera")!;
+        Assert.True(carCamera.GetComponent<Camera>()!.IsActiveAndEnabled);
         RunUntil(() => Named("controllPanel").ActiveSelf, 10f);
         Assert.True(intro.IsDestroyed);
         Assert.False(Named("TOTURIAL").ActiveSelf, "the tutorial is for the first level only");
