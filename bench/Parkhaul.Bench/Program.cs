@@ -12,6 +12,7 @@ public static class Program
         new EngineFrameBenchmark(),
         new StoreWriteBenchmark(),
         new StartupBenchmark(),
+        new GameplayBenchmark(),
     ];
 
     public static int Main(string[] args)
