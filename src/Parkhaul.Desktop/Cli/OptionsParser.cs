@@ -20,6 +20,12 @@ public static class OptionsParser
           --script FILE        play the steps in FILE (wait, click, press, release, key, screenshot,
                                expect-scene, expect-active, expect-label, expect-pref, set-pref);
                                exits with code 1 at the first expectation that does not hold
+          --play MODE:LEVEL[:VEHICLE]
+                               open the level straight away; MODE is 1/monster, 2/minitruck or
+                               3/eurotruck, LEVEL and VEHICLE count from 0 (vehicle 0 unless given)
+          --autopilot          the autopilot drives the level's route; with --play and --headless the
+                               level runs to its end and one JSON line tells how it went (exit code 0
+                               when won), saves going to a fresh temporary folder unless --data-dir
           --help               show this text
         """;
 
@@ -46,6 +52,9 @@ public static class OptionsParser
                     break;
                 case "--bench-render":
                     options = options with { BenchRender = true, NoVsync = true };
+                    break;
+                case "--exit-when-menu-ready":
+                    options = options with { ExitWhenMenuReady = true };
                     break;
                 case "--no-vsync":
                     options = options with { NoVsync = true };
@@ -80,6 +89,18 @@ public static class OptionsParser
                     if (!TryValue(args, ref i, out string shot, out error)) return false;
                     options = options with { Screenshot = shot };
                     break;
+                case "--play":
+                    if (!TryValue(args, ref i, out string play, out error)) return false;
+                    if (!TryParsePlay(play, out PlayTarget? target))
+                    {
+                        error = $"--play wants MODE:LEVEL[:VEHICLE] (e.g. 2:0 or monster:1:2), not '{play}'";
+                        return false;
+                    }
+                    options = options with { Play = target };
+                    break;
+                case "--autopilot":
+                    options = options with { Autopilot = true };
+                    break;
                 case "--script":
                     if (!TryValue(args, ref i, out string script, out error)) return false;
                     options = options with { Script = script };
@@ -102,6 +123,21 @@ public static class OptionsParser
         }
         value = args[++i];
         error = "";
+        return true;
+    }
+
+    public static bool TryParsePlay(string s, out PlayTarget? target)
+    {
+        target = null;
+        string[] parts = s.Split(':');
+        if (parts.Length is < 2 or > 3) return false;
+        int mode = Parkhaul.Game.Content.Levels.LevelModes.Parse(parts[0]);
+        int vehicle = 0;
+        if (mode == 0
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+            || (parts.Length == 3 && !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out vehicle)))
+            return false;
+        target = new PlayTarget(mode, level, vehicle);
         return true;
     }
 

@@ -122,6 +122,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RenderSettings env = RenderSettings.Of(engine);
         Parkhaul.Engine.Transform t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
+        if (RenderPose.TryCorrection(t, engine.PhysicsAlpha, out Matrix4x4 fix))
+        {
+            pos = Vector3.Transform(pos, fix);
+            fwd = Vector3.TransformNormal(fwd, fix);
+            up = Vector3.TransformNormal(up, fix);
+        }
         float aspect = cam.AspectFor(width, height);
         float near = MathF.Max(0.01f, cam.NearClip), far = MathF.Max(near + 0.1f, cam.FarClip);
         bool ortho = cam.Projection == Projection.Orthographic;

@@ -16,10 +16,17 @@ internal static class HeadlessRunner
 
     public static int Run(DesktopOptions options)
     {
+        if (!PlaySetup.Check(options, out string playError))
+        {
+            Console.Error.WriteLine($"Parkhaul: {playError}");
+            return 2;
+        }
+        if (options.Play != null && options.Autopilot) return PlaySetup.RunAutopilotHeadless(options);
         GameEngine engine = GameSetup.CreateEngine(options.DataDir);
         try
         {
-            if (!GameSetup.TryPickStartScene(engine, options.Scene, out string scene, out string error))
+            PlaySetup.Apply(engine, options);
+            if (!GameSetup.TryPickStartScene(engine, PlaySetup.StartScene(options), out string scene, out string error))
             {
                 Console.Error.WriteLine($"Parkhaul: {error}");
                 return 2;

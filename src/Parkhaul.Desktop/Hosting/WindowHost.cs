@@ -31,6 +31,11 @@ internal sealed class WindowHost
 
     public int Run()
     {
+        if (!PlaySetup.Check(options, out string playError))
+        {
+            Console.Error.WriteLine($"Parkhaul: {playError}");
+            return 2;
+        }
         Task<string?> fontFile = Task.Run(FontLoader.FindFontFile);   // fontconfig runs while the window opens
 
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -48,6 +53,7 @@ internal sealed class WindowHost
         if (options.Fullscreen) ToggleBorderlessWindowed();
 
         GameEngine engine = GameSetup.CreateEngine(options.DataDir);
+        PlaySetup.Apply(engine, options);
         if (options.BenchRender) DemoBench.Register(engine);
         var stats = new RenderStats();
         var font = new FontLoader();
@@ -57,7 +63,7 @@ internal sealed class WindowHost
         var audio = new AudioPlayer();
         try
         {
-            string? asked = options.BenchRender ? DemoBench.SceneName : options.Scene;
+            string? asked = options.BenchRender ? DemoBench.SceneName : PlaySetup.StartScene(options);
             if (!GameSetup.TryPickStartScene(engine, asked, out string start, out string error))
             {
                 Console.Error.WriteLine($"Parkhaul: {error}");
@@ -155,6 +161,12 @@ internal sealed class WindowHost
             }
             lastPresent = presented;
 
+            if (options.ExitWhenMenuReady && MenuReady.TakesClicks(engine))
+            {
+                double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{MenuReady.Marker}: {ms:0} ms"));
+                break;
+            }
             if (app?.QuitRequested == true) break;
             if (options.Frames.HasValue && frames >= options.Frames.Value && times == null) break;
             if (scriptDone && capture.PendingCount == 0) break;

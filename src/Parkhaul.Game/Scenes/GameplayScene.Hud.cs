@@ -68,6 +68,7 @@ public static partial class GameplayScene
         BuildPausePanel(e, hud, root);
         BuildFailPanel(e, hud, root);
         BuildCompletePanel(e, hud, root);
+        BuildObjectiveHud(e, hud, root);
         BuildMiniMap(e, hud);
         return hud;
     }

@@ -168,8 +168,8 @@ internal sealed class UiRenderer
         const int segments = 48;
         Vector2 c = r.Center;
         float rx = r.Width / 2, ry = r.Height / 2;
-        Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);   // after Begin: switching the draw mode resets the batch's texture
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i < segments; i++)
         {

@@ -31,8 +31,8 @@ public static class GaragePanel
         string backName = "btnGarageBack" + key;
         back = IconButton(engine, backName, screen, Sprites.ArrowLeft, TopLeft, new Vector2(40, 36), 110,
             () => menu.BtnClick(backName), SecondaryButtonColor);
-        Text(engine, "title", screen, Titles[mode.Mode - 1], TopCenter, new Vector2(0, 40), new Vector2(1000, 100), 64f,
-            shadow: true);
+        Text(engine, "title", screen, Titles[mode.Mode - 1], TopLeft, new Vector2(190, 40), new Vector2(1000, 100), 60f,
+            TextAnchor.MiddleLeft, shadow: true);
 
         // Stats card.
         Image card = Panel(engine, "stats", screen, TopLeft, new Vector2(40, 190), new Vector2(560, 430), PanelColor);
@@ -43,9 +43,9 @@ public static class GaragePanel
         store.accelerationSlider = StatRow(engine, card.GameObject, "accelerationSlider", "Acceleration", 2);
 
         store.previousBtn = IconButton(engine, "previousBtn", screen, Sprites.ArrowLeft, MiddleLeft,
-            new Vector2(640, 0), 120, () => store.nextCarShow(-1));
+            new Vector2(650, 40), 120, () => store.nextCarShow(-1));
         store.nextBtn = IconButton(engine, "nextBtn", screen, Sprites.ArrowRight, MiddleRight,
-            new Vector2(-620, 0), 120, () => store.nextCarShow(1));
+            new Vector2(-60, 40), 120, () => store.nextCarShow(1));
 
         // Thumbnail strip; its position per vehicle centres that vehicle's thumbnail.
         GameObject stripArea = Group(engine, "strip", screen, BottomCenter, new Vector2(-230, -40),
@@ -70,7 +70,7 @@ public static class GaragePanel
         store.hoverImageBtn = HoverThumbnailSprite;
 
         // Price panel with the buy button, or the select button for an owned vehicle.
-        Image price = Panel(engine, "purchasePanel", screen, BottomRight, new Vector2(-40, -40), new Vector2(440, 300),
+        Image price = Panel(engine, "purchasePanel", screen, BottomRight, new Vector2(-40, -40), new Vector2(440, 330),
             PanelColor);
         GameObject pp = price.GameObject;
         Text(engine, "caption", pp, "PRICE", TopCenter, new Vector2(0, 14), new Vector2(400, 50), 36f);

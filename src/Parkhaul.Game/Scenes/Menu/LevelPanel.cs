@@ -23,14 +23,14 @@ public static class LevelPanel
     {
         string key = MenuScene.ModeKeys[mode.Mode - 1];
         GameObject screen = Screen(engine, "levelPanel" + key, 0, active: false);
-        Shade(engine, screen, new Color(0, 0, 0, 0.35f));
+        Shade(engine, screen, new Color(0.02f, 0.03f, 0.05f, 0.6f));
         var controller = new LevelSelectionController { loadingPanel = loadingPanel };
 
         string backName = "btnLevelBack" + key;
         back = IconButton(engine, backName, screen, Sprites.ArrowLeft, TopLeft, new Vector2(40, 36), 110,
             () => menu.BtnClick(backName), SecondaryButtonColor);
-        Text(engine, "title", screen, Titles[mode.Mode - 1], TopCenter, new Vector2(0, 40), new Vector2(1000, 100), 64f,
-            shadow: true);
+        Text(engine, "title", screen, Titles[mode.Mode - 1], TopLeft, new Vector2(190, 40), new Vector2(1000, 100), 60f,
+            TextAnchor.MiddleLeft, shadow: true);
 
         int levels = mode.Levels.Count;
         int pages = Math.Max(1, (levels + LevelSelectionController.LevelsPerPage - 1) / LevelSelectionController.LevelsPerPage);
@@ -38,12 +38,11 @@ public static class LevelPanel
         for (int p = 0; p < pages; p++)
         {
             GameObject page = Group(engine, "levelGroup" + p, screen, Center, new Vector2(0, 40), new Vector2(1600, 480));
-            for (int slot = 0; slot < LevelSelectionController.LevelsPerPage; slot++)
-            {
-                int level = p * LevelSelectionController.LevelsPerPage + slot;
-                if (level >= levels) break;
-                LevelButton(engine, page, controller, level, slot, mode.Levels[level]);
-            }
+            int first = p * LevelSelectionController.LevelsPerPage;
+            int onPage = Math.Min(LevelSelectionController.LevelsPerPage, levels - first);
+            for (int slot = 0; slot < onPage; slot++)
+                LevelButton(engine, page, controller, first + slot, (slot - (onPage - 1) / 2f) * ButtonSpacing,
+                    mode.Levels[first + slot]);
             page.SetActive(false);
             controller.levelGroup[p] = page;
         }
@@ -58,9 +57,8 @@ public static class LevelPanel
     }
 
     private static void LevelButton(GameEngine engine, GameObject page, LevelSelectionController controller, int level,
-        int slot, LevelTargets targets)
+        float x, LevelTargets targets)
     {
-        float x = (slot - 1.5f) * ButtonSpacing;
         int chosen = level;
         Button button = Button(engine, "level" + level, page, "", Center, new Vector2(x, 0), new Vector2(350, 440),
             () => controller.selectlevel(chosen), CardColor);
