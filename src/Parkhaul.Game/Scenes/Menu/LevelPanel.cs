@@ -86,8 +86,10 @@ public static class LevelPanel
             stars[i] = Icon(engine, "star" + i, go, Sprites.Star, TopCenter, at, new Vector2(70, 70), GoldColor).GameObject;
             stars[i].SetActive(false);
         }
-        Icon(engine, "cashIcon", go, Sprites.Gem, TopCenter, new Vector2(-70, 320), new Vector2(44, 44), CashColor);
-        Label cash = Text(engine, "cashText", go, "0", TopCenter, new Vector2(40, 316), new Vector2(180, 52), 36f,
+        Text(engine, "best", go, "BEST", TopCenter, new Vector2(-100, 316), new Vector2(100, 52), 26f,
+            TextAnchor.MiddleRight, new Color(0.78f, 0.80f, 0.86f));
+        Icon(engine, "cashIcon", go, Sprites.Gem, TopCenter, new Vector2(-20, 320), new Vector2(44, 44), CashColor);
+        Label cash = Text(engine, "cashText", go, "0", TopCenter, new Vector2(80, 316), new Vector2(150, 52), 36f,
             TextAnchor.MiddleLeft);
 
         Image locker = Panel(engine, "locker", go, Center, Vector2.Zero, new Vector2(350, 440), new Color(0.03f, 0.04f, 0.06f, 0.78f));
