@@ -161,6 +161,12 @@ internal sealed class WindowHost
             }
             lastPresent = presented;
 
+            if (options.ExitWhenMenuReady && MenuReady.TakesClicks(engine))
+            {
+                double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{MenuReady.Marker}: {ms:0} ms"));
+                break;
+            }
             if (app?.QuitRequested == true) break;
             if (options.Frames.HasValue && frames >= options.Frames.Value && times == null) break;
             if (scriptDone && capture.PendingCount == 0) break;

@@ -1,4 +1,5 @@
 using Parkhaul.Engine;
+using Parkhaul.Engine.Physics;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.State;
@@ -46,6 +47,8 @@ public static class AutopilotRun
         if (!engine.Scenes.Has(SceneName))
             return new AutopilotResult(mode, level, vehicle, AutopilotResult.Failed, "no play scene", 0, 0, 0, 0);
 
+        // a level cannot be driven without a physics world; the game's own setup may already have made one
+        if (engine.Physics == null) PhysicsWorld.Attach(engine);
         PrepareJumpIn(mode, level, vehicle);
         int cashBefore = GameData.Instance.getCash();
         var attacher = engine.GetSystem<AutopilotAttacher>();
