@@ -11,6 +11,7 @@ public static class Program
     [
         new EngineFrameBenchmark(),
         new StoreWriteBenchmark(),
+        new RenderBenchmark(),
     ];
 
     public static int Main(string[] args)
