@@ -80,7 +80,7 @@ public static class GaragePanel
         Icon(engine, "goldIcon", pp, Sprites.Coin, TopLeft, new Vector2(40, 146), new Vector2(52, 52), GoldColor);
         store.totalGoldText = Text(engine, "totalGoldText", pp, "0", TopLeft, new Vector2(104, 140),
             new Vector2(300, 64), 44f, TextAnchor.MiddleLeft);
-        Button(engine, "Buy", pp, "BUY", BottomCenter, new Vector2(0, -20), new Vector2(380, 80), store.Buy);
+        Button buy = Button(engine, "Buy", pp, "BUY", BottomCenter, new Vector2(0, -20), new Vector2(380, 80), store.Buy);
         store.purchasePanel = pp;
         pp.SetActive(false);
 
@@ -122,6 +122,8 @@ public static class GaragePanel
         store.errorPannel = errorPanel;
 
         screen.AddComponent(store);
+        screen.AddComponent(new PanelFocus { candidates = [select, buy, store.nextBtn] });
+        errorPanel.AddComponent(new PanelFocus { candidates = [errorClose] });
         screen.AddComponent(new GarageVehicleName { store = store, nameText = name, names = names });
         return screen;
     }

@@ -35,14 +35,15 @@ public static class LevelPanel
         int levels = mode.Levels.Count;
         int pages = Math.Max(1, (levels + LevelSelectionController.LevelsPerPage - 1) / LevelSelectionController.LevelsPerPage);
         controller.levelGroup = new GameObject[pages];
+        var buttons = new List<Selectable?>();
         for (int p = 0; p < pages; p++)
         {
             GameObject page = Group(engine, "levelGroup" + p, screen, Center, new Vector2(0, 40), new Vector2(1600, 480));
             int first = p * LevelSelectionController.LevelsPerPage;
             int onPage = Math.Min(LevelSelectionController.LevelsPerPage, levels - first);
             for (int slot = 0; slot < onPage; slot++)
-                LevelButton(engine, page, controller, first + slot, (slot - (onPage - 1) / 2f) * ButtonSpacing,
-                    mode.Levels[first + slot]);
+                buttons.Add(LevelButton(engine, page, controller, first + slot, (slot - (onPage - 1) / 2f) * ButtonSpacing,
+                    mode.Levels[first + slot]));
             page.SetActive(false);
             controller.levelGroup[p] = page;
         }
@@ -53,10 +54,11 @@ public static class LevelPanel
             new Vector2(-30, 40), 110, controller.showNextLevelGroup);
 
         screen.AddComponent(controller);
+        screen.AddComponent(new PanelFocus { candidates = buttons.ToArray(), preferLast = true });
         return screen;
     }
 
-    private static void LevelButton(GameEngine engine, GameObject page, LevelSelectionController controller, int level,
+    private static Button LevelButton(GameEngine engine, GameObject page, LevelSelectionController controller, int level,
         float x, LevelTargets targets)
     {
         int chosen = level;
@@ -86,8 +88,10 @@ public static class LevelPanel
             stars[i] = Icon(engine, "star" + i, go, Sprites.Star, TopCenter, at, new Vector2(70, 70), GoldColor).GameObject;
             stars[i].SetActive(false);
         }
-        Icon(engine, "cashIcon", go, Sprites.Gem, TopCenter, new Vector2(-70, 320), new Vector2(44, 44), CashColor);
-        Label cash = Text(engine, "cashText", go, "0", TopCenter, new Vector2(40, 316), new Vector2(180, 52), 36f,
+        Text(engine, "best", go, "BEST", TopCenter, new Vector2(-100, 316), new Vector2(100, 52), 26f,
+            TextAnchor.MiddleRight, new Color(0.78f, 0.80f, 0.86f));
+        Icon(engine, "cashIcon", go, Sprites.Gem, TopCenter, new Vector2(-20, 320), new Vector2(44, 44), CashColor);
+        Label cash = Text(engine, "cashText", go, "0", TopCenter, new Vector2(80, 316), new Vector2(150, 52), 36f,
             TextAnchor.MiddleLeft);
 
         Image locker = Panel(engine, "locker", go, Center, Vector2.Zero, new Vector2(350, 440), new Color(0.03f, 0.04f, 0.06f, 0.78f));
@@ -105,6 +109,7 @@ public static class LevelPanel
             locker = locker.GameObject,
             anim = anim.GameObject,
         });
+        return button;
     }
 
     private static string GoalText(LevelTargets t)

@@ -59,6 +59,7 @@ public static class PopupPanels
         // The settings apply when the scene loads, not only once the panel is first opened.
         GameObject holder = engine.CreateObject("ControllSelection");
         holder.AddComponent(settings);
+        screen.AddComponent(new PanelFocus { candidates = [close] });
         return screen;
     }
 
@@ -100,6 +101,7 @@ public static class PopupPanels
                 GoldColor);
         back = Button(engine, "btnRateUsBack", box, "LATER", BottomCenter, new Vector2(0, -40), new Vector2(300, 90),
             () => menu.BtnClick("btnRateUsBack"), SecondaryButtonColor, textColor: TextColor);
+        screen.AddComponent(new PanelFocus { candidates = [back] });
         return screen;
     }
 
@@ -114,6 +116,7 @@ public static class PopupPanels
             closer.closePanel);
         Button(engine, "btnQuitYes", box, "QUIT", BottomCenter, new Vector2(190, -50), new Vector2(320, 100),
             () => menu.BtnClick("btnQuitYes"), DangerButtonColor, textColor: TextColor);
+        screen.AddComponent(new PanelFocus { candidates = [no] });
         return screen;
     }
 
@@ -131,11 +134,12 @@ public static class PopupPanels
             TopCenter, new Vector2(0, 150), new Vector2(960, 200), 36f);
         body.WordWrap = true;
         var manager = new LoadingGame_Manager();
-        Button(engine, "btnPlayClick", box, "PLAY", BottomCenter, new Vector2(170, -50), new Vector2(300, 100),
+        Button play = Button(engine, "btnPlayClick", box, "PLAY", BottomCenter, new Vector2(170, -50), new Vector2(300, 100),
             manager.btnPlayClick, fontSize: 48f);
         Button(engine, "OpenLink", box, "HOW TO PLAY", BottomCenter, new Vector2(-200, -50), new Vector2(360, 100),
             () => manager.OpenLink(linkUrl), SecondaryButtonColor, 36f, TextColor);
         screen.AddComponent(manager);
+        screen.AddComponent(new PanelFocus { candidates = [play] });
         return screen;
     }
 
