@@ -4,7 +4,7 @@ using Parkhaul.Engine.Input;
 namespace Parkhaul.Game.Play;
 
 /// <summary>
-/// Escape (or the gamepad's B or Start) pauses the level and resumes it again, as the pause and resume buttons
+/// Escape (or the gamepad's Start) pauses the level and resumes it again, as the pause and resume buttons
 /// do; with a result panel open it does nothing, since those panels have their own buttons.
 /// </summary>
 public class PauseOnBack : Component
@@ -16,7 +16,7 @@ public class PauseOnBack : Component
     public override void Update()
     {
         var input = Engine.Input;
-        if (!input.WasPressed(Key.Escape) && !input.WasPressed(PadButton.B) && !input.WasPressed(PadButton.Start)) return;
+        if (!input.WasPressed(Key.Escape) && !input.WasPressed(PadButton.Start)) return;
         GameManager? manager = GameManager.Instance;
         if (manager == null) return;
         if (IsShown(failPanel) || IsShown(completePanel)) return;
