@@ -26,6 +26,9 @@ public sealed record DesktopOptions
     /// <summary>Hidden: the render benchmark (vsync off, prints figures).</summary>
     public bool BenchRender { get; init; }
 
+    /// <summary>Hidden: print the time from process start to the first menu frame that takes clicks, then exit.</summary>
+    public bool ExitWhenMenuReady { get; init; }
+
     /// <summary>Hidden: draw with vsync off (benchmarks).</summary>
     public bool NoVsync { get; init; }
 }

@@ -53,6 +53,9 @@ public static class OptionsParser
                 case "--bench-render":
                     options = options with { BenchRender = true, NoVsync = true };
                     break;
+                case "--exit-when-menu-ready":
+                    options = options with { ExitWhenMenuReady = true };
+                    break;
                 case "--no-vsync":
                     options = options with { NoVsync = true };
                     break;

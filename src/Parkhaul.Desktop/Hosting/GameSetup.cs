@@ -2,6 +2,8 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.App;
 using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Scenes;
+using Parkhaul.Game.Scenes.Menu;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Desktop.Hosting;
 
@@ -13,6 +15,7 @@ public static class GameSetup
         var engine = new GameEngine();
         IKeyValueStore store = SqliteKeyValueStore.OpenDefault(dataDir);
         engine.SetService(store);
+        GameData.Store = store;   // the player's progress lives in the saved store, not in memory
         AppServices.Register(engine, new XdgOpenLauncher());
         SceneCatalog.RegisterAll(engine);
         return engine;
@@ -24,7 +27,7 @@ public static class GameSetup
         if (engine.GetService<IKeyValueStore>() is IDisposable d) d.Dispose();
     }
 
-    /// <summary>The scene to start on: the asked one, else the first registered.</summary>
+    /// <summary>The scene to start on: the asked one, else the splash (else the first registered).</summary>
     public static bool TryPickStartScene(GameEngine engine, string? asked, out string scene, out string error)
     {
         error = "";
@@ -38,6 +41,11 @@ public static class GameSetup
             }
             error = $"there is no scene '{asked}'; known: {string.Join(", ", engine.Scenes.Names)}";
             return false;
+        }
+        if (engine.Scenes.Has(SplashScene.Name))
+        {
+            scene = SplashScene.Name;
+            return true;
         }
         foreach (string name in engine.Scenes.Names)
         {

@@ -143,6 +143,12 @@ internal sealed class WindowHost
             EndDrawing();
             if (bench != null && bench.Presented(stats.DrawCalls, scene.StaticBatchCount)) break;
 
+            if (options.ExitWhenMenuReady && MenuReady.TakesClicks(engine))
+            {
+                double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{MenuReady.Marker}: {ms:0} ms"));
+                break;
+            }
             if (app?.QuitRequested == true) break;
             if (bench == null && options.Frames.HasValue && frames >= options.Frames.Value) break;
             if (scriptDone && capture.PendingCount == 0) break;

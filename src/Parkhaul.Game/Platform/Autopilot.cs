@@ -23,6 +23,12 @@ public sealed class Autopilot : Component
 
     public bool Finished => follower?.Finished ?? false;
 
+    /// <summary>The vehicle has a driving input to steer with (known from its first physics step on).</summary>
+    public bool CanDrive { get; private set; }
+
+    /// <summary>Physics steps run so far.</summary>
+    public int Steps { get; private set; }
+
     public RouteFollower? Follower => follower;
 
     public override void Start()
@@ -39,12 +45,14 @@ public sealed class Autopilot : Component
         float speed = Vector3.Dot(velocity, forward);
         DriveCommand cmd = follower.Step(Transform.Position, forward, speed, Time.DeltaTime);
         Command = cmd;
-        Apply(cmd);
+        Steps++;
+        CanDrive = Apply(cmd);
     }
 
-    private void Apply(DriveCommand cmd)
+    private bool Apply(DriveCommand cmd)
     {
         // the vehicle's driving input joins here
         _ = cmd;
+        return false;
     }
 }

@@ -1,4 +1,5 @@
 using Parkhaul.Engine;
+using Parkhaul.Engine.Physics;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.State;
@@ -15,6 +16,9 @@ public static class AutopilotRun
 
     /// <summary>One physics step per frame: exact, and the quickest way through a level.</summary>
     public const float FrameSeconds = 0.02f;
+
+    /// <summary>The reason given when the vehicle cannot be steered at all.</summary>
+    public const string NoDrivingInput = "the vehicle has no driving input";
 
     /// <summary>Game seconds allowed after a win for the reward tally to finish writing.</summary>
     private const float TallySeconds = 30f;
@@ -46,6 +50,8 @@ public static class AutopilotRun
         if (!engine.Scenes.Has(SceneName))
             return new AutopilotResult(mode, level, vehicle, AutopilotResult.Failed, "no play scene", 0, 0, 0, 0);
 
+        // a level cannot be driven without a physics world; the game's own setup may already have made one
+        if (engine.Physics == null) PhysicsWorld.Attach(engine);
         PrepareJumpIn(mode, level, vehicle);
         int cashBefore = GameData.Instance.getCash();
         var attacher = engine.GetSystem<AutopilotAttacher>();
@@ -71,6 +77,10 @@ public static class AutopilotRun
                     mode == LevelModes.Monster ? "finish" : "parked", seconds, GlobalConstant.hits,
                     GameData.Instance.getLevelStar(level, mode), GameData.Instance.getCash() - cashBefore);
             }
+            Autopilot? pilot = attacher.Current;
+            if (pilot != null && pilot.Steps > 0 && !pilot.CanDrive)
+                return new AutopilotResult(mode, level, vehicle, AutopilotResult.Failed, NoDrivingInput, seconds,
+                    GlobalConstant.hits, 0, 0);
             if (gm.failPanel != null && gm.failPanel.ActiveInHierarchy)
                 return new AutopilotResult(mode, level, vehicle, AutopilotResult.Failed, FailureReason(gm),
                     seconds, GlobalConstant.hits, 0, 0);

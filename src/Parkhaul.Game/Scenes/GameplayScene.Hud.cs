@@ -3,6 +3,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Animation;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
+using Parkhaul.Game.Platform;
 using Parkhaul.Game.Play;
 
 namespace Parkhaul.Game.Scenes;
@@ -56,7 +57,7 @@ public static partial class GameplayScene
 
         BuildDrivingControls(e, hud, root);
         BuildTopBar(e, hud, root);
-        BuildSideButtons(e, hud, root);
+        BuildSideButtons(e, hud, hud.controllPanel);
         hud.skipButton = WideButton(e, "skip", root, BottomRight, new Vector2(-40, -300), "SKIP", Sprites.Next,
             () => Current?.skip()).GameObject;
         BuildStartSignal(e, hud, root);
@@ -67,6 +68,7 @@ public static partial class GameplayScene
         BuildPausePanel(e, hud, root);
         BuildFailPanel(e, hud, root);
         BuildCompletePanel(e, hud, root);
+        BuildObjectiveHud(e, hud, root);
         BuildMiniMap(e, hud);
         return hud;
     }
@@ -128,7 +130,7 @@ public static partial class GameplayScene
 
     private static void BuildSideButtons(GameEngine e, Hud hud, GameObject root)
     {
-        GameObject column = Node(e, "sideButtons", root, RightMiddle, new Vector2(-36, -60), new Vector2(120, 400));
+        GameObject column = Node(e, "sideButtons", root, RightMiddle, new Vector2(-36, 20), new Vector2(120, 392));
         hud.headLight = IconButton(e, "headLight", column, new Vector2(0.5f, 0f), Vector2.Zero, 112, Sprites.LightOff,
             () => Current?.headLight());
         Button rewind = IconButton(e, "StartRewind", column, new Vector2(0.5f, 0.5f), Vector2.Zero, 112,
@@ -141,7 +143,7 @@ public static partial class GameplayScene
 
     private static void BuildStartSignal(GameEngine e, Hud hud, GameObject root)
     {
-        GameObject signal = Box(e, "signalIndicator", root, TopCentre, new Vector2(0, 150), new Vector2(330, 120),
+        GameObject signal = Box(e, "signalIndicator", root, TopCentre, new Vector2(0, 240), new Vector2(330, 120),
             PanelColor, 60f, active: false).GameObject;
         var lamps = new Image[3];
         for (int i = 0; i < 3; i++)
@@ -169,9 +171,9 @@ public static partial class GameplayScene
         var component = new toturial { Objects = objects };
         for (int i = 0; i < steps.Length; i++)
         {
-            GameObject card = Box(e, "Objects" + i, tutorial, Centre, new Vector2(0, 150), new Vector2(980, 200),
-                CardColor, 28f, active: false).GameObject;
-            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(920, 100), steps[i], 40);
+            GameObject card = Box(e, "Objects" + i, tutorial, TopCentre, new Vector2(0, 236),
+                new Vector2(1000, i >= 1 ? 190 : 110), CardColor, 28f, active: false).GameObject;
+            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(940, 80), steps[i], 40);
             if (i >= 1)
             {
                 int next = i + 1;
@@ -188,8 +190,8 @@ public static partial class GameplayScene
         float height, out GameObject card)
     {
         GameObject panel = Fill(e, name, root, DimColor, active: false);
-        card = Box(e, "card", panel, Centre, Vector2.Zero, new Vector2(900, height), CardColor, 36f).GameObject;
-        Text(e, "title", card, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(860, 100), title, 76, titleColor);
+        card = Box(e, "card", panel, Centre, Vector2.Zero, new Vector2(1010, height), CardColor, 36f).GameObject;
+        Text(e, "title", card, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(960, 100), title, 76, titleColor);
         return panel;
     }
 
@@ -233,10 +235,10 @@ public static partial class GameplayScene
 
     private static void BuildCompletePanel(GameEngine e, Hud hud, GameObject root)
     {
-        hud.completePanel = ResultCard(e, "completePanel", root, "LEVEL COMPLETE", Color.Yellow, 640,
+        hud.completePanel = ResultCard(e, "completePanel", root, "LEVEL COMPLETE", Color.Yellow, 730,
             out GameObject card);
 
-        GameObject stars = Node(e, "stars", card, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 160));
+        GameObject stars = Node(e, "stars", card, new Vector2(0.5f, 0f), new Vector2(0, 146), new Vector2(520, 170));
         hud.completePanelStars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -248,14 +250,14 @@ public static partial class GameplayScene
                 Color.Yellow, active: false).GameObject;
         }
 
-        GameObject reward = Box(e, "reward", card, Centre, new Vector2(0, 40), new Vector2(420, 100),
+        GameObject reward = Box(e, "reward", card, new Vector2(0.5f, 0f), new Vector2(0, 336), new Vector2(420, 100),
             new Color(0f, 0f, 0f, 0.3f), 50f).GameObject;
         Icon(e, "coin", reward, new Vector2(0f, 0.5f), new Vector2(26, 0), 70, Sprites.Coin, Color.Yellow);
         hud.cashRewardText = Text(e, "cashRewardText", reward, new Vector2(1f, 0.5f), new Vector2(-30, 0),
             new Vector2(290, 90), "", 60, Color.Yellow, TextAnchor.MiddleRight);
 
         // "success" pops its banner in when the tally is done.
-        GameObject success = Node(e, "success", card, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(600, 70));
+        GameObject success = Node(e, "success", card, new Vector2(0.5f, 0f), new Vector2(0, 462), new Vector2(600, 70));
         GameObject banner = Box(e, "banner", success, Centre, Vector2.Zero, new Vector2(600, 70),
             new Color(0.25f, 0.7f, 0.35f), 35f).GameObject;
         banner.Transform.LocalScale = Vector3.Zero;
@@ -308,9 +310,9 @@ public static partial class GameplayScene
         var component = new toturial { Objects = objects };
         for (int i = 0; i < steps.Length; i++)
         {
-            GameObject card = Box(e, "Objects" + i, tutorial, Centre, new Vector2(0, 150), new Vector2(980, 200),
-                CardColor, 28f, active: false).GameObject;
-            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(920, 100), steps[i], 38);
+            GameObject card = Box(e, "Objects" + i, tutorial, TopCentre, new Vector2(0, 236),
+                new Vector2(1000, i == steps.Length - 1 ? 190 : 110), CardColor, 28f, active: false).GameObject;
+            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(940, 80), steps[i], 38);
             if (i == steps.Length - 1)
                 WideButton(e, "Contrinue", card, new Vector2(0.5f, 1f), new Vector2(0, -14), "GOT IT", Sprites.Check,
                     () => component.Contrinue(steps.Length));
@@ -325,9 +327,10 @@ public static partial class GameplayScene
         // The map has a canvas of its own: the flow switches the canvas, the object stays active.
         Canvas map = NewCanvas(e, "miniMap", 5);
         map.Enabled = false;
-        GameObject frame = Box(e, "frame", map.GameObject, TopRight, new Vector2(-36, 36), new Vector2(330, 330),
-            PanelColor, 165f).GameObject;
-        frame.GetComponent<Image>()!.RaycastTarget = false;
+        Image ring = Box(e, "frame", map.GameObject, TopRight, new Vector2(-14, 14), new Vector2(320, 320),
+            new Color(0.09f, 0.11f, 0.15f, 0.85f), 160f);
+        ring.RaycastTarget = false;
+        Minimap.Create(e, map.Transform, 300f);
         hud.miniMap = map.GameObject;
         hud.mapcanvas = map;
     }

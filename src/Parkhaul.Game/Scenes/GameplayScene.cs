@@ -20,6 +20,10 @@ public static partial class GameplayScene
         GameObject music = BuildMusic(e);
         Hud hud = BuildHud(e);
         BuildFade(e);
+        e.CreateObject("pauseOnBack", (GameObject?)null).AddComponent(new PauseOnBack
+        {
+            pausePanel = hud.pausePanel, failPanel = hud.failPanel, completePanel = hud.completePanel,
+        });
 
         var modes = new GameObject[3];
         for (int m = 1; m <= 3; m++) modes[m - 1] = BuildModeRoot(e, m, hud, music, sound);

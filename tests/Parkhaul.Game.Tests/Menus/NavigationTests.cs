@@ -67,4 +67,25 @@ public class NavigationTests : MenuFixture
         Assert.True(Active("garagePanelEuroTruck"));
         Assert.Equal(3, Data.getMode());
     }
+
+    [Fact]
+    public void A_keyboard_player_lands_on_each_panels_main_button_and_reaches_a_level_with_enter_alone()
+    {
+        Data.SetLevelMonster(2);
+        OpenMenu();
+        Tap(Key.Down);
+        Assert.Same(Get<Button>("btnMonster"), UiSystem.Of(Engine).Focused);
+
+        Tap(Key.Enter);
+        Host.RunFrames(1);
+        Assert.Same(Get<Button>("selectButton"), UiSystem.Of(Engine).Focused);
+
+        Tap(Key.Enter);
+        Host.RunFrames(1);
+        Assert.Same(Get<Button>("level2"), UiSystem.Of(Engine).Focused);
+
+        Tap(Key.Enter);
+        Assert.Equal(2, Parkhaul.Game.State.GlobalConstant.levelNumber);
+        Assert.True(Active("loadingPanel"));
+    }
 }

@@ -153,4 +153,33 @@ public class LevelFlowTests : PlaySceneFixture
         gm.skip();
         Host.RunFrames(2);
     }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_but_leaves_a_result_panel_alone()
+    {
+        Create("keys").AddComponent(new PauseOnBack
+        {
+            pausePanel = rig.PausePanel, failPanel = rig.FailPanel, completePanel = rig.CompletePanel,
+        });
+        void Escape()
+        {
+            Engine.Input.BeginFrame();
+            Engine.Input.TapKey(Parkhaul.Engine.Input.Key.Escape);
+            Host.RunFrames(1);
+            Engine.Input.BeginFrame();
+            Host.RunFrames(1);
+        }
+
+        Escape();
+        Assert.True(rig.PausePanel.ActiveSelf);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Escape();
+        Assert.False(rig.PausePanel.ActiveSelf);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+
+        gm.levelFail();
+        Escape();
+        Assert.False(rig.PausePanel.ActiveSelf);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
 }

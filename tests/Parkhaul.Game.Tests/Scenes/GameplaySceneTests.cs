@@ -93,14 +93,15 @@ public class GameplaySceneTests : PlaySceneFixture
         Assert.True(Named("gameResume").GetComponent<Button>()!.Click());
         Assert.Equal(1f, Engine.Time.TimeScale);
 
+        Assert.True(Named("skip").GetComponent<Button>()!.Click());
+        RunUntil(() => GlobalConstant.iscamera, 2f);
+        RunUntil(() => Named("controllPanel").ActiveSelf, 6f);
+
         Button rewind = Named("StartRewind").GetComponent<Button>()!;
-        rewind.Press();
+        Assert.True(rewind.Press());
         Assert.True(GlobalConstant.isPressed);
         rewind.Release();
         Assert.False(GlobalConstant.isPressed);
-
-        Assert.True(Named("skip").GetComponent<Button>()!.Click());
-        RunUntil(() => GlobalConstant.iscamera, 2f);
     }
 
     [Fact]

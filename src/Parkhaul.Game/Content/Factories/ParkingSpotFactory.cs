@@ -50,7 +50,7 @@ public static class ParkingSpotFactory
         var manager = new ParkingManager { ParkRenderer = markingRenderer, parkingNo = spot.ParkingNo };
         IReadOnlyList<MarkerData> markers = spot.Markers.Count > 0 ? spot.Markers : StandardMarkers(w, l);
         foreach (MarkerData m in markers) AddVolume(ctx.Engine, go, manager, m);
-        if (spot.ParkingNo == 2) manager.attch2 = BuildDeliveryGate(ctx, go, w, l);
+        if (spot.ParkingNo == 2 && spot.Finish == "deliveryZone") manager.attch2 = BuildDeliveryGate(ctx, go, w, l);
         go.AddComponent(manager);
         go.SetActive(spot.Active);
         return go;
@@ -115,22 +115,24 @@ public static class ParkingSpotFactory
     }
 
     /// <summary>
-    /// Corners and bumper volumes for a vehicle that fills the bay to about 0.7 m a side and 1.1 m an end: the body
-    /// must be within about half a metre of the bay's middle to cover all four corners.
+    /// The six volumes for a vehicle parked nose first at the bay's front end: the body must cover the four corner
+    /// volumes (within about half a metre of the middle sideways, a metre and a half lengthways), and the front bumper
+    /// must come within about a metre and a half of the front line; the back bumper passes its volume on the way in.
     /// </summary>
     public static List<MarkerData> StandardMarkers(float width, float length)
     {
-        float x = width / 2 - 0.9f, z = length / 2 - 1.4f, y = VolumeHeight / 2;
-        var corner = new Vector3(0.6f, VolumeHeight, 0.6f);
-        var bumper = new Vector3(width - 0.4f, VolumeHeight, 1.4f);
+        float x = MathF.Max(0.35f, width / 2 - 1.15f), z = MathF.Max(0.9f, length / 2 - 2.3f), y = VolumeHeight / 2;
+        var corner = new Vector3(0.6f, VolumeHeight, 1.6f);
+        var bumper = new Vector3(MathF.Max(0.6f, width - 0.4f), VolumeHeight, 1.4f);
+        float end = length / 2 - 0.9f;
         return
         [
             new MarkerData { Kind = "corner1", Position = new Vector3(x, y, z), Size = corner },
             new MarkerData { Kind = "corner2", Position = new Vector3(-x, y, z), Size = corner },
             new MarkerData { Kind = "corner3", Position = new Vector3(-x, y, -z), Size = corner },
             new MarkerData { Kind = "corner4", Position = new Vector3(x, y, -z), Size = corner },
-            new MarkerData { Kind = "front", Position = new Vector3(0, y, length / 2 - 0.4f), Size = bumper },
-            new MarkerData { Kind = "back", Position = new Vector3(0, y, -length / 2 + 0.4f), Size = bumper },
+            new MarkerData { Kind = "front", Position = new Vector3(0, y, end), Size = bumper },
+            new MarkerData { Kind = "back", Position = new Vector3(0, y, -end), Size = bumper },
         ];
     }
 

@@ -39,19 +39,19 @@ public static class PickupFactory
         {
             visual.AddComponent(new PickupSpinner { degreesPerSecond = 120f });
             // a gold disc standing up, with a lighter boss in its middle
-            Part(ctx, visual, "Disc", MeshKind.Cylinder, Vector3.Zero, new Vector3(1.3f, 0.22f, 1.3f),
+            Part(ctx, visual, "Disc", MeshKind.Cylinder, Vector3.Zero, new Vector3(1.6f, 0.25f, 1.6f),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), materials.Get("#FFC81E"));
-            Part(ctx, visual, "Boss", MeshKind.Cylinder, Vector3.Zero, new Vector3(0.7f, 0.32f, 0.7f),
+            Part(ctx, visual, "Boss", MeshKind.Cylinder, Vector3.Zero, new Vector3(0.85f, 0.36f, 0.85f),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), materials.Get("#FFF0A0"));
             return go;
         }
 
         (float size, string colour) = pickup.Kind switch
         {
-            "gem1" => (0.55f, "#30E0F0"),
-            "gem2" => (0.7f, "#3C8CFF"),
-            "gem3" => (0.85f, "#B455FF"),
-            _ => (1.0f, "#FF3C8C"),
+            "gem1" => (0.75f, "#30E0F0"),
+            "gem2" => (0.9f, "#3C8CFF"),
+            "gem3" => (1.05f, "#B455FF"),
+            _ => (1.2f, "#FF3C8C"),
         };
         visual.AddComponent(new PickupSpinner { degreesPerSecond = 90f });
         // a cube stood on its corner reads as a cut gem

@@ -80,7 +80,7 @@ public static class MenuWorld
     /// mode (inactive; the store shows one). Returns the showroom root; its models go into <paramref name="models"/>.
     /// </summary>
     public static GameObject BuildShowroom(GameEngine engine, ModeContent mode, List<GameObject> models,
-        out GameObject garageCamera)
+        out GameObject garageCamera, out ShowroomTurntable turntable)
     {
         Vector3 origin = ShowroomOrigin(mode.Mode);
         GameObject root = engine.CreateObject(ShowroomNames[mode.Mode - 1]);
@@ -89,7 +89,7 @@ public static class MenuWorld
         Box(engine, root, "wall", Wall, new Vector3(0, 6, 16), new Vector3(60, 12, 0.5f));
         Box(engine, root, "sideWall", Wall, new Vector3(-22, 6, -7), new Vector3(0.5f, 12, 46));
         GameObject platform = engine.CreateObject("platform", root);
-        platform.AddComponent(new ShowroomTurntable());
+        turntable = platform.AddComponent(new ShowroomTurntable());
         GameObject disc = engine.CreateObject("disc", platform);
         disc.Transform.LocalPosition = new Vector3(0, -0.12f, 0);
         float longest = 4f;
@@ -106,15 +106,18 @@ public static class MenuWorld
         }
         root.SetActive(false);
 
-        // The camera stands off to one side and above, far enough for the mode's longest vehicle, and looks
-        // a little left of the vehicle so that it sits between the stat card and the price panel.
-        float distance = 4f + longest * 1.25f;
+        // The camera stands off to one side and above, far enough for the mode's longest vehicle, and is moved to
+        // its own left so that the vehicle stands right of the middle, between the stat card and the price panel.
+        float distance = 5f + longest * 1.35f;
         garageCamera = engine.CreateObject("dragCamera" + (mode.Mode - 1));
         garageCamera.Tag = Camera.MainCameraTag;
-        Vector3 eye = origin + new Vector3(distance * 0.55f, distance * 0.38f, -distance);
-        Vector3 target = origin + new Vector3(-longest * 0.08f, 1.0f, 0);
+        Vector3 eye = origin + new Vector3(distance * 0.55f, distance * 0.36f, -distance);
+        Vector3 target = origin + new Vector3(0, 1.0f, 0);
+        Quaternion look = LookRotation(target - eye);
+        Vector3 screenRight = Vector3.Transform(-Vector3.UnitX, look);
+        eye -= screenRight * (0.15f * Vector3.Distance(eye, target));
         garageCamera.Transform.LocalPosition = eye;
-        garageCamera.Transform.LocalRotation = LookRotation(target - eye);
+        garageCamera.Transform.LocalRotation = look;
         garageCamera.AddComponent(new Camera { Depth = 0, FieldOfView = 45f, DrawSky = false,
             BackgroundColor = new Color(0.16f, 0.18f, 0.22f) });
         garageCamera.SetActive(false);
