@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Parkhaul.Desktop.Cli;
 using Parkhaul.Desktop.Drawing;
 using Parkhaul.Desktop.Drawing.Ui;
