@@ -3,6 +3,8 @@ using Parkhaul.Game.Content;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Play;
+using Parkhaul.Game.Platform.Vehicles;
+using Parkhaul.Game.Content.Vehicles;
 
 namespace Parkhaul.Game.State;
 
@@ -22,5 +24,7 @@ public static class ProcessState
         ContentPaths.Reset();
         LevelCatalog.Reset();
         LoadingGame_Manager.ResetStatics();
+        TrailerControl.Reset();
+        VehicleCatalog.Reset();
     }
 }
