@@ -11,6 +11,8 @@ public static class Program
     [
         new EngineFrameBenchmark(),
         new StoreWriteBenchmark(),
+        new StartupBenchmark(),
+        new GameplayBenchmark(),
     ];
 
     public static int Main(string[] args)

@@ -208,6 +208,7 @@ public sealed class GameEngine
         InFrame = true;
         try
         {
+            Input.FrameStarted();
             GameTime t = Time;
             t.FrameCount++;
             t.UnscaledDeltaTime = realSeconds;

@@ -18,7 +18,17 @@ public sealed class HeadlessHost
     public void RunFrames(int frames, float? frameSeconds = null)
     {
         float dt = frameSeconds ?? FrameSeconds;
-        for (int i = 0; i < frames; i++) Engine.Tick(dt);
+        for (int i = 0; i < frames; i++) Frame(dt);
+    }
+
+    /// <summary>
+    /// One frame. Input written before it shows its edges (pressed, released) in this frame; afterwards the
+    /// state rolls over, so a key held across frames counts as pressed once, as with the desktop host.
+    /// </summary>
+    private void Frame(float dt)
+    {
+        Engine.Tick(dt);
+        Engine.Input.BeginFrame();
     }
 
     /// <summary>Runs as many whole frames as fit in <paramref name="seconds"/> of real time (rounded to the nearest).</summary>
@@ -36,7 +46,7 @@ public sealed class HeadlessHost
         for (int i = 0; i < max; i++)
         {
             if (condition()) return true;
-            Engine.Tick(FrameSeconds);
+            Frame(FrameSeconds);
         }
         return condition();
     }

@@ -41,9 +41,15 @@ public sealed class InputState
     public float RumbleRequest { get; set; }
     public float RumbleSeconds { get; set; }
 
-    /// <summary>Moves this frame's state into the previous one; call before writing the new state.</summary>
+    // Set by BeginFrame, cleared when a frame runs: a second call between two frames (a test helper after the
+    // headless host already rolled over) would otherwise swallow the release edge of a tap.
+    private bool rolledOver;
+
+    /// <summary>Moves this frame's state into the previous one; call before writing the new state. Once per frame.</summary>
     public void BeginFrame()
     {
+        if (rolledOver) return;
+        rolledOver = true;
         Array.Copy(down, prev, down.Length);
         for (int i = 0; i < down.Length; i++)
         {
@@ -53,6 +59,9 @@ public sealed class InputState
         Array.Copy(padDown, padPrev, padDown.Length);
         PointerWasDown = PointerDown;
     }
+
+    /// <summary>The engine starts a frame: the next <see cref="BeginFrame"/> rolls over again.</summary>
+    internal void FrameStarted() => rolledOver = false;
 
     public void SetKey(Key key, bool isDown) => down[(int)key] = isDown;
 

@@ -9,4 +9,7 @@ public abstract class Graphic : Component
 
     /// <summary>A visible graphic with this flag catches the pointer (a panel hides the buttons behind it).</summary>
     public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The host's own data for this widget (encoded text, measured lines); the engine never reads it.</summary>
+    public object? HostCache { get; set; }
 }

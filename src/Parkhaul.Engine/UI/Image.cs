@@ -1,7 +1,8 @@
 namespace Parkhaul.Engine.UI;
 
 /// <summary>
-/// A rectangle of colour, optionally rounded, or a named vector icon (<see cref="Sprites"/>), tinted by
+/// A rectangle of colour, optionally rounded, or a named vector icon (<see cref="Sprites"/>, drawn in the
+/// rectangle's centred square), tinted by
 /// <see cref="Graphic.Color"/>. A fill method shows only part of it, as a bar or a clock hand sweeps.
 /// </summary>
 public sealed class Image : Graphic
@@ -28,9 +29,6 @@ public sealed class Image : Graphic
 
     public float OutlineWidth { get; set; }
     public Rendering.Color OutlineColor { get; set; } = new(0, 0, 0, 0.35f);
-
-    /// <summary>Icons keep their square shape inside a rectangle that is not square.</summary>
-    public bool PreserveAspect { get; set; } = true;
 
     /// <summary>The part of <paramref name="rect"/> a horizontal or vertical fill shows (all of it otherwise).</summary>
     public UiRect FilledRect(UiRect rect)

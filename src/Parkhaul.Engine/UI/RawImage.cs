@@ -7,6 +7,6 @@ public sealed class RawImage : Graphic
 {
     public RenderTexture? Texture { get; set; }
 
-    /// <summary>Drawn as a circle instead of a rectangle.</summary>
+    /// <summary>Shown as a disc (the circle inscribed in the rectangle) instead of the whole rectangle.</summary>
     public bool Round { get; set; }
 }

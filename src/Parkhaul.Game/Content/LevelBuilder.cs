@@ -58,6 +58,7 @@ public static class LevelBuilder
 
         for (int i = 0; i < level.ParkingSpots.Count; i++) ParkingSpotFactory.Create(ctx, level.ParkingSpots[i], i);
         if (level.Trailer != null) TrailerFactory.Create(ctx, level.Trailer);
+        ParkingSpotFactory.Link(ctx);
         for (int i = 0; i < level.Pickups.Count; i++) PickupFactory.Create(ctx, level.Pickups[i], i);
         for (int i = 0; i < level.Zones.Count; i++) ZoneFactory.Create(ctx, level.Zones[i], i);
         for (int i = 0; i < level.Props.Count; i++) PropFactory.Create(ctx, level.Props[i], i);

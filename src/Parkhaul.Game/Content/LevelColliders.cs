@@ -1,4 +1,5 @@
 using Parkhaul.Engine;
+using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 
 namespace Parkhaul.Game.Content;
@@ -6,12 +7,21 @@ namespace Parkhaul.Game.Content;
 /// <summary>Colliders for the level's unit shapes; the object's scale sizes them like the mesh.</summary>
 public static class LevelColliders
 {
+    // A cone is mostly tip: a slim cylinder stands for it better than a full one.
+    private const float ConeRadius = 0.3f;
+
     public static void Add(GameObject go, MeshKind kind, ShapeBody body, float mass)
     {
-        // Physics colliders join here once the physics world is part of the engine.
-        _ = go;
-        _ = kind;
-        _ = body;
-        _ = mass;
+        if (body == ShapeBody.None) return;
+        if (body == ShapeBody.Dynamic) go.AddComponent(new Rigidbody { Mass = mass });
+        Collider collider = kind switch
+        {
+            MeshKind.Cylinder => new CylinderCollider(),
+            MeshKind.Cone => new CylinderCollider { Radius = ConeRadius },
+            MeshKind.Sphere => new SphereCollider(),
+            _ => new BoxCollider(),
+        };
+        collider.IsTrigger = body == ShapeBody.Trigger;
+        go.AddComponent(collider);
     }
 }

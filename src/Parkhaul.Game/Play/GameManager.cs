@@ -1,11 +1,14 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Animation;
 using Parkhaul.Engine.Audio;
+using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Timing;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Menus;
+using Parkhaul.Game.Platform;
 using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Play;
@@ -264,7 +267,7 @@ public class GameManager : Component
     {
         GameObject? vehicle = Entry(vehicles, GlobalConstant.CarIndex, "vehicle");
         if (vehicle == null) return;
-        vehicle.Transform.Position += new System.Numerics.Vector3(0f, 1f, 0f);
+        vehicle.Transform.Position += Vector3.UnitY;
     }
 
     public void MiniMapEnableDisable(bool isActive) => SetMiniMapCanvas(isActive);
@@ -300,7 +303,12 @@ public class GameManager : Component
 
     private void FreezeVehicle()
     {
-        // The vehicle's rigid body becomes kinematic here once the physics engine provides bodies.
+        Rigidbody? body = Engine.FindWithTag("Player")?.GetComponent<Rigidbody>();
+        if (body == null) return;
+        body.IsKinematic = true;
+        // A kinematic body keeps moving at its velocity, so a frozen vehicle must also lose it.
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
     }
 
     private void SetMiniMapCanvas(bool enabled)
@@ -328,7 +336,9 @@ public class GameManager : Component
             Log.Warning("No object tagged \"CameraMovement\" to start the fly-over on.");
             return;
         }
-        // The path object is started here once the camera-path animator exists.
+        CameraPathAnimator? animator = path.GetComponent<CameraPathAnimator>();
+        if (animator != null) animator.Play();
+        else Log.Warning($"'{path.Name}' has no camera path to play.");
     }
 
     private static GameObject? Entry(GameObject?[] entries, int index, string what)

@@ -26,12 +26,16 @@ public class destroySceneObject : Component
     public bool isSkip;
 
     /// <summary>
-    /// Scene binding raised at the camera hand-over (the play scene brings the vehicle to life there, under the
-    /// dark screen).
+    /// Scene binding raised when the intro begins: the play scene brings the vehicle to life there, which in the
+    /// monster-truck mode also starts the fly-over path.
     /// </summary>
-    public Action? HandedOver;
+    public Action? Began;
 
-    public override void Start() => StartCoroutine(NormalEnd());
+    public override void Start()
+    {
+        Began?.Invoke();
+        StartCoroutine(NormalEnd());
+    }
 
     private IEnumerator NormalEnd()
     {
@@ -58,7 +62,6 @@ public class destroySceneObject : Component
     {
         GameObject.FindChild("Camera")?.SetActive(false);
         GlobalConstant.iscamera = true;
-        HandedOver?.Invoke();
         UIFade.fadeOut = true;
         UIFade.fadeIn = false;
         yield return ClearFadeWait;

@@ -10,5 +10,7 @@ public static class SceneCatalog
     {
         engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
         engine.Scenes.Register(MenuScene.Name, e => MenuScene.Build(e, MenuContentSource.FromShipped()));
+        engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

@@ -2,6 +2,7 @@ using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Content;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Menus;
+using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Content.Vehicles;
@@ -24,6 +25,7 @@ public static class ProcessState
         ContentPaths.Reset();
         LevelCatalog.Reset();
         LoadingGame_Manager.ResetStatics();
+        euroTruckLevel.ResetStatics();
         TrailerControl.Reset();
         VehicleCatalog.Reset();
     }

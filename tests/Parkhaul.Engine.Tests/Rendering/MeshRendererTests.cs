@@ -77,3 +77,21 @@ public class MeshRendererTests
         Assert.Equal(9f / 16f, overlay.AspectFor(1280, 720), 4);
     }
 }
+
+public class RotationsTests
+{
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, -1, 1)]
+    [InlineData(-3, 2, -1)]
+    public void LookRotationTurnsForwardOntoTheDirectionWithUpKeptUp(float x, float y, float z)
+    {
+        var dir = System.Numerics.Vector3.Normalize(new(x, y, z));
+        System.Numerics.Quaternion q = Rotations.LookRotation(dir);
+        System.Numerics.Vector3 f = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, q);
+        System.Numerics.Vector3 right = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, q);
+        Assert.True(System.Numerics.Vector3.Distance(dir, f) < 1e-4f);
+        Assert.Equal(0f, right.Y, 4);   // no roll
+    }
+}

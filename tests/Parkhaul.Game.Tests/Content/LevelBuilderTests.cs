@@ -40,6 +40,11 @@ public sealed class LevelBuilderTests : IDisposable
         GameObject ground = level.FindChild("Ground")!;
         Assert.Equal("stopCollider", ground.Tag);
         Assert.True(ground.GetComponent<MeshRenderer>()!.Static);
+        Assert.NotNull(ground.GetComponent<Parkhaul.Engine.Physics.BoxCollider>());
+        GameObject barrel = level.FindChild("Obstacles/barrel0")!;
+        Assert.Equal(20f, barrel.GetComponent<Parkhaul.Engine.Physics.Rigidbody>()!.Mass);
+        Assert.False(barrel.GetComponent<MeshRenderer>()!.Static);   // it moves
+        Assert.Null(level.FindChild("Obstacles/warehouseRoof")!.GetComponent<Parkhaul.Engine.Physics.Collider>());   // decoration
 
         ObstacleData office = data.Obstacles.Single(o => o.Name == "officeBlock");
         GameObject officeObject = level.FindChild("Obstacles/officeBlock")!;
@@ -57,9 +62,9 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.True(loading.ActiveSelf);
         Assert.False(delivery.ActiveSelf);   // shown by the loading stage
         AssertNear(new Vector3(60, 0.03f, 20), delivery.Transform.Position);
-        foreach (string marker in new[] { "Marking", "corner1", "corner2", "corner3", "corner4", "front", "back" })
+        foreach (string marker in new[] { "ParkRenderer", "corner1", "corner2", "corner3", "corner4", "front", "back" })
             Assert.NotNull(delivery.FindChild(marker));
-        Assert.False(delivery.FindChild("Marking")!.GetComponent<MeshRenderer>()!.Static);   // its colour changes
+        Assert.False(delivery.FindChild("ParkRenderer")!.GetComponent<MeshRenderer>()!.Static);   // its colour changes
 
         GameObject fly = level.FindChild("FlyOver")!;
         Assert.Equal("CameraMovement", fly.Tag);

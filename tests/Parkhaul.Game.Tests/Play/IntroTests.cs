@@ -28,14 +28,14 @@ public class IntroTests : PlaySceneFixture
             Controller = Object.AddComponent(new destroySceneObject
             {
                 time = time, skipButton = SkipButton, signalIndicator = Signal, mobileControls = Controls,
-                TOTURIAL = Tutorial, HandedOver = () => HandOvers++,
+                TOTURIAL = Tutorial, Began = () => Begins++,
             });
         }
 
         public GameObject Object, Camera, SkipButton, Signal, Controls, Tutorial;
         public CanvasGroup Fade;
         public destroySceneObject Controller;
-        public int HandOvers;
+        public int Begins;
     }
 
     private double StartIntro()
@@ -52,6 +52,7 @@ public class IntroTests : PlaySceneFixture
         GlobalConstant.levelNumber = level;
         var intro = new Intro(this, time: 8f);
         double t0 = StartIntro();
+        Assert.Equal(1, intro.Begins);
         Assert.False(UIFade.fadeIn);
         Assert.True(UIFade.fadeOut);
 
@@ -64,7 +65,6 @@ public class IntroTests : PlaySceneFixture
         double handOver = RunUntil(() => GlobalConstant.iscamera);
         Assert.Equal(9.0, handOver - t0, Tolerance);
         Assert.False(intro.Camera.ActiveSelf);
-        Assert.Equal(1, intro.HandOvers);
         Assert.Equal(1f, intro.Fade.Alpha);   // a full fade takes 2/3 s, so the hand-over is hidden
         Assert.True(UIFade.fadeOut);
         Assert.False(UIFade.fadeIn);
@@ -108,7 +108,7 @@ public class IntroTests : PlaySceneFixture
         Run(8f - (float)(Now - t0) + 1f);
         Assert.False(GlobalConstant.iscamera);
         Assert.False(UIFade.fadeIn);
-        Assert.Equal(1, intro.HandOvers);
+        Assert.Equal(1, intro.Begins);
     }
 
     [Fact]

@@ -216,6 +216,13 @@ public sealed class ParkingSpotData
     /// <summary>Names of level objects hidden when the spot starts.</summary>
     public List<string> CloseObjects { get; set; } = new();
 
+    /// <summary>
+    /// How a final Euro-truck spot (<see cref="ParkingNo"/> 2) ends the level once the rig has stood in it for three
+    /// seconds: "deliveryZone" shows a green gate over the bay whose zone completes the level while the truck's body
+    /// is inside it.
+    /// </summary>
+    public string Finish { get; set; } = "deliveryZone";
+
     /// <summary>Corner and bumper volumes in the spot's own space; empty means the standard six.</summary>
     public List<MarkerData> Markers { get; set; } = new();
 

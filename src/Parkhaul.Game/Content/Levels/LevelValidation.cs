@@ -11,6 +11,7 @@ public static class LevelValidation
     public static readonly string[] ZoneKinds = ["finish", "failure", "water"];
     public static readonly string[] PropKinds = ["barrier", "stoneTrap", "turntable", "spinner"];
     public static readonly string[] RouteActions = ["", "trailer", "stop", "hold"];
+    public static readonly string[] SpotFinishes = ["deliveryZone"];
     public static readonly string[] MarkerKinds = ["corner1", "corner2", "corner3", "corner4", "front", "back"];
     public static readonly string[] Seasons = ["spring", "summer", "autumn", "winter"];
 
@@ -124,6 +125,7 @@ public static class LevelValidation
             string where = $"parkingSpots[{i}]";
             if (!(s.Size.X > 0 && s.Size.Y > 0)) return $"{where}: size must be above 0";
             if (s.ParkingNo < 0) return $"{where}: parkingNo must not be negative";
+            if (Array.IndexOf(SpotFinishes, s.Finish) < 0) return $"{where}: finish '{s.Finish}' is not one of {string.Join(", ", SpotFinishes)}";
             string? p = Colour(s.Color, where);
             if (p != null) return p;
             foreach (MarkerData m in s.Markers)

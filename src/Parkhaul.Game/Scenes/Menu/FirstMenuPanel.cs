@@ -25,12 +25,14 @@ public static class FirstMenuPanel
         Text(engine, "subtitle", screen, "Choose your vehicle class", TopCenter, new Vector2(0, 200),
             new Vector2(1200, 60), 44f, shadow: true);
 
+        var cards = new Selectable?[Modes.Length];
         for (int i = 0; i < Modes.Length; i++)
         {
             (string name, string title, string line, Color tint) = Modes[i];
             string buttonName = name;
             Button card = Button(engine, name, screen, "", Center, new Vector2((i - 1) * 560, 60),
                 new Vector2(500, 460), () => menu.BtnClick(buttonName), CardColor);
+            cards[i] = card;
             GameObject go = card.GameObject;
             Panel(engine, "stripe", go, TopCenter, Vector2.Zero, new Vector2(500, 16), tint, 8f).RaycastTarget = false;
             Icon(engine, "icon", go, Sprites.Truck, TopCenter, new Vector2(0, 50), new Vector2(220, 220), tint);
@@ -51,6 +53,7 @@ public static class FirstMenuPanel
         Text(engine, "hint", screen, "Mouse, arrow keys or stick to choose  -  Enter / A to press  -  Esc / B to go back",
             BottomCenter, new Vector2(0, -8), new Vector2(1600, 40), 26f, color: new Color(0.85f, 0.87f, 0.92f),
             shadow: true);
+        screen.AddComponent(new PanelFocus { candidates = cards });
         return screen;
     }
 

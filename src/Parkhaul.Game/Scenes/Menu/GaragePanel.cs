@@ -31,8 +31,8 @@ public static class GaragePanel
         string backName = "btnGarageBack" + key;
         back = IconButton(engine, backName, screen, Sprites.ArrowLeft, TopLeft, new Vector2(40, 36), 110,
             () => menu.BtnClick(backName), SecondaryButtonColor);
-        Text(engine, "title", screen, Titles[mode.Mode - 1], TopCenter, new Vector2(0, 40), new Vector2(1000, 100), 64f,
-            shadow: true);
+        Text(engine, "title", screen, Titles[mode.Mode - 1], TopLeft, new Vector2(190, 40), new Vector2(1000, 100), 60f,
+            TextAnchor.MiddleLeft, shadow: true);
 
         // Stats card.
         Image card = Panel(engine, "stats", screen, TopLeft, new Vector2(40, 190), new Vector2(560, 430), PanelColor);
@@ -43,9 +43,9 @@ public static class GaragePanel
         store.accelerationSlider = StatRow(engine, card.GameObject, "accelerationSlider", "Acceleration", 2);
 
         store.previousBtn = IconButton(engine, "previousBtn", screen, Sprites.ArrowLeft, MiddleLeft,
-            new Vector2(640, 0), 120, () => store.nextCarShow(-1));
+            new Vector2(650, 40), 120, () => store.nextCarShow(-1));
         store.nextBtn = IconButton(engine, "nextBtn", screen, Sprites.ArrowRight, MiddleRight,
-            new Vector2(-620, 0), 120, () => store.nextCarShow(1));
+            new Vector2(-60, 40), 120, () => store.nextCarShow(1));
 
         // Thumbnail strip; its position per vehicle centres that vehicle's thumbnail.
         GameObject stripArea = Group(engine, "strip", screen, BottomCenter, new Vector2(-230, -40),
@@ -59,7 +59,7 @@ public static class GaragePanel
             int vehicle = k;
             float x = (k - (n - 1) / 2f) * ThumbnailSpacing;
             store.sliderPositions[k] = -x;
-            Button thumb = Button(engine, "thumbnail" + k, strip, "", Center, new Vector2(x, 0), new Vector2(170, 130),
+            Button thumb = Button(engine, "SelectedCar" + k, strip, "", Center, new Vector2(x, 0), new Vector2(170, 130),
                 () => store.SelectedCar(vehicle), CardColor);
             store.allCarsBtnImage[k] = Icon(engine, "allCarsBtnImage" + k, thumb.GameObject, NormalThumbnailSprite,
                 Center, new Vector2(0, -12), new Vector2(90, 90), TextColor);
@@ -70,7 +70,7 @@ public static class GaragePanel
         store.hoverImageBtn = HoverThumbnailSprite;
 
         // Price panel with the buy button, or the select button for an owned vehicle.
-        Image price = Panel(engine, "purchasePanel", screen, BottomRight, new Vector2(-40, -40), new Vector2(440, 300),
+        Image price = Panel(engine, "purchasePanel", screen, BottomRight, new Vector2(-40, -40), new Vector2(440, 330),
             PanelColor);
         GameObject pp = price.GameObject;
         Text(engine, "caption", pp, "PRICE", TopCenter, new Vector2(0, 14), new Vector2(400, 50), 36f);
@@ -80,7 +80,7 @@ public static class GaragePanel
         Icon(engine, "goldIcon", pp, Sprites.Coin, TopLeft, new Vector2(40, 146), new Vector2(52, 52), GoldColor);
         store.totalGoldText = Text(engine, "totalGoldText", pp, "0", TopLeft, new Vector2(104, 140),
             new Vector2(300, 64), 44f, TextAnchor.MiddleLeft);
-        Button(engine, "Buy", pp, "BUY", BottomCenter, new Vector2(0, -20), new Vector2(380, 80), store.Buy);
+        Button buy = Button(engine, "Buy", pp, "BUY", BottomCenter, new Vector2(0, -20), new Vector2(380, 80), store.Buy);
         store.purchasePanel = pp;
         pp.SetActive(false);
 
@@ -122,6 +122,8 @@ public static class GaragePanel
         store.errorPannel = errorPanel;
 
         screen.AddComponent(store);
+        screen.AddComponent(new PanelFocus { candidates = [select, buy, store.nextBtn] });
+        errorPanel.AddComponent(new PanelFocus { candidates = [errorClose] });
         screen.AddComponent(new GarageVehicleName { store = store, nameText = name, names = names });
         return screen;
     }

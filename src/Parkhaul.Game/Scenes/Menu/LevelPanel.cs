@@ -23,27 +23,27 @@ public static class LevelPanel
     {
         string key = MenuScene.ModeKeys[mode.Mode - 1];
         GameObject screen = Screen(engine, "levelPanel" + key, 0, active: false);
-        Shade(engine, screen, new Color(0, 0, 0, 0.35f));
+        Shade(engine, screen, new Color(0.02f, 0.03f, 0.05f, 0.6f));
         var controller = new LevelSelectionController { loadingPanel = loadingPanel };
 
         string backName = "btnLevelBack" + key;
         back = IconButton(engine, backName, screen, Sprites.ArrowLeft, TopLeft, new Vector2(40, 36), 110,
             () => menu.BtnClick(backName), SecondaryButtonColor);
-        Text(engine, "title", screen, Titles[mode.Mode - 1], TopCenter, new Vector2(0, 40), new Vector2(1000, 100), 64f,
-            shadow: true);
+        Text(engine, "title", screen, Titles[mode.Mode - 1], TopLeft, new Vector2(190, 40), new Vector2(1000, 100), 60f,
+            TextAnchor.MiddleLeft, shadow: true);
 
         int levels = mode.Levels.Count;
         int pages = Math.Max(1, (levels + LevelSelectionController.LevelsPerPage - 1) / LevelSelectionController.LevelsPerPage);
         controller.levelGroup = new GameObject[pages];
+        var buttons = new List<Selectable?>();
         for (int p = 0; p < pages; p++)
         {
             GameObject page = Group(engine, "levelGroup" + p, screen, Center, new Vector2(0, 40), new Vector2(1600, 480));
-            for (int slot = 0; slot < LevelSelectionController.LevelsPerPage; slot++)
-            {
-                int level = p * LevelSelectionController.LevelsPerPage + slot;
-                if (level >= levels) break;
-                LevelButton(engine, page, controller, level, slot, mode.Levels[level]);
-            }
+            int first = p * LevelSelectionController.LevelsPerPage;
+            int onPage = Math.Min(LevelSelectionController.LevelsPerPage, levels - first);
+            for (int slot = 0; slot < onPage; slot++)
+                buttons.Add(LevelButton(engine, page, controller, first + slot, (slot - (onPage - 1) / 2f) * ButtonSpacing,
+                    mode.Levels[first + slot]));
             page.SetActive(false);
             controller.levelGroup[p] = page;
         }
@@ -54,13 +54,13 @@ public static class LevelPanel
             new Vector2(-30, 40), 110, controller.showNextLevelGroup);
 
         screen.AddComponent(controller);
+        screen.AddComponent(new PanelFocus { candidates = buttons.ToArray(), preferLast = true });
         return screen;
     }
 
-    private static void LevelButton(GameEngine engine, GameObject page, LevelSelectionController controller, int level,
-        int slot, LevelTargets targets)
+    private static Button LevelButton(GameEngine engine, GameObject page, LevelSelectionController controller, int level,
+        float x, LevelTargets targets)
     {
-        float x = (slot - 1.5f) * ButtonSpacing;
         int chosen = level;
         Button button = Button(engine, "level" + level, page, "", Center, new Vector2(x, 0), new Vector2(350, 440),
             () => controller.selectlevel(chosen), CardColor);
@@ -88,8 +88,10 @@ public static class LevelPanel
             stars[i] = Icon(engine, "star" + i, go, Sprites.Star, TopCenter, at, new Vector2(70, 70), GoldColor).GameObject;
             stars[i].SetActive(false);
         }
-        Icon(engine, "cashIcon", go, Sprites.Gem, TopCenter, new Vector2(-70, 320), new Vector2(44, 44), CashColor);
-        Label cash = Text(engine, "cashText", go, "0", TopCenter, new Vector2(40, 316), new Vector2(180, 52), 36f,
+        Text(engine, "best", go, "BEST", TopCenter, new Vector2(-100, 316), new Vector2(100, 52), 26f,
+            TextAnchor.MiddleRight, new Color(0.78f, 0.80f, 0.86f));
+        Icon(engine, "cashIcon", go, Sprites.Gem, TopCenter, new Vector2(-20, 320), new Vector2(44, 44), CashColor);
+        Label cash = Text(engine, "cashText", go, "0", TopCenter, new Vector2(80, 316), new Vector2(150, 52), 36f,
             TextAnchor.MiddleLeft);
 
         Image locker = Panel(engine, "locker", go, Center, Vector2.Zero, new Vector2(350, 440), new Color(0.03f, 0.04f, 0.06f, 0.78f));
@@ -107,6 +109,7 @@ public static class LevelPanel
             locker = locker.GameObject,
             anim = anim.GameObject,
         });
+        return button;
     }
 
     private static string GoalText(LevelTargets t)

@@ -106,15 +106,18 @@ public static class MenuWorld
         }
         root.SetActive(false);
 
-        // The camera stands off to one side and above, far enough for the mode's longest vehicle, and looks
-        // a little left of the vehicle so that it sits between the stat card and the price panel.
-        float distance = 4f + longest * 1.25f;
+        // The camera stands off to one side and above, far enough for the mode's longest vehicle, and is moved to
+        // its own left so that the vehicle stands right of the middle, between the stat card and the price panel.
+        float distance = 5f + longest * 1.35f;
         garageCamera = engine.CreateObject("dragCamera" + (mode.Mode - 1));
         garageCamera.Tag = Camera.MainCameraTag;
-        Vector3 eye = origin + new Vector3(distance * 0.55f, distance * 0.38f, -distance);
-        Vector3 target = origin + new Vector3(-longest * 0.08f, 1.0f, 0);
+        Vector3 eye = origin + new Vector3(distance * 0.55f, distance * 0.36f, -distance);
+        Vector3 target = origin + new Vector3(0, 1.0f, 0);
+        Quaternion look = LookRotation(target - eye);
+        Vector3 screenRight = Vector3.Transform(-Vector3.UnitX, look);
+        eye -= screenRight * (0.15f * Vector3.Distance(eye, target));
         garageCamera.Transform.LocalPosition = eye;
-        garageCamera.Transform.LocalRotation = LookRotation(target - eye);
+        garageCamera.Transform.LocalRotation = look;
         garageCamera.AddComponent(new Camera { Depth = 0, FieldOfView = 45f, DrawSky = false,
             BackgroundColor = new Color(0.16f, 0.18f, 0.22f) });
         garageCamera.SetActive(false);

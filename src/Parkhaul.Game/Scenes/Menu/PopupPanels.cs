@@ -34,8 +34,8 @@ public static class PopupPanels
         Text(engine, "steeringCaption", box, "Steering", TopLeft, new Vector2(60, 150), new Vector2(600, 50), 40f,
             TextAnchor.MiddleLeft);
         settings.wheel = SteeringOption(engine, box, settings, 0, Sprites.Wheel, "Wheel", "wheel");
-        settings.arrow = SteeringOption(engine, box, settings, 1, Sprites.ArrowRight, "Arrows", "arrow");
-        settings.tilt = SteeringOption(engine, box, settings, 2, Sprites.Camera, "Tilt", "tilt");
+        settings.arrow = SteeringOption(engine, box, settings, 1, Sprites.ArrowLeft, "Arrows", "arrow");
+        settings.tilt = SteeringOption(engine, box, settings, 2, Sprites.Truck, "Tilt", "tilt");
         Label hint = Text(engine, "steeringHint", box,
             "Arrow keys / WASD always steer. Tilt follows the gamepad stick or the mouse.",
             TopLeft, new Vector2(60, 460), new Vector2(1080, 50), 28f, TextAnchor.MiddleLeft,
@@ -59,6 +59,7 @@ public static class PopupPanels
         // The settings apply when the scene loads, not only once the panel is first opened.
         GameObject holder = engine.CreateObject("ControllSelection");
         holder.AddComponent(settings);
+        screen.AddComponent(new PanelFocus { candidates = [close] });
         return screen;
     }
 
@@ -72,7 +73,18 @@ public static class PopupPanels
         mark.RaycastTarget = false;
         mark.OutlineWidth = 5f;
         mark.OutlineColor = ButtonColor;
-        Icon(engine, "icon", go, sprite, TopCenter, new Vector2(0, 24), new Vector2(110, 110), TextColor);
+        if (id == 1)
+        {
+            // Two arrows, as the on-screen buttons stand.
+            Icon(engine, "icon", go, Sprites.ArrowLeft, TopCenter, new Vector2(-55, 34), new Vector2(90, 90), TextColor);
+            Icon(engine, "icon2", go, Sprites.ArrowRight, TopCenter, new Vector2(55, 34), new Vector2(90, 90), TextColor);
+        }
+        else
+        {
+            Image icon = Icon(engine, "icon", go, sprite, TopCenter, new Vector2(0, 24), new Vector2(110, 110), TextColor);
+            // A leaning truck for tilt: steering by leaning the stick or the mouse.
+            if (id == 2) icon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f);
+        }
         Text(engine, "text", go, caption, BottomCenter, new Vector2(0, -14), new Vector2(320, 56), 38f);
         mark.GameObject.SetActive(false);
         return mark.GameObject;
@@ -89,6 +101,7 @@ public static class PopupPanels
                 GoldColor);
         back = Button(engine, "btnRateUsBack", box, "LATER", BottomCenter, new Vector2(0, -40), new Vector2(300, 90),
             () => menu.BtnClick("btnRateUsBack"), SecondaryButtonColor, textColor: TextColor);
+        screen.AddComponent(new PanelFocus { candidates = [back] });
         return screen;
     }
 
@@ -103,6 +116,7 @@ public static class PopupPanels
             closer.closePanel);
         Button(engine, "btnQuitYes", box, "QUIT", BottomCenter, new Vector2(190, -50), new Vector2(320, 100),
             () => menu.BtnClick("btnQuitYes"), DangerButtonColor, textColor: TextColor);
+        screen.AddComponent(new PanelFocus { candidates = [no] });
         return screen;
     }
 
@@ -120,11 +134,12 @@ public static class PopupPanels
             TopCenter, new Vector2(0, 150), new Vector2(960, 200), 36f);
         body.WordWrap = true;
         var manager = new LoadingGame_Manager();
-        Button(engine, "btnPlayClick", box, "PLAY", BottomCenter, new Vector2(170, -50), new Vector2(300, 100),
+        Button play = Button(engine, "btnPlayClick", box, "PLAY", BottomCenter, new Vector2(170, -50), new Vector2(300, 100),
             manager.btnPlayClick, fontSize: 48f);
         Button(engine, "OpenLink", box, "HOW TO PLAY", BottomCenter, new Vector2(-200, -50), new Vector2(360, 100),
             () => manager.OpenLink(linkUrl), SecondaryButtonColor, 36f, TextColor);
         screen.AddComponent(manager);
+        screen.AddComponent(new PanelFocus { candidates = [play] });
         return screen;
     }
 

@@ -1,0 +1,18 @@
+namespace Parkhaul.Desktop.Drawing;
+
+/// <summary>What the last frame cost in draw calls (for the benchmark and the budget).</summary>
+internal sealed class RenderStats
+{
+    public int MeshDraws;
+    public int UiBatches;
+    public int Culled;
+
+    public int DrawCalls => MeshDraws + UiBatches;
+
+    public void Reset()
+    {
+        MeshDraws = 0;
+        UiBatches = 0;
+        Culled = 0;
+    }
+}

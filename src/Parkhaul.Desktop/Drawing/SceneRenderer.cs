@@ -1,0 +1,255 @@
+using System.Numerics;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using ECamera = Parkhaul.Engine.Rendering.Camera;
+using Material = Raylib_cs.Material;
+using RColor = Raylib_cs.Color;
+
+namespace Parkhaul.Desktop.Drawing;
+
+/// <summary>
+/// Draws the engine's world: the sky dome, the merged static geometry, then every moving renderer on its
+/// own, all through one lit shader (hemisphere ambient, one sun, distance fog), culled to the camera.
+/// Cameras with a target texture (the minimap) draw into it every few frames with fog off.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const float SkyRadius = 400f;
+
+    private readonly GpuMeshes meshes = new();
+    private readonly StaticBatches statics = new();
+    private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new();
+    private readonly RenderStats stats;
+    private Shader lit, sky;
+    private Material litMaterial, skyMaterial;
+    private Mesh skyMesh;
+    private int locViewPos, locSunDir, locSunColor, locSkyAmb, locEqAmb, locGroundAmb, locFogColor, locFogDensity, locSpec;
+    private int sLocZenith, sLocHorizon, sLocNadir, sLocSunDir, sLocSunColor, sLocSunSize;
+    private float lastSpec = -1;
+    private long frame;
+
+    public SceneRenderer(RenderStats stats)
+    {
+        this.stats = stats;
+        lit = LoadShaderFromMemory(Shaders.LitVs, Shaders.LitFs);
+        sky = LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
+        if (!IsShaderValid(lit) || !IsShaderValid(sky)) Log.Error("The lighting shaders did not compile; drawing will look flat.");
+        locViewPos = GetShaderLocation(lit, "viewPos");
+        lit.Locs[(int)ShaderLocationIndex.VectorView] = locViewPos;
+        locSunDir = GetShaderLocation(lit, "sunDir");
+        locSunColor = GetShaderLocation(lit, "sunColor");
+        locSkyAmb = GetShaderLocation(lit, "skyAmbient");
+        locEqAmb = GetShaderLocation(lit, "equatorAmbient");
+        locGroundAmb = GetShaderLocation(lit, "groundAmbient");
+        locFogColor = GetShaderLocation(lit, "fogColor");
+        locFogDensity = GetShaderLocation(lit, "fogDensity");
+        locSpec = GetShaderLocation(lit, "specStrength");
+        sLocZenith = GetShaderLocation(sky, "zenithColor");
+        sLocHorizon = GetShaderLocation(sky, "horizonColor");
+        sLocNadir = GetShaderLocation(sky, "nadirColor");
+        sLocSunDir = GetShaderLocation(sky, "sunDir");
+        sLocSunColor = GetShaderLocation(sky, "sunColor");
+        sLocSunSize = GetShaderLocation(sky, "sunSize");
+
+        litMaterial = LoadMaterialDefault();
+        litMaterial.Shader = lit;
+        skyMaterial = LoadMaterialDefault();
+        skyMaterial.Shader = sky;
+        MeshData dome = MeshGenerator.Sphere(24, 12);
+        skyMesh = GpuMeshes.Upload(dome.Positions, dome.Normals, default, dome.Indices);
+    }
+
+    public int StaticBatchCount => statics.Batches.Count;
+
+    /// <summary>Off-screen passes: cameras drawing into textures, before the screen frame begins.</summary>
+    public void DrawTextureCameras(GameEngine engine)
+    {
+        frame++;
+        RenderRegistry reg = RenderRegistry.Of(engine);
+        statics.Refresh(reg);
+        IReadOnlyList<ECamera> cams = reg.Cameras;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            ECamera cam = cams[i];
+            RenderTexture? rt = cam.TargetTexture;
+            if (rt == null) continue;
+            if (!targets.TryGetValue(rt, out RenderTexture2D tex))
+            {
+                tex = LoadRenderTexture(rt.Width, rt.Height);
+                SetTextureFilter(tex.Texture, TextureFilter.Bilinear);
+                targets[rt] = tex;
+            }
+            else if (frame % Math.Max(1, rt.RefreshEveryFrames) != 0) continue;
+            BeginTextureMode(tex);
+            ClearBackground(cam.BackgroundColor.ToRaylib());
+            DrawView(engine, cam, rt.Width, rt.Height, fogAllowed: false);
+            EndTextureMode();
+        }
+    }
+
+    /// <summary>The GPU texture behind an engine render texture, if it has been drawn.</summary>
+    public bool TryGetTexture(RenderTexture rt, out Texture2D texture)
+    {
+        if (targets.TryGetValue(rt, out RenderTexture2D t))
+        {
+            texture = t.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    /// <summary>Screen cameras in depth order; with none, a plain background.</summary>
+    public void DrawScreenCameras(GameEngine engine, int width, int height)
+    {
+        IReadOnlyList<ECamera> cams = RenderRegistry.Of(engine).Cameras;
+        bool any = false;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            ECamera cam = cams[i];
+            if (cam.TargetTexture != null) continue;
+            if (!any) ClearBackground(cam.BackgroundColor.ToRaylib());   // later cameras draw over the first
+            any = true;
+            DrawView(engine, cam, width, height, fogAllowed: true);
+        }
+        if (!any) ClearBackground(new RColor(24, 26, 32, 255));
+    }
+
+    private void DrawView(GameEngine engine, ECamera cam, int width, int height, bool fogAllowed)
+    {
+        RenderSettings env = RenderSettings.Of(engine);
+        Parkhaul.Engine.Transform t = cam.Transform;
+        Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
+        if (RenderPose.TryCorrection(t, engine.PhysicsAlpha, out Matrix4x4 fix))
+        {
+            pos = Vector3.Transform(pos, fix);
+            fwd = Vector3.TransformNormal(fwd, fix);
+            up = Vector3.TransformNormal(up, fix);
+        }
+        float aspect = cam.AspectFor(width, height);
+        float near = MathF.Max(0.01f, cam.NearClip), far = MathF.Max(near + 0.1f, cam.FarClip);
+        bool ortho = cam.Projection == Projection.Orthographic;
+        float fovRad = Math.Clamp(cam.FieldOfView, 1f, 170f) * MathF.PI / 180f;
+
+        Matrix4x4 view = Matrix4x4.CreateLookAt(pos, pos + fwd, up);
+        Matrix4x4 proj = ortho
+            ? Matrix4x4.CreateOrthographic(2 * cam.OrthographicSize * aspect, 2 * cam.OrthographicSize, near, far)
+            : Matrix4x4.CreatePerspectiveFieldOfView(fovRad, aspect, near, far);
+        Frustum frustum = Frustum.FromViewProjection(view * proj);
+
+        var rc = new Camera3D(pos, pos + fwd, up, ortho ? 2 * cam.OrthographicSize : cam.FieldOfView,
+            ortho ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(near, far);
+        BeginMode3D(rc);
+        // our own projection, so an aspect override (a portrait camera) applies as well
+        Rlgl.SetMatrixProjection(ortho
+            ? Raymath.MatrixOrtho(-cam.OrthographicSize * aspect, cam.OrthographicSize * aspect,
+                -cam.OrthographicSize, cam.OrthographicSize, near, far)
+            : Raymath.MatrixPerspective(fovRad, aspect, near, far));
+
+        Vector3 sunDir = env.FallbackTowardsSun;
+        Vector3 sunColor = Vector3.Zero;
+        DirectionalLight? sun = env.ActiveSun(engine);
+        if (sun != null)
+        {
+            sunDir = sun.TowardsLight;
+            sunColor = sun.Color.ToVector3() * sun.Intensity;
+        }
+        SetEnv(env, pos, sunDir, sunColor, fogAllowed && cam.Fog && env.FogEnabled);
+
+        if (cam.DrawSky) DrawSky(env, pos, sunDir, sunColor, far);
+
+        SetSpec(0.12f);
+        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+        IReadOnlyList<StaticBatches.Batch> batches = statics.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            StaticBatches.Batch b = batches[i];
+            if (cam.SkipMinimapHidden && b.HiddenOnMinimap) continue;
+            if (!frustum.Intersects(b.Centre, b.Radius))
+            {
+                stats.Culled++;
+                continue;
+            }
+            DrawMesh(b.Mesh, litMaterial, Matrix4x4.Identity);
+            stats.MeshDraws++;
+        }
+
+        IReadOnlyList<MeshRenderer> dyn = RenderRegistry.Of(engine).DynamicRenderers;
+        float alpha = engine.PhysicsAlpha;
+        for (int i = 0; i < dyn.Count; i++)
+        {
+            MeshRenderer r = dyn[i];
+            if (cam.SkipMinimapHidden && r.HiddenOnMinimap) continue;
+            Matrix4x4 world = RenderPose.WorldMatrix(r, alpha);
+            MeshData data = r.Mesh;
+            Vector3 centre = Vector3.Transform((data.BoundsMin + data.BoundsMax) / 2, world);
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(),
+                    new Vector3(world.M31, world.M32, world.M33).Length()));
+            float radius = (data.BoundsMax - data.BoundsMin).Length() / 2 * scale;
+            if (!frustum.Intersects(centre, radius))
+            {
+                stats.Culled++;
+                continue;
+            }
+            SetSpec(r.Material.Specular);
+            litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
+            DrawMesh(meshes.Get(data), litMaterial, world.ToRaylib());
+            stats.MeshDraws++;
+        }
+        EndMode3D();
+    }
+
+    private void SetSpec(float s)
+    {
+        if (s == lastSpec) return;
+        lastSpec = s;
+        SetShaderValue(lit, locSpec, s, ShaderUniformDataType.Float);
+    }
+
+    private void SetEnv(RenderSettings env, Vector3 camPos, Vector3 sunDir, Vector3 sunColor, bool fog)
+    {
+        SetShaderValue(lit, locViewPos, camPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locSkyAmb, env.AmbientSky.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locEqAmb, env.AmbientEquator.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locGroundAmb, env.AmbientGround.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locFogColor, env.FogColor.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locFogDensity, fog ? env.FogDensity : 0f, ShaderUniformDataType.Float);
+    }
+
+    private void DrawSky(RenderSettings env, Vector3 camPos, Vector3 sunDir, Vector3 sunColor, float far)
+    {
+        SkyMaterial s = env.Skybox;
+        SetShaderValue(sky, sLocZenith, s.Zenith.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocHorizon, s.Horizon.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocNadir, s.Nadir.ToVector3(), ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocSunDir, sunDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocSunColor, sunColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocSunSize, s.SunSize, ShaderUniformDataType.Float);
+        float radius = MathF.Min(SkyRadius, far * 0.45f);   // the dome (diameter 1) scaled inside the far plane
+        Matrix4x4 m = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(camPos);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawMesh(skyMesh, skyMaterial, m.ToRaylib());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        stats.MeshDraws++;
+    }
+
+    public void Dispose()
+    {
+        statics.Dispose();
+        meshes.Dispose();
+        foreach (RenderTexture2D t in targets.Values) UnloadRenderTexture(t);
+        targets.Clear();
+        UnloadMesh(skyMesh);
+        UnloadShader(lit);
+        UnloadShader(sky);
+    }
+}

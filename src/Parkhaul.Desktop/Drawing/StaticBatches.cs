@@ -1,0 +1,153 @@
+using System.Numerics;
+using Parkhaul.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EMaterial = Parkhaul.Engine.Rendering.Material;
+using RColor = Raylib_cs.Color;
+
+namespace Parkhaul.Desktop.Drawing;
+
+/// <summary>
+/// The level's static geometry merged into a few big meshes with the colours baked into the vertices, one
+/// group per square of the ground so that culling still works. Rebuilt whenever the set of active static
+/// renderers (or a material) changes: a level activating, a prop switched off.
+/// </summary>
+internal sealed class StaticBatches : IDisposable
+{
+    public const float CellSize = 60f;
+    private const int MaxVertices = 60000;   // ushort indices
+
+    private readonly List<Batch> batches = new();
+    private readonly Dictionary<(int, int, bool), Builder> builders = new();
+    private int builtVersion = -1;
+    private int builtMaterialStamp = -1;
+
+    public IReadOnlyList<Batch> Batches => batches;
+
+    public int SourceCount { get; private set; }
+
+    public sealed class Batch
+    {
+        public Mesh Mesh;
+        public Vector3 Centre;
+        public float Radius;
+        public bool HiddenOnMinimap;
+        public int Vertices;
+    }
+
+    /// <summary>Rebuilds when the registry says the static set changed; true if it did.</summary>
+    public bool Refresh(RenderRegistry registry)
+    {
+        if (registry.StaticVersion == builtVersion && EMaterial.ChangeStamp == builtMaterialStamp) return false;
+        builtVersion = registry.StaticVersion;
+        builtMaterialStamp = EMaterial.ChangeStamp;
+        Rebuild(registry.StaticRenderers);
+        return true;
+    }
+
+    private void Rebuild(IReadOnlyList<MeshRenderer> renderers)
+    {
+        Unload();
+        foreach (Builder b in builders.Values) b.Clear();
+        SourceCount = renderers.Count;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            Matrix4x4 world = r.WorldMatrix;
+            Vector3 centre = Vector3.Transform(Vector3.Zero, world);
+            var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), r.HiddenOnMinimap);
+            if (!builders.TryGetValue(key, out Builder? builder))
+            {
+                builder = new Builder();
+                builders[key] = builder;
+            }
+            if (builder.Count + r.Mesh.VertexCount > MaxVertices)
+            {
+                Flush(builder, key.Item3);
+                builder.Clear();
+            }
+            builder.Add(r.Mesh, world, r.Color.ToRaylib());
+        }
+        foreach (KeyValuePair<(int, int, bool), Builder> pair in builders)
+        {
+            if (pair.Value.Count > 0) Flush(pair.Value, pair.Key.Item3);
+            pair.Value.Clear();
+        }
+    }
+
+    private void Flush(Builder b, bool hidden)
+    {
+        Mesh mesh = GpuMeshes.Upload(b.Positions.AsSpan(0, b.Count), b.Normals.AsSpan(0, b.Count),
+            b.Colors.AsSpan(0, b.Count), b.Indices.AsSpan(0, b.IndexCount));
+        Vector3 centre = (b.Min + b.Max) / 2;
+        batches.Add(new Batch
+        {
+            Mesh = mesh, Centre = centre, Radius = (b.Max - centre).Length(), HiddenOnMinimap = hidden,
+            Vertices = b.Count,
+        });
+    }
+
+    private void Unload()
+    {
+        foreach (Batch b in batches) UnloadMesh(b.Mesh);
+        batches.Clear();
+    }
+
+    public void Dispose() => Unload();
+
+    private sealed class Builder
+    {
+        public Vector3[] Positions = new Vector3[1024];
+        public Vector3[] Normals = new Vector3[1024];
+        public RColor[] Colors = new RColor[1024];
+        public ushort[] Indices = new ushort[2048];
+        public int Count, IndexCount;
+        public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
+
+        public void Clear()
+        {
+            Count = IndexCount = 0;
+            Min = new Vector3(float.MaxValue);
+            Max = new Vector3(float.MinValue);
+        }
+
+        public void Add(MeshData mesh, Matrix4x4 world, RColor color)
+        {
+            Grow(Count + mesh.VertexCount, IndexCount + mesh.Indices.Length);
+            Matrix4x4.Invert(world, out Matrix4x4 inv);
+            Matrix4x4 normalMatrix = Matrix4x4.Transpose(inv);
+            int baseVertex = Count;
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                Vector3 p = Vector3.Transform(mesh.Positions[i], world);
+                Positions[Count] = p;
+                Vector3 n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+                Normals[Count] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+                Colors[Count] = color;
+                Min = Vector3.Min(Min, p);
+                Max = Vector3.Max(Max, p);
+                Count++;
+            }
+            // a mirrored (negative) scale flips the winding; keep faces outward
+            bool flip = world.GetDeterminant() < 0;
+            for (int i = 0; i < mesh.Indices.Length; i += 3)
+            {
+                Indices[IndexCount++] = (ushort)(baseVertex + mesh.Indices[i]);
+                Indices[IndexCount++] = (ushort)(baseVertex + mesh.Indices[flip ? i + 2 : i + 1]);
+                Indices[IndexCount++] = (ushort)(baseVertex + mesh.Indices[flip ? i + 1 : i + 2]);
+            }
+        }
+
+        private void Grow(int vertices, int indices)
+        {
+            if (vertices > Positions.Length)
+            {
+                int n = Math.Max(vertices, Positions.Length * 2);
+                Array.Resize(ref Positions, n);
+                Array.Resize(ref Normals, n);
+                Array.Resize(ref Colors, n);
+            }
+            if (indices > Indices.Length) Array.Resize(ref Indices, Math.Max(indices, Indices.Length * 2));
+        }
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Parkhaul.Engine;
+using Parkhaul.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EColor = Parkhaul.Engine.Rendering.Color;
+using Image = Parkhaul.Engine.UI.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Parkhaul.Desktop.Drawing.Ui;
+
+/// <summary>
+/// Draws the engine's laid-out widgets over the 3D view: the 1920x1080 reference scaled uniformly into the
+/// window through a 2D camera, so every widget is drawn in reference pixels.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly FontLoader font;
+    private readonly SceneRenderer scene;
+    private readonly RenderStats stats;
+    private readonly IconPainter icons = new();
+    private bool lastWasText;
+
+    public UiRenderer(FontLoader font, SceneRenderer scene, RenderStats stats)
+    {
+        this.font = font;
+        this.scene = scene;
+        this.stats = stats;
+    }
+
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        UiSystem? ui = engine.GetSystem<UiSystem>();
+        if (ui == null) return;
+        ui.Rebuild();   // what this frame's updates changed
+        var screen = new Vector2(width, height);
+        float s = UiLayout.ScaleFor(screen);
+        Vector2 offset = UiLayout.OffsetFor(screen);
+        BeginMode2D(new Camera2D(offset, Vector2.Zero, 0, s));
+        stats.UiBatches++;
+        lastWasText = false;
+        IReadOnlyList<UiElement> elements = ui.Elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            UiElement el = elements[i];
+            if (el.Alpha <= 0.002f) continue;
+            bool rotated = el.RotationDegrees != 0;
+            if (rotated)
+            {
+                Vector2 c = el.Rect.Center;
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(c.X, c.Y, 0);
+                Rlgl.Rotatef(el.RotationDegrees, 0, 0, 1);
+                Rlgl.Translatef(-c.X, -c.Y, 0);
+            }
+            switch (el.Widget)
+            {
+                case Image img: DrawImage(img, el, screen); break;
+                case Label label: DrawLabel(label, el); break;
+                case RawImage raw: DrawRaw(raw, el); break;
+                case Slider slider: DrawSlider(slider, el); break;
+            }
+            if (el.Widget is Selectable { IsFocused: true } focused) DrawFocus(focused, el);
+            if (rotated) Rlgl.PopMatrix();
+        }
+        EndMode2D();
+    }
+
+    private void Shapes()
+    {
+        if (lastWasText) stats.UiBatches++;
+        lastWasText = false;
+    }
+
+    private void Text()
+    {
+        if (!lastWasText) stats.UiBatches++;
+        lastWasText = true;
+    }
+
+    private static RColor Tinted(Graphic g, in UiElement el)
+    {
+        EColor c = g.Color;
+        Selectable? sel = g.GameObject.GetComponent<Selectable>();
+        if (sel != null) c *= sel.CurrentTint;
+        return c.ToRaylib(el.Alpha);
+    }
+
+    private void DrawImage(Image img, in UiElement el, Vector2 screen)
+    {
+        RColor color = Tinted(img, el);
+        if (color.A == 0) return;
+        UiRect r = el.Rect;
+        Shapes();
+        if (img.Sprite != null)
+        {
+            bool clip = img.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && img.FillAmount < 1f;
+            if (clip)
+            {
+                if (img.FillAmount <= 0f) return;
+                UiRect sr = UiLayout.ReferenceToScreen(img.FilledRect(r), screen);
+                BeginScissorMode((int)sr.X, (int)sr.Y, (int)MathF.Ceiling(sr.Width), (int)MathF.Ceiling(sr.Height));
+            }
+            icons.Draw(img.Sprite, r, color);   // icons are square: drawn in the rectangle's centred square
+            if (clip) EndScissorMode();
+            return;
+        }
+
+        if (img.FillMethod == FillMethod.Radial360)
+        {
+            (float start, float end) = img.FilledArc();
+            if (end <= start) return;
+            float radius = MathF.Min(r.Width, r.Height) / 2;
+            // raylib's angles start at 3 o'clock and run clockwise on screen
+            DrawCircleSector(r.Center, radius, start - 90f, end - 90f, 48, color);
+            return;
+        }
+
+        UiRect fr = img.FilledRect(r);
+        if (fr.Width <= 0 || fr.Height <= 0) return;
+        var rect = new Rectangle(fr.X, fr.Y, fr.Width, fr.Height);
+        if (img.CornerRadius > 0)
+        {
+            float roundness = MathF.Min(1f, 2f * img.CornerRadius / MathF.Max(1f, MathF.Min(fr.Width, fr.Height)));
+            DrawRectangleRounded(rect, roundness, 8, color);
+            if (img.OutlineWidth > 0)
+                DrawRectangleRoundedLinesEx(rect, roundness, 8, img.OutlineWidth, img.OutlineColor.ToRaylib(el.Alpha));
+        }
+        else
+        {
+            DrawRectangleRec(rect, color);
+            if (img.OutlineWidth > 0) DrawRectangleLinesEx(rect, img.OutlineWidth, img.OutlineColor.ToRaylib(el.Alpha));
+        }
+    }
+
+    private void DrawLabel(Label label, in UiElement el)
+    {
+        if (label.Text.Length == 0) return;
+        RColor color = label.Color.ToRaylib(el.Alpha);
+        if (color.A == 0) return;
+        Text();
+        LabelText text = LabelText.For(label);
+        float scale = el.Scale > 0 ? el.Scale : 1f;
+        text.Update(font, label.FontSize, el.Rect.Width / scale);
+        text.Draw(font, el.Rect, label.Alignment, scale, color, label.Shadow);
+    }
+
+    private void DrawRaw(RawImage raw, in UiElement el)
+    {
+        if (raw.Texture == null || !scene.TryGetTexture(raw.Texture, out Texture2D tex)) return;
+        stats.UiBatches++;
+        lastWasText = true;   // a texture change: the next shapes start a new batch
+        UiRect r = el.Rect;
+        RColor tint = raw.Color.ToRaylib(el.Alpha);
+        if (raw.Round)
+        {
+            DrawTexturedDisc(tex, r, tint);
+            return;
+        }
+        // render textures are stored upside down: a negative source height flips them back
+        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(r.X, r.Y, r.Width, r.Height),
+            Vector2.Zero, 0, tint);
+    }
+
+    // a fan of textured triangles: the disc inscribed in the rectangle, texture flipped upright
+    private static void DrawTexturedDisc(Texture2D tex, UiRect r, RColor tint)
+    {
+        const int segments = 48;
+        Vector2 c = r.Center;
+        float rx = r.Width / 2, ry = r.Height / 2;
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);   // after Begin: switching the draw mode resets the batch's texture
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            float x0 = MathF.Cos(a0), y0 = MathF.Sin(a0), x1 = MathF.Cos(a1), y1 = MathF.Sin(a1);
+            // counter-clockwise on screen (y down): centre, then the later angle, then the earlier
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.TexCoord2f(0.5f + x1 / 2, 0.5f - y1 / 2);
+            Rlgl.Vertex2f(c.X + x1 * rx, c.Y + y1 * ry);
+            Rlgl.TexCoord2f(0.5f + x0 / 2, 0.5f - y0 / 2);
+            Rlgl.Vertex2f(c.X + x0 * rx, c.Y + y0 * ry);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawSlider(Slider slider, in UiElement el)
+    {
+        Shapes();
+        UiRect r = el.Rect;
+        float trackH = MathF.Max(6f, r.Height * 0.35f);
+        var track = new Rectangle(r.X, r.Center.Y - trackH / 2, r.Width, trackH);
+        DrawRectangleRounded(track, 1f, 8, slider.TrackColor.ToRaylib(el.Alpha));
+        float t = slider.NormalizedValue;
+        if (t > 0)
+            DrawRectangleRounded(new Rectangle(track.X, track.Y, track.Width * t, track.Height), 1f, 8,
+                slider.FillColor.ToRaylib(el.Alpha));
+        EColor handle = slider.HandleColor * slider.CurrentTint;
+        DrawCircleV(new Vector2(r.X + r.Width * t, r.Center.Y), r.Height * 0.5f, handle.ToRaylib(el.Alpha));
+    }
+
+    private void DrawFocus(Selectable s, in UiElement el)
+    {
+        Shapes();
+        UiRect r = el.Rect;
+        var rect = new Rectangle(r.X - 6, r.Y - 6, r.Width + 12, r.Height + 12);
+        float roundness = MathF.Min(1f, 2f * 18f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)));
+        DrawRectangleRoundedLinesEx(rect, roundness, 8, 5f, new RColor((byte)255, (byte)214, (byte)64, (byte)(255 * el.Alpha)));
+    }
+}

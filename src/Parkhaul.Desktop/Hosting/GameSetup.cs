@@ -1,0 +1,58 @@
+using Parkhaul.Engine;
+using Parkhaul.Engine.App;
+using Parkhaul.Engine.Storage;
+using Parkhaul.Game.Scenes;
+using Parkhaul.Game.Scenes.Menu;
+using Parkhaul.Game.State;
+
+namespace Parkhaul.Desktop.Hosting;
+
+/// <summary>Builds the engine the way every run mode needs it: services, scenes, the start scene.</summary>
+public static class GameSetup
+{
+    public static GameEngine CreateEngine(string? dataDir)
+    {
+        var engine = new GameEngine();
+        IKeyValueStore store = SqliteKeyValueStore.OpenDefault(dataDir);
+        engine.SetService(store);
+        GameData.Store = store;   // the player's progress lives in the saved store, not in memory
+        AppServices.Register(engine, new XdgOpenLauncher());
+        SceneCatalog.RegisterAll(engine);
+        return engine;
+    }
+
+    /// <summary>Closes what the engine holds open (the store's file).</summary>
+    public static void Shutdown(GameEngine engine)
+    {
+        if (engine.GetService<IKeyValueStore>() is IDisposable d) d.Dispose();
+    }
+
+    /// <summary>The scene to start on: the asked one, else the splash (else the first registered).</summary>
+    public static bool TryPickStartScene(GameEngine engine, string? asked, out string scene, out string error)
+    {
+        error = "";
+        scene = "";
+        if (asked != null)
+        {
+            if (engine.Scenes.Has(asked))
+            {
+                scene = asked;
+                return true;
+            }
+            error = $"there is no scene '{asked}'; known: {string.Join(", ", engine.Scenes.Names)}";
+            return false;
+        }
+        if (engine.Scenes.Has(SplashScene.Name))
+        {
+            scene = SplashScene.Name;
+            return true;
+        }
+        foreach (string name in engine.Scenes.Names)
+        {
+            scene = name;
+            return true;
+        }
+        error = "no scenes are registered";
+        return false;
+    }
+}

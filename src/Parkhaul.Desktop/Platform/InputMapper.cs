@@ -1,0 +1,67 @@
+using System.Numerics;
+using Parkhaul.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Parkhaul.Desktop.Platform;
+
+/// <summary>Copies raylib's keyboard, mouse and gamepad state into the engine's input before each frame.</summary>
+internal static class InputMapper
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    [
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+        (Key.T, KeyboardKey.T), (Key.H, KeyboardKey.H), (Key.R, KeyboardKey.R), (Key.L, KeyboardKey.L),
+        (Key.M, KeyboardKey.M), (Key.P, KeyboardKey.P), (Key.F11, KeyboardKey.F11),
+        (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.LeftShift, KeyboardKey.LeftShift),
+    ];
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] Pad =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    public static void Sample(InputState input)
+    {
+        for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, IsKeyDown(Keys[i].Raylib));
+        // the return key on the number pad counts as Return
+        if (IsKeyDown(KeyboardKey.KpEnter)) input.SetKey(Key.Enter, true);
+
+        input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        input.PointerPosition = GetMousePosition();
+        input.PointerDown = IsMouseButtonDown(MouseButton.Left);
+        Vector2 dpi = GetWindowScaleDPI();
+        input.PixelDensity = 96f * MathF.Max(1f, dpi.X);
+
+        bool pad = IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        if (pad)
+        {
+            for (int i = 0; i < Pad.Length; i++) input.SetPadButton(Pad[i].Button, IsGamepadButtonDown(0, Pad[i].Raylib));
+            var stick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            input.LeftStick = stick.Length() < 0.12f ? Vector2.Zero : stick;   // dead zone
+            input.LeftTrigger = (GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f;
+            input.RightTrigger = (GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
+        }
+        else
+        {
+            input.LeftStick = Vector2.Zero;
+            input.LeftTrigger = input.RightTrigger = 0;
+        }
+
+        if (input.RumbleSeconds > 0)
+        {
+            if (pad) SetGamepadVibration(0, input.RumbleRequest, input.RumbleRequest, input.RumbleSeconds);
+            input.RumbleSeconds = 0;
+            input.RumbleRequest = 0;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Parkhaul.Engine;
+
+namespace Parkhaul.Game.Objectives;
+
+/// <summary>
+/// A floating arrow above the player's vehicle that points at the current goal: the first of <see cref="Targets"/>
+/// that is active (the trailer, then the loading spot, then the delivery spot, as the level reveals them). It hides
+/// its <see cref="Pointer"/> when no goal is shown or the vehicle is already there.
+/// </summary>
+public sealed class GuideArrow : Component
+{
+    /// <summary>Goals in the order the level reaches them.</summary>
+    public GameObject[] Targets = [];
+
+    /// <summary>The visible arrow, a child of this object so it can be hidden while this component keeps watching.</summary>
+    public GameObject? Pointer;
+
+    /// <summary>Height above the vehicle's origin.</summary>
+    public float Height = 4.2f;
+
+    /// <summary>Within this horizontal distance of the goal the arrow hides.</summary>
+    public float HideWithin = 6f;
+
+    private GameObject? vehicle;
+
+    public override void LateUpdate()
+    {
+        if (vehicle == null || vehicle.IsDestroyed || !vehicle.ActiveInHierarchy) vehicle = Engine.FindWithTag("Player");
+        GameObject? target = CurrentTarget();
+        bool show = vehicle != null && target != null;
+        Vector3 to = Vector3.Zero;
+        if (show)
+        {
+            Vector3 from = vehicle!.Transform.Position;
+            to = target!.Transform.Position - from;
+            to.Y = 0;
+            show = to.LengthSquared() > HideWithin * HideWithin;
+            if (show)
+            {
+                Transform.SetPositionAndRotation(from + new Vector3(0, Height, 0),
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z)));
+            }
+        }
+        if (Pointer != null && Pointer.ActiveSelf != show) Pointer.SetActive(show);
+    }
+
+    /// <summary>The goal the arrow points at now, or none.</summary>
+    public GameObject? CurrentTarget()
+    {
+        for (int i = 0; i < Targets.Length; i++)
+        {
+            GameObject? t = Targets[i];
+            if (t != null && !t.IsDestroyed && t.ActiveInHierarchy) return t;
+        }
+        return null;
+    }
+
+    public override void OnCloned(CloneMap map)
+    {
+        Pointer = map.Remap(Pointer);
+        var copies = new GameObject[Targets.Length];
+        for (int i = 0; i < Targets.Length; i++) copies[i] = map.Remap(Targets[i])!;
+        Targets = copies;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Collections;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Physics;
+using Parkhaul.Engine.Rendering;
+using Parkhaul.Engine.Timing;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Play;
+using Parkhaul.Game.State;
+
+namespace Parkhaul.Game.Objectives;
+
+/// <summary>
+/// A parking spot. Four corner volumes and two bumper volumes raise the six flags; while all six are up the marking is
+/// green, and three seconds of uninterrupted parking complete the spot. What completion does depends on the stage:
+/// 0 loads cargo and reveals the next spot, 1 wins a mini-truck level, 2 shows <see cref="attch2"/> (the Euro-truck
+/// finish), anything else only stays completed.
+/// </summary>
+public sealed class ParkingManager : Component
+{
+    private const float HoldSeconds = 3f;
+    private const float LoadingStepSeconds = 0.05f;
+    private const float LoadingStep = 2f;
+    private const float LoadingDoneAt = 90f;
+    private const float FadeSeconds = 1f;
+
+    private static readonly Color Occupied = new(0, 1, 0, 1);
+    private static readonly Color Free = new(1, 1, 1, 1);
+    private static readonly WaitForSeconds HoldWait = new(HoldSeconds);
+    private static readonly WaitForSeconds LoadingStepWait = new(LoadingStepSeconds);
+    private static readonly WaitForSeconds FadeWait = new(FadeSeconds);
+
+    // Corner flags (corners 2, 3, 4, 1) and bumper flags; authored values hold until a volume drives them.
+    public bool t1, t2, t3, t0;
+    public bool tFront, tBack;
+
+    /// <summary>All six flags were up in the latest frame.</summary>
+    public bool isFinish;
+
+    /// <summary>The spot has completed; the occupancy check stops for good.</summary>
+    public bool FinisheD;
+
+    /// <summary>Completion latch: a countdown that ends after completion does nothing.</summary>
+    public bool Score;
+
+    /// <summary>The painted marking; its own colour shows the state.</summary>
+    public MeshRenderer? ParkRenderer;
+
+    /// <summary>The cargo-loading bar of a loading spot (range 0 to 100).</summary>
+    public Slider? loadingslider;
+
+    public GameObject? controllPanel;
+    public GameObject? NavigationMap;
+    public GameObject? nextPark;
+    public GameObject? completePanel;
+    public bool isClose;
+    public GameObject[] CloseObject = [];
+
+    /// <summary>Stage: 0 loading spot, 1 final mini-truck spot, 2 final Euro-truck spot.</summary>
+    public int parkingNo;
+
+    public GameObject? Toturial;
+    public GameObject? attch2;
+
+    private Coroutine? countdown;
+
+    /// <summary>True while the hold countdown runs.</summary>
+    public bool IsHolding => countdown != null && !countdown.IsDone;
+
+    public override void Start()
+    {
+        if (isClose)
+        {
+            for (int i = 0; i < CloseObject.Length; i++) CloseObject[i]?.SetActive(false);
+        }
+        if (GlobalConstant.levelNumber == 0 && GameData.Instance.getMode() == 2 && parkingNo == 0)
+        {
+            Log.Info("new");
+            Toturial?.SetActive(true);
+        }
+    }
+
+    public override void Update()
+    {
+        if (FinisheD) return;
+        if (t0 && t1 && t2 && t3 && tFront && tBack)
+        {
+            if (!IsHolding) countdown = StartCoroutine(CheckTimeToFinisheD());
+            isFinish = true;
+            if (ParkRenderer != null) ParkRenderer.Color = Occupied;
+        }
+        else
+        {
+            if (IsHolding)
+            {
+                countdown!.Stop();
+                countdown = null;
+            }
+            isFinish = false;
+            attch2?.SetActive(false);
+            if (ParkRenderer != null) ParkRenderer.Color = Free;
+        }
+    }
+
+    /// <summary>The hold countdown: three seconds of parking complete the spot.</summary>
+    public IEnumerator CheckTimeToFinisheD()
+    {
+        yield return HoldWait;
+        if (!isFinish || Score) yield break;
+        FinisheD = true;
+        Score = true;
+
+        if (parkingNo == 2)
+        {
+            attch2?.SetActive(true);
+            yield break;
+        }
+        if (parkingNo == 1)
+        {
+            controllPanel?.SetActive(false);
+            FreezeVehicle();
+            completePanel?.SetActive(true);
+            GameManager? manager = GameManager.Instance;
+            if (manager == null)
+            {
+                Log.Warning($"Parking spot '{Name}' completed without a play-scene controller; no reward is tallied.");
+                yield break;
+            }
+            StartCoroutine(manager.levelCompleteMiniTruck(3, Engine.Random.Range(500, 1500)));
+            yield break;
+        }
+        if (parkingNo == 0)
+        {
+            yield return LoadingStage();
+        }
+    }
+
+    private IEnumerator LoadingStage()
+    {
+        loadingslider?.GameObject.SetActive(true);
+        GameManager.Instance?.MiniMapEnableDisable(false);
+        if (loadingslider != null)
+        {
+            while (loadingslider.Value < LoadingDoneAt)
+            {
+                yield return LoadingStepWait;
+                loadingslider.Value += LoadingStep;
+            }
+        }
+        UIFade.fadeOut = false;
+        UIFade.fadeIn = true;
+        yield return FadeWait;
+
+        loadingslider?.GameObject.SetActive(false);
+        NavigationMap?.SetActive(true);
+        GameObject? player = Engine.FindWithTag("Player");
+        truckloader? loader = player?.GetComponent<truckloader>();
+        if (loader != null) loader.loadCargo();
+        else Log.Warning("The vehicle has no cargo loader; no cargo is shown.");
+        nextPark?.SetActive(true);
+        GameManager.Instance?.MiniMapEnableDisable(true);
+        UIFade.fadeOut = true;
+        UIFade.fadeIn = false;
+        Engine.Destroy(GameObject);
+    }
+
+    private void FreezeVehicle()
+    {
+        Rigidbody? body = Engine.FindWithTag("Player")?.GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = true;
+    }
+
+    public override void OnCloned(CloneMap map)
+    {
+        ParkRenderer = map.Remap(ParkRenderer);
+        loadingslider = map.Remap(loadingslider);
+        controllPanel = map.Remap(controllPanel);
+        NavigationMap = map.Remap(NavigationMap);
+        nextPark = map.Remap(nextPark);
+        completePanel = map.Remap(completePanel);
+        Toturial = map.Remap(Toturial);
+        attch2 = map.Remap(attch2);
+        var closed = new GameObject[CloseObject.Length];
+        for (int i = 0; i < CloseObject.Length; i++) closed[i] = map.Remap(CloseObject[i])!;
+        CloseObject = closed;
+    }
+}

@@ -1,0 +1,35 @@
+using Parkhaul.Engine;
+using Parkhaul.Engine.Physics;
+using Parkhaul.Game.Play;
+
+namespace Parkhaul.Game.Objectives;
+
+/// <summary>
+/// The end of a Euro-truck level. It sits inside the final spot's <c>attch2</c>, which the spot shows once the rig
+/// has stood in it for three seconds; the truck's body inside this volume then completes the level, once.
+/// </summary>
+public sealed class DeliveryZone : Component
+{
+    private const string BodyTag = "collider";
+
+    private bool delivered;
+
+    public bool Delivered => delivered;
+
+    public override void OnTriggerEnter(Collider other) => Reached(other);
+
+    public override void OnTriggerStay(Collider other) => Reached(other);
+
+    private void Reached(Collider other)
+    {
+        if (delivered || other.Tag != BodyTag) return;
+        GameManager? manager = GameManager.Instance;
+        if (manager == null)
+        {
+            Log.Warning("The trailer was delivered without a play-scene controller; nothing completes the level.");
+            return;
+        }
+        delivered = true;
+        manager.EuroTruckComplete();
+    }
+}

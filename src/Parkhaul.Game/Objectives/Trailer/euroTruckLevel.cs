@@ -1,0 +1,41 @@
+using Parkhaul.Engine;
+
+namespace Parkhaul.Game.Objectives;
+
+/// <summary>
+/// The Euro-truck level's second stage: once the trailer is coupled, the delivery spot and the map to it appear and
+/// the arrow that pointed at the trailer goes.
+/// </summary>
+public sealed class euroTruckLevel : Component
+{
+    /// <summary>The Euro-truck level of the loaded scene, if any; the driving input's trailer control calls it.</summary>
+    public static euroTruckLevel? Instance;
+
+    public GameObject? MapNavigation;
+    public GameObject? nextPark;
+    public GameObject? arrow;
+
+    public override void Start() => Instance = this;
+
+    public override void OnDestroy()
+    {
+        // A level from an unloaded scene must not be revealed by the next scene's trailer control.
+        if (Instance == this) Instance = null;
+    }
+
+    public void TrailerAttachecd()
+    {
+        MapNavigation?.SetActive(true);
+        nextPark?.SetActive(true);
+        arrow?.SetActive(false);
+    }
+
+    public override void OnCloned(CloneMap map)
+    {
+        MapNavigation = map.Remap(MapNavigation);
+        nextPark = map.Remap(nextPark);
+        arrow = map.Remap(arrow);
+    }
+
+    internal static void ResetStatics() => Instance = null;
+}

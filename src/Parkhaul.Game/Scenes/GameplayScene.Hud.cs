@@ -1,0 +1,347 @@
+using System.Numerics;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Animation;
+using Parkhaul.Engine.Rendering;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Platform;
+using Parkhaul.Game.Play;
+
+namespace Parkhaul.Game.Scenes;
+
+// The play HUD: driving controls, the buttons of the attempt, the objective panel and the result panels.
+public static partial class GameplayScene
+{
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
+
+    /// <summary>What the controllers and the intro are wired to.</summary>
+    private sealed class Hud
+    {
+        public GameObject Root = null!;
+        public GameObject controllPanel = null!;
+        public GameObject pausePanel = null!;
+        public GameObject failPanel = null!;
+        public GameObject completePanel = null!;
+        public GameObject[] completePanelStars = null!;
+        public Label cashRewardText = null!;
+        public GameObject skipButton = null!;
+        public GameObject signalIndicator = null!;
+        public GameObject TOTURIAL = null!;
+        public GameObject objectivePanel = null!;
+        public GameObject miniMap = null!;
+        public Canvas mapcanvas = null!;
+        public Label hitsText = null!;
+        public Button headLight = null!;
+        public Label gemsText = null!;
+        public Label collectedStarText = null!;
+        public Label GemsScoreText = null!;
+        public GameObject gemsEffact = null!;
+        public GameObject[] gemsImages = null!;
+        public Slider loadingslider = null!;
+        public GameObject parkingTutorial = null!;
+    }
+
+    private static GameManager? Current => GameManager.Instance;
+
+    private static Hud BuildHud(GameEngine e)
+    {
+        var hud = new Hud();
+        Canvas canvas = NewCanvas(e, "HUD", 10);
+        GameObject root = canvas.GameObject;
+        hud.Root = root;
+
+        BuildDrivingControls(e, hud, root);
+        BuildTopBar(e, hud, root);
+        BuildSideButtons(e, hud, hud.controllPanel);
+        hud.skipButton = WideButton(e, "skip", root, BottomRight, new Vector2(-40, -300), "SKIP", Sprites.Next,
+            () => Current?.skip()).GameObject;
+        BuildStartSignal(e, hud, root);
+        BuildPickupFeedback(e, hud, root);
+        BuildLoadingBar(e, hud, root);
+        BuildTutorial(e, hud, root);
+        BuildParkingTutorial(e, hud, root);
+        BuildPausePanel(e, hud, root);
+        BuildFailPanel(e, hud, root);
+        BuildCompletePanel(e, hud, root);
+        BuildObjectiveHud(e, hud, root);
+        BuildMiniMap(e, hud);
+        return hud;
+    }
+
+    private static void BuildDrivingControls(GameEngine e, Hud hud, GameObject root)
+    {
+        // Hidden until the intro hands over to the vehicle.
+        GameObject panel = Fill(e, "controllPanel", root, null, active: false);
+        hud.controllPanel = panel;
+
+        GameObject wheel = Node(e, "steeringWheel", panel, BottomLeft, new Vector2(60, -50), new Vector2(330, 330));
+        wheel.AddComponent(new Image { Sprite = Sprites.Wheel, Color = new Color(1f, 1f, 1f, 0.9f) });
+
+        GameObject arrows = Node(e, "arrowPanel", panel, BottomLeft, new Vector2(50, -60), new Vector2(420, 190),
+            active: false);
+        IconButton(e, "steerLeft", arrows, new Vector2(0f, 0.5f), Vector2.Zero, 180, Sprites.ArrowLeft, static () => { });
+        IconButton(e, "steerRight", arrows, new Vector2(1f, 0.5f), Vector2.Zero, 180, Sprites.ArrowRight, static () => { });
+
+        GameObject pedals = Node(e, "pedals", panel, BottomRight, new Vector2(-50, -50), new Vector2(400, 260));
+        GameObject brake = Node(e, "brake", pedals, new Vector2(0f, 1f), Vector2.Zero, new Vector2(170, 200));
+        brake.AddComponent(new Image { Sprite = Sprites.PedalBrake, Color = new Color(1f, 1f, 1f, 0.92f) });
+        brake.AddComponent<Button>();
+        GameObject gas = Node(e, "gas", pedals, new Vector2(1f, 1f), Vector2.Zero, new Vector2(190, 260));
+        gas.AddComponent(new Image { Sprite = Sprites.PedalGas, Color = new Color(1f, 1f, 1f, 0.92f) });
+        gas.AddComponent<Button>();
+    }
+
+    private static void BuildTopBar(GameEngine e, Hud hud, GameObject root)
+    {
+        IconButton(e, "gamePause", root, TopLeft, new Vector2(36, 36), 116, Sprites.Pause, () => Current?.gamePause());
+
+        GameObject objective = Box(e, "objectivePanel", root, TopCentre, new Vector2(0, 30), new Vector2(520, 176),
+            PanelColor, 36f).GameObject;
+        hud.objectivePanel = objective;
+        // Top row: the level's targets. Bottom row: what has been collected so far.
+        Text(e, "goal", objective, new Vector2(0f, 0f), new Vector2(26, 10), new Vector2(120, 70), "GOAL", 34,
+            new Color(0.7f, 0.75f, 0.85f), TextAnchor.MiddleLeft);
+        Icon(e, "gemIcon", objective, new Vector2(0f, 0f), new Vector2(150, 14), 60, Sprites.Gem, new Color(0.4f, 0.85f, 1f));
+        Text(e, "ScoreText", objective, new Vector2(0f, 0f), new Vector2(216, 10), new Vector2(120, 70), "0", 46,
+            align: TextAnchor.MiddleLeft);
+        GameObject starPanel = Node(e, "starPanelObject", objective, new Vector2(1f, 0f), new Vector2(-16, 10),
+            new Vector2(170, 70));
+        Icon(e, "starObject", starPanel, new Vector2(0f, 0.5f), Vector2.Zero, 56, Sprites.Star, Color.Yellow);
+        Text(e, "starText", starPanel, new Vector2(0f, 0.5f), new Vector2(66, 0), new Vector2(100, 70), "0", 46,
+            align: TextAnchor.MiddleLeft);
+        Box(e, "divider", objective, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(470, 3),
+            new Color(1f, 1f, 1f, 0.15f), 0f);
+        Icon(e, "gemsIcon", objective, new Vector2(0f, 1f), new Vector2(150, -14), 56, Sprites.Gem, new Color(0.4f, 0.85f, 1f));
+        hud.gemsText = Text(e, "gemsText", objective, new Vector2(0f, 1f), new Vector2(216, -10), new Vector2(170, 70),
+            "0/0", 42, align: TextAnchor.MiddleLeft);
+        Icon(e, "starsIcon", objective, new Vector2(1f, 1f), new Vector2(-120, -14), 52, Sprites.Star, Color.Yellow);
+        hud.collectedStarText = Text(e, "starText", objective, new Vector2(1f, 1f), new Vector2(-16, -10),
+            new Vector2(100, 70), "0/0", 42, align: TextAnchor.MiddleLeft);
+        objective.SetActive(false);   // shown by the levels that have targets
+
+        hud.hitsText = Text(e, "hitsText", root, TopLeft, new Vector2(176, 50), new Vector2(220, 80), "0/15", 44,
+            align: TextAnchor.MiddleLeft);
+    }
+
+    private static void BuildSideButtons(GameEngine e, Hud hud, GameObject root)
+    {
+        GameObject column = Node(e, "sideButtons", root, RightMiddle, new Vector2(-36, 20), new Vector2(120, 392));
+        hud.headLight = IconButton(e, "headLight", column, new Vector2(0.5f, 0f), Vector2.Zero, 112, Sprites.LightOff,
+            () => Current?.headLight());
+        Button rewind = IconButton(e, "StartRewind", column, new Vector2(0.5f, 0.5f), Vector2.Zero, 112,
+            Sprites.Rewind, static () => { });
+        rewind.OnPress.AddListener(() => Current?.StartRewind());
+        rewind.OnRelease.AddListener(() => Current?.StopRewind());
+        IconButton(e, "restVehicle", column, new Vector2(0.5f, 1f), Vector2.Zero, 112, Sprites.Restart,
+            () => Current?.restVehicle());
+    }
+
+    private static void BuildStartSignal(GameEngine e, Hud hud, GameObject root)
+    {
+        GameObject signal = Box(e, "signalIndicator", root, TopCentre, new Vector2(0, 240), new Vector2(330, 120),
+            PanelColor, 60f, active: false).GameObject;
+        var lamps = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            lamps[i] = Icon(e, "lamp" + i, signal, new Vector2(0.5f, 0.5f), new Vector2(-100 + 100 * i, 0), 86,
+                Sprites.Circle, new Color(0.25f, 0.25f, 0.28f));
+        }
+        Label go = Text(e, "go", signal, new Vector2(0.5f, 1f), new Vector2(0, 90), new Vector2(400, 90), "GO!", 72,
+            Color.Green);
+        signal.AddComponent(new StartSignal { lamps = lamps, goText = go });
+        hud.signalIndicator = signal;
+    }
+
+    private static void BuildTutorial(GameEngine e, Hud hud, GameObject root)
+    {
+        GameObject tutorial = Fill(e, "TOTURIAL", root, null, active: false);
+        string[] steps =
+        [
+            "Drive with the pedals or the up and down arrow keys",
+            "Steer with the wheel, the arrow buttons or the left and right keys",
+            "Watch the map: it points the way to your goal",
+            "Park inside every marker and hold still for three seconds",
+        ];
+        var objects = new GameObject[steps.Length];
+        var component = new toturial { Objects = objects };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            GameObject card = Box(e, "Objects" + i, tutorial, TopCentre, new Vector2(0, 236),
+                new Vector2(1000, i >= 1 ? 190 : 110), CardColor, 28f, active: false).GameObject;
+            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(940, 80), steps[i], 40);
+            if (i >= 1)
+            {
+                int next = i + 1;
+                WideButton(e, "Contrinue", card, new Vector2(0.5f, 1f), new Vector2(0, -14),
+                    next < steps.Length ? "NEXT" : "GOT IT", Sprites.Check, () => component.Contrinue(next));
+            }
+            objects[i] = card;
+        }
+        tutorial.AddComponent(component);
+        hud.TOTURIAL = tutorial;
+    }
+
+    private static GameObject ResultCard(GameEngine e, string name, GameObject root, string title, Color titleColor,
+        float height, out GameObject card)
+    {
+        GameObject panel = Fill(e, name, root, DimColor, active: false);
+        card = Box(e, "card", panel, Centre, Vector2.Zero, new Vector2(1010, height), CardColor, 36f).GameObject;
+        Text(e, "title", card, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(960, 100), title, 76, titleColor);
+        return panel;
+    }
+
+    private static void ThreeButtons(GameEngine e, GameObject card, bool withNext, bool withResume)
+    {
+        float y = -48;
+        if (withResume)
+            WideButton(e, "gameResume", card, new Vector2(0.5f, 1f), new Vector2(-320, y), "RESUME", Sprites.Play,
+                () => Current?.gameResume());
+        if (withNext)
+            WideButton(e, "nextLevel", card, new Vector2(0.5f, 1f), new Vector2(-320, y), "NEXT", Sprites.Next,
+                () => Current?.nextLevel());
+        bool first = !withResume && !withNext;
+        WideButton(e, "restart", card, new Vector2(0.5f, 1f), new Vector2(first ? -170 : 0, y), "RETRY",
+            Sprites.Restart, () => Current?.restart(), first ? ButtonColor : new Color(0.85f, 0.88f, 0.95f));
+        WideButton(e, "menu", card, new Vector2(0.5f, 1f), new Vector2(first ? 170 : 320, y), "MENU", Sprites.Home,
+            () => Current?.menu(), new Color(0.85f, 0.88f, 0.95f));
+    }
+
+    private static void BuildPausePanel(GameEngine e, Hud hud, GameObject root)
+    {
+        hud.pausePanel = ResultCard(e, "pausePanel", root, "PAUSED", TextColor, 420, out GameObject card);
+        Text(e, "hint", card, Centre, new Vector2(0, -20), new Vector2(820, 70), "Take a breather.", 40,
+            new Color(0.75f, 0.8f, 0.9f));
+        ThreeButtons(e, card, withNext: false, withResume: true);
+    }
+
+    private static void BuildFailPanel(GameEngine e, Hud hud, GameObject root)
+    {
+        hud.failPanel = ResultCard(e, "failPanel", root, "LEVEL FAILED", new Color(1f, 0.42f, 0.35f), 460,
+            out GameObject card);
+        GameObject messages = Node(e, "messages", card, Centre, new Vector2(0, -10), new Vector2(840, 90));
+        string[] reasons = ["Not enough gems collected", "Not enough stars collected", "Too many hits"];
+        var txt = new GameObject[reasons.Length];
+        for (int i = 0; i < reasons.Length; i++)
+            txt[i] = Text(e, "txt" + i, messages, Centre, Vector2.Zero, new Vector2(840, 90), reasons[i], 48,
+                active: false).GameObject;
+        messages.AddComponent(new texts { txt = txt });
+        ThreeButtons(e, card, withNext: false, withResume: false);
+    }
+
+    private static void BuildCompletePanel(GameEngine e, Hud hud, GameObject root)
+    {
+        hud.completePanel = ResultCard(e, "completePanel", root, "LEVEL COMPLETE", Color.Yellow, 730,
+            out GameObject card);
+
+        GameObject stars = Node(e, "stars", card, new Vector2(0.5f, 0f), new Vector2(0, 146), new Vector2(520, 170));
+        hud.completePanelStars = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = new Vector2(0.5f, 0.5f);
+            var offset = new Vector2(-170 + 170 * i, i == 1 ? -16 : 8);
+            float size = i == 1 ? 150 : 124;
+            Icon(e, "slot" + i, stars, slot, offset, size, Sprites.StarEmpty, new Color(1f, 1f, 1f, 0.35f));
+            hud.completePanelStars[i] = Icon(e, "completePanelStars" + i, stars, slot, offset, size, Sprites.Star,
+                Color.Yellow, active: false).GameObject;
+        }
+
+        GameObject reward = Box(e, "reward", card, new Vector2(0.5f, 0f), new Vector2(0, 336), new Vector2(420, 100),
+            new Color(0f, 0f, 0f, 0.3f), 50f).GameObject;
+        Icon(e, "coin", reward, new Vector2(0f, 0.5f), new Vector2(26, 0), 70, Sprites.Coin, Color.Yellow);
+        hud.cashRewardText = Text(e, "cashRewardText", reward, new Vector2(1f, 0.5f), new Vector2(-30, 0),
+            new Vector2(290, 90), "", 60, Color.Yellow, TextAnchor.MiddleRight);
+
+        // "success" pops its banner in when the tally is done.
+        GameObject success = Node(e, "success", card, new Vector2(0.5f, 0f), new Vector2(0, 462), new Vector2(600, 70));
+        GameObject banner = Box(e, "banner", success, Centre, Vector2.Zero, new Vector2(600, 70),
+            new Color(0.25f, 0.7f, 0.35f), 35f).GameObject;
+        banner.Transform.LocalScale = Vector3.Zero;
+        Text(e, "text", banner, Centre, Vector2.Zero, new Vector2(580, 64), "REWARD ADDED", 40);
+        var animator = success.AddComponent<Animator>();
+        animator.AddClip(AnimationClip.PopIn("isOpen", "banner", 0.35f));
+
+        ThreeButtons(e, card, withNext: true, withResume: false);
+    }
+
+    private static void BuildPickupFeedback(GameEngine e, Hud hud, GameObject root)
+    {
+        // A pickup shows its kind's icon and amount for a second.
+        GameObject effect = Box(e, "gemsEffact", root, TopCentre, new Vector2(0, 230), new Vector2(300, 110),
+            PanelColor, 55f, active: false).GameObject;
+        Color[] tints =
+        [
+            new(0.45f, 0.9f, 0.55f), new(0.4f, 0.75f, 1f), new(0.8f, 0.5f, 1f), new(1f, 0.45f, 0.55f), Color.Yellow,
+        ];
+        hud.gemsImages = new GameObject[tints.Length];
+        for (int i = 0; i < tints.Length; i++)
+        {
+            Image image = Icon(e, "gemsImages" + i, effect, new Vector2(0f, 0.5f), new Vector2(24, 0), 80,
+                i == tints.Length - 1 ? Sprites.Star : Sprites.Gem, tints[i]);
+            image.Enabled = false;
+            hud.gemsImages[i] = image.GameObject;
+        }
+        hud.GemsScoreText = Text(e, "GemsScoreText", effect, new Vector2(1f, 0.5f), new Vector2(-24, 0),
+            new Vector2(170, 90), "", 60, Color.Yellow, TextAnchor.MiddleRight);
+        hud.gemsEffact = effect;
+    }
+
+    private static void BuildLoadingBar(GameEngine e, Hud hud, GameObject root)
+    {
+        // The parking spot shows and hides the slider's own object; the caption rides along above it.
+        GameObject bar = Node(e, "loadingslider", root, Centre, new Vector2(0, 300), new Vector2(700, 38), active: false);
+        hud.loadingslider = bar.AddComponent(new Slider { MinValue = 0, MaxValue = 100, Interactable = false });
+        Text(e, "caption", bar, new Vector2(0.5f, 0f), new Vector2(0, -62), new Vector2(700, 56), "Loading cargo...", 40);
+    }
+
+    private static void BuildParkingTutorial(GameEngine e, Hud hud, GameObject root)
+    {
+        GameObject tutorial = Fill(e, "Toturial", root, null, active: false);
+        string[] steps =
+        [
+            "First stop: the loading bay. Follow the arrows on the road.",
+            "Stand inside all the markers and hold still for three seconds.",
+        ];
+        var objects = new GameObject[steps.Length];
+        var component = new toturial { Objects = objects };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            GameObject card = Box(e, "Objects" + i, tutorial, TopCentre, new Vector2(0, 236),
+                new Vector2(1000, i == steps.Length - 1 ? 190 : 110), CardColor, 28f, active: false).GameObject;
+            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(940, 80), steps[i], 38);
+            if (i == steps.Length - 1)
+                WideButton(e, "Contrinue", card, new Vector2(0.5f, 1f), new Vector2(0, -14), "GOT IT", Sprites.Check,
+                    () => component.Contrinue(steps.Length));
+            objects[i] = card;
+        }
+        tutorial.AddComponent(component);
+        hud.parkingTutorial = tutorial;
+    }
+
+    private static void BuildMiniMap(GameEngine e, Hud hud)
+    {
+        // The map has a canvas of its own: the flow switches the canvas, the object stays active.
+        Canvas map = NewCanvas(e, "miniMap", 5);
+        map.Enabled = false;
+        Image ring = Box(e, "frame", map.GameObject, TopRight, new Vector2(-14, 14), new Vector2(320, 320),
+            new Color(0.09f, 0.11f, 0.15f, 0.85f), 160f);
+        ring.RaycastTarget = false;
+        Minimap.Create(e, map.Transform, 300f);
+        hud.miniMap = map.GameObject;
+        hud.mapcanvas = map;
+    }
+
+    private static void BuildFade(GameEngine e)
+    {
+        Canvas canvas = NewCanvas(e, "fade", 100);
+        GameObject go = canvas.GameObject;
+        go.AddComponent<RectTransform>().Stretch();
+        go.AddComponent(new Image { Color = Color.Black });
+        go.AddComponent(new CanvasGroup { Alpha = 1f });
+        go.AddComponent<UIFade>();
+    }
+}

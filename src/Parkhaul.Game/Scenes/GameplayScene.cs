@@ -1,0 +1,56 @@
+using Parkhaul.Engine;
+using Parkhaul.Engine.Audio;
+using Parkhaul.Game.Menus;
+using Parkhaul.Game.Play;
+
+namespace Parkhaul.Game.Scenes;
+
+/// <summary>
+/// The play scene "gameplay": one inactive root per vehicle mode holding that mode's controller, levels and
+/// vehicles; the HUD they all share; the sounds and the fade overlay. The mode content switch comes last, so the
+/// controller of the chosen mode places its level and vehicle with everything else already wired.
+/// </summary>
+public static partial class GameplayScene
+{
+    public const string Name = "gameplay";
+
+    public static void Build(GameEngine e)
+    {
+        SoundManager sound = BuildSounds(e);
+        GameObject music = BuildMusic(e);
+        Hud hud = BuildHud(e);
+        BuildFade(e);
+        e.CreateObject("pauseOnBack", (GameObject?)null).AddComponent(new PauseOnBack
+        {
+            pausePanel = hud.pausePanel, failPanel = hud.failPanel, completePanel = hud.completePanel,
+        });
+
+        var modes = new GameObject[3];
+        for (int m = 1; m <= 3; m++) modes[m - 1] = BuildModeRoot(e, m, hud, music, sound);
+
+        GameObject skids = e.CreateObject("skids", (GameObject?)null);
+        e.CreateObject("modeEnabler", (GameObject?)null).AddComponent(new modeEnabler { Modes = modes, skids = skids });
+    }
+
+    private static SoundManager BuildSounds(GameEngine e)
+    {
+        GameObject go = e.CreateObject("SoundManager", (GameObject?)null);
+        go.AddComponent<AudioSource>();
+        return go.AddComponent(new SoundManager
+        {
+            btnSoundClip = SoundSynth.Click,
+            btnSoundClip2 = SoundSynth.Pickup,
+            count = SoundSynth.Tick,
+            win = SoundSynth.WinJingle,
+            collision = SoundSynth.Crash,
+            Horn = SoundSynth.Horn,
+        });
+    }
+
+    private static GameObject BuildMusic(GameEngine e)
+    {
+        GameObject go = e.CreateObject("SoundBG", (GameObject?)null);
+        go.AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop, Loop = true, PlayOnAwake = true, Volume = 0.35f });
+        return go;
+    }
+}

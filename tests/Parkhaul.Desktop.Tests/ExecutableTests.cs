@@ -1,0 +1,66 @@
+using System.Text.Json;
+
+namespace Parkhaul.Desktop.Tests;
+
+/// <summary>The real executable: a window that draws and screenshots, headless runs, scripts.</summary>
+public class ExecutableTests
+{
+    [WindowFact]
+    public void WindowRunWritesAScreenshotOfTheWindowsSizeThatShowsSomething()
+    {
+        using var game = new GameProcess();
+        string shot = game.PathIn("shots/smoke.png");
+        GameProcess.Result r = game.Run(window: true, "--scene", "demo", "--frames", "20", "--screenshot", shot);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+
+        PngReader.Picture png = PngReader.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < png.Pixels.Length; i += png.Channels * 97)
+            colours.Add(png.Pixels[i] << 16 | png.Pixels[i + 1] << 8 | png.Pixels[i + 2]);
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours: the frame is (nearly) blank");
+    }
+
+    [Fact]
+    public void HeadlessRunPrintsTheSceneAndFrameCount()
+    {
+        using var game = new GameProcess();
+        GameProcess.Result r = game.Run(window: false, "--headless", "--scene", "demo", "--frames", "10");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        string line = Assert.Single(r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        using JsonDocument doc = JsonDocument.Parse(line);
+        Assert.Equal("demo", doc.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(10, doc.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void ScriptWithAFalseExpectationExitsWithOneAndSaysWhy()
+    {
+        using var game = new GameProcess();
+        string script = game.PathIn("check.script");
+        File.WriteAllLines(script, ["# the demo's paint button", "click changeColour", "wait 0.1", "expect-scene Menu", "click changeColour"]);
+        GameProcess.Result r = game.Run(window: false, "--headless", "--scene", "demo", "--script", script);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("check.script:4: expect-scene Menu: expected scene Menu, found demo", r.Stderr);
+        Assert.Contains("\"frames\": 6", r.Stdout);
+    }
+
+    [Fact]
+    public void PassingScriptExitsCleanly()
+    {
+        using var game = new GameProcess();
+        string script = game.PathIn("ok.script");
+        File.WriteAllLines(script, ["expect-scene demo", "expect-label fuelText Fuel", "set-pref Coins 12", "expect-pref Coins 12"]);
+        GameProcess.Result r = game.Run(window: false, "--headless", "--scene", "demo", "--script", script);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowModeSaysSoInsteadOfCrashing()
+    {
+        using var game = new GameProcess();
+        GameProcess.Result r = game.Run(window: false, "--frames", "1");
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("no display", r.Stderr);
+    }
+}

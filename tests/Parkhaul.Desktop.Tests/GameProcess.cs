@@ -1,0 +1,84 @@
+using System.Diagnostics;
+
+namespace Parkhaul.Desktop.Tests;
+
+/// <summary>Runs the real game executable in a child process with its own data and state folders.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    public readonly string Folder = Path.Combine(Path.GetTempPath(), "parkhaul-desktop-tests-" + Guid.NewGuid().ToString("N"));
+
+    public GameProcess() => Directory.CreateDirectory(Folder);
+
+    public record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static string? XvfbRun
+    {
+        get
+        {
+            foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            {
+                string p = Path.Combine(dir, "xvfb-run");
+                if (dir.Length > 0 && File.Exists(p)) return p;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Why a window cannot be opened here, or null when it can.</summary>
+    public static string? NoWindowReason =>
+        HasDisplay || XvfbRun != null ? null : "no DISPLAY/WAYLAND_DISPLAY and no xvfb-run on PATH";
+
+    public Result Run(bool window, params string[] args)
+    {
+        string game = typeof(Parkhaul.Desktop.Program).Assembly.Location;
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (window && !HasDisplay)
+        {
+            psi.FileName = XvfbRun!;
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1920x1080x24");
+            psi.ArgumentList.Add("dotnet");
+        }
+        else psi.FileName = "dotnet";
+        psi.ArgumentList.Add("exec");
+        psi.ArgumentList.Add(game);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(Path.Combine(Folder, "data"));
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "share");
+        if (!window)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using Process p = Process.Start(psi)!;
+        Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit within two minutes");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public string PathIn(string name) => Path.Combine(Folder, name);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

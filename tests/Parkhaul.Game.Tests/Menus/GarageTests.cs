@@ -1,0 +1,201 @@
+using System.Numerics;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Menus;
+using Parkhaul.Game.State;
+
+namespace Parkhaul.Game.Tests.Menus;
+
+[Collection(ProcessStateCollection.Name)]
+public class GarageTests : MenuFixture
+{
+    private Store OpenGarage(string modeButton)
+    {
+        OpenMenu();
+        Click(modeButton);
+        return Find(modeButton switch
+        {
+            "btnMonster" => "garagePanelMonster",
+            "btnMiniTruck" => "garagePanelMiniTruck",
+            _ => "garagePanelEuroTruck",
+        }).GetComponent<Store>()!;
+    }
+
+    [Fact]
+    public void A_new_player_sees_vehicle_0_owned_with_its_bars_and_thumbnail_at_rest_height()
+    {
+        Store store = OpenGarage("btnMonster");
+
+        Assert.Equal(3, Data.GetisPurchased(0, 1));
+        Assert.True(Active("selectButton"));
+        Assert.False(Find("purchasePanel").ActiveSelf);
+        Assert.Equal(0.25f, Get<Image>("enginSlider").FillAmount);
+        Assert.Equal(0.75f, Get<Image>("accelerationSlider").FillAmount);
+        Assert.Equal(new Vector3(1.4f, 1.4f, 1f), store.allCarsBtnImage[0].Transform.LocalScale);
+        Assert.Equal(Vector3.One, store.allCarsBtnImage[1].Transform.LocalScale);
+        Assert.True(store.CarsModel[0].ActiveSelf);
+        Assert.False(store.CarsModel[1].ActiveSelf);
+        Assert.Equal(new Vector3(0.5f, 0f, -0.25f), store.CarsModel[0].Transform.LocalPosition);
+        Assert.Equal("v0", Text("vehicleName"));
+    }
+
+    [Fact]
+    public void Arrows_follow_the_shown_vehicle_including_a_tap_on_the_last_thumbnail()
+    {
+        Store store = OpenGarage("btnMonster");
+        (bool Prev, bool Next) Arrows() => (Interactable("previousBtn"), Interactable("nextBtn"));
+        Assert.Equal((false, true), Arrows());
+
+        Click("nextBtn");
+        Assert.Equal((1, (true, true)), (store.index, Arrows()));
+        Click("nextBtn");
+        Assert.Equal((2, (true, false)), (store.index, Arrows()));
+        Click("previousBtn");
+        Click("previousBtn");
+        Assert.Equal((0, (false, true)), (store.index, Arrows()));
+
+        // From vehicle 0 straight to the last thumbnail: the back arrow stays off as it was.
+        Click("SelectedCar2");
+        Assert.Equal((2, (false, false)), (store.index, Arrows()));
+        Click("SelectedCar1");
+        Assert.Equal((1, (true, true)), (store.index, Arrows()));
+        Assert.Equal("v1", Text("vehicleName"));
+        Assert.Equal("500", Text("totalCashText"));
+        Assert.True(Active("purchasePanel"));
+        Assert.False(Find("selectButton").ActiveSelf);
+    }
+
+    [Fact]
+    public void With_a_single_vehicle_the_back_arrow_never_steps_below_0()
+    {
+        using var single = new SingleVehicleGarage();
+        single.OpenMenu();
+        single.Click("btnMonster");
+        Store store = single.Find("garagePanelMonster").GetComponent<Store>()!;
+        Assert.False(single.Interactable("nextBtn"));
+        Assert.True(single.Interactable("previousBtn"));
+
+        single.Click("previousBtn");
+        Assert.Equal(0, store.index);
+        Assert.True(single.Active("CarsModel0"));
+    }
+
+    private sealed class SingleVehicleGarage() : MenuFixture(null, () => TestContent(vehicles: 1));
+
+    [Theory]
+    [InlineData(500, 0, true)]
+    [InlineData(499, 9, false)]
+    public void Buying_a_500_cash_vehicle_needs_500_cash_and_refreshes_the_balances(int cash, int gold, bool bought)
+    {
+        Data.setCash(cash);
+        Data.setGold(gold);
+        Store store = OpenGarage("btnMonster");
+        Click("nextBtn");
+        int clicks = OneShots;
+
+        Click("Buy");
+
+        Assert.Equal(1, OneShots - clicks);
+        if (bought)
+        {
+            Assert.Equal((0, gold, 3), (Data.getCash(), Data.getGold(), Data.GetisPurchased(1, 1)));
+            Assert.Equal(("0", "0"), (Text("cash_text"), Text("gold_text")));
+            Assert.True(Active("selectButton"));
+            Assert.False(Find("purchasePanel").ActiveSelf);
+            Assert.True(Active("garagePanelMonster"));
+        }
+        else
+        {
+            Assert.Equal((cash, gold, 0), (Data.getCash(), Data.getGold(), Data.GetisPurchased(1, 1)));
+            Assert.Equal(("499", "9"), (Text("cash_text"), Text("gold_text")));
+            Assert.True(Active("errorPannel"));
+            Assert.False(Active("garagePanelMonster"));
+            Assert.True(Active("BGCamera"));
+
+            Click("closePanel");
+            Assert.False(Active("errorPannel"));
+            Assert.True(Active("garagePanelMonster"));
+            Assert.False(Active("BGCamera"));
+            Assert.Equal(1, store.index);
+        }
+    }
+
+    [Theory]
+    [InlineData(2500, 19, false)]
+    [InlineData(2499, 20, false)]
+    [InlineData(2600, 25, true)]
+    public void A_vehicle_priced_in_both_currencies_needs_both_and_takes_both(int cash, int gold, bool bought)
+    {
+        Data.setCash(cash);
+        Data.setGold(gold);
+        OpenGarage("btnEuroTruck");
+        Click("SelectedCar2");
+        Click("Buy");
+
+        Assert.Equal(bought, Data.GetisPurchased(2, 3) == 3);
+        Assert.Equal(bought ? (cash - 2500, gold - 20) : (cash, gold), (Data.getCash(), Data.getGold()));
+        Assert.Equal(!bought, Active("errorPannel"));
+    }
+
+    [Fact]
+    public void Confirming_vehicle_2_in_mode_3_stores_it_before_the_level_panel_opens()
+    {
+        Data.SetisPurchased(2, 3);
+        Store store = OpenGarage("btnEuroTruck");
+        Click("SelectedCar2");
+        int carIndexWhenShown = -1;
+        int selectedWhenShown = -1;
+        Find("levelPanelEuroTruck").AddComponent(new Probe(() =>
+        {
+            carIndexWhenShown = GlobalConstant.CarIndex;
+            selectedWhenShown = GameData.Instance.GetSelectedCar(3);
+        }));
+
+        Click("selectButton");
+
+        Assert.Equal((2, 2), (carIndexWhenShown, selectedWhenShown));
+        Assert.True(Active("levelPanelEuroTruck"));
+        Assert.False(Active("garagePanelEuroTruck"));
+        Assert.True(Active("BGCamera"));
+
+        // Back in the garage the store still shows the vehicle it showed, and a new menu load shows the selected one.
+        Click("btnLevelBackEuroTruck");
+        Assert.Equal(2, store.index);
+        OpenMenu();
+        Click("btnEuroTruck");
+        Assert.Equal(2, Find("garagePanelEuroTruck").GetComponent<Store>()!.index);
+    }
+
+    [Theory]
+    [InlineData("btnMonster", 1)]
+    [InlineData("btnMiniTruck", 2)]
+    [InlineData("btnEuroTruck", 3)]
+    public void The_thumbnail_strip_slides_in_7_frames_except_in_the_mini_truck_garage(string modeButton, int mode)
+    {
+        Store store = OpenGarage(modeButton);
+        Host.RunFrames(8);
+        RectTransform strip = store.CarSlidPanel!;
+        Vector2 start = strip.AnchoredPosition;
+
+        store.SelectedCar(2);
+        Host.RunFrames(5);
+        Vector2 afterSix = strip.AnchoredPosition;
+        Host.RunFrames(1);
+
+        var target = new Vector2(store.sliderPositions[2], 0);
+        if (mode == 2)
+        {
+            Assert.Equal(start, strip.AnchoredPosition);
+        }
+        else
+        {
+            Assert.NotEqual(target, afterSix);
+            Assert.Equal(target, strip.AnchoredPosition);
+            Assert.Equal(new Vector3(store.sliderPositions[2], 0, 0), store.end);
+        }
+    }
+
+    private sealed class Probe(Action onEnable) : Parkhaul.Engine.Component
+    {
+        public override void OnEnable() => onEnable();
+    }
+}

@@ -1,0 +1,73 @@
+using Parkhaul.Engine.Audio;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Menus;
+
+namespace Parkhaul.Game.Tests.Menus;
+
+[Collection(ProcessStateCollection.Name)]
+public class SettingsTests : MenuFixture
+{
+    private (bool Wheel, bool Arrow, bool Tilt) Marks() =>
+        (Find("wheel").ActiveSelf, Find("arrow").ActiveSelf, Find("tilt").ActiveSelf);
+
+    private string? Sprite(string button) => Find(button).FindChild("icon")!.GetComponent<Image>()!.Sprite;
+
+    [Fact]
+    public void A_fresh_install_starts_with_the_wheel_music_and_sound_on_applied_before_the_panel_opens()
+    {
+        OpenMenu();
+        Assert.False(Active("settingPannel"));
+        Assert.True(Active("Music"));
+        Assert.Equal(1f, AudioSettings.Of(Engine).Volume);
+
+        Click("btnSetting");
+        Assert.Equal((true, false, false), Marks());
+        Assert.Equal((Sprites.MusicOn, Sprites.SoundOn), (Sprite("musicOnOff"), Sprite("soundOnOff")));
+    }
+
+    [Theory]
+    [InlineData(0, true, false, false)]
+    [InlineData(1, false, true, false)]
+    [InlineData(2, false, false, true)]
+    public void Choosing_a_steering_style_stores_it_and_shows_only_its_mark(int id, bool wheel, bool arrow, bool tilt)
+    {
+        OpenMenu();
+        Click("btnSetting");
+        Click("SelectControl" + id);
+        Assert.Equal(id, Parkhaul.Game.State.GameData.Store.GetInt(ControllSelection.ControlTypeKey));
+        Assert.Equal((wheel, arrow, tilt), Marks());
+    }
+
+    [Fact]
+    public void An_unknown_stored_style_leaves_the_marks_as_they_were()
+    {
+        Parkhaul.Game.State.GameData.Store.SetInt(ControllSelection.ControlTypeKey, 1);
+        OpenMenu();
+        Parkhaul.Game.State.GameData.Store.SetInt(ControllSelection.ControlTypeKey, 3);
+        Get<ControllSelection>("ControllSelection").checkControlBg();
+        Assert.Equal((false, true, false), Marks());
+    }
+
+    [Fact]
+    public void Sound_and_music_toggles_store_apply_and_show_their_state_and_hold_across_loads()
+    {
+        OpenMenu();
+        Click("btnSetting");
+        Click("soundOnOff");
+        Assert.Equal((0, 0f, Sprites.SoundOff), (Data.GetSound(), AudioSettings.Of(Engine).Volume, Sprite("soundOnOff")));
+        Click("soundOnOff");
+        Assert.Equal((1, 1f, Sprites.SoundOn), (Data.GetSound(), AudioSettings.Of(Engine).Volume, Sprite("soundOnOff")));
+
+        Click("musicOnOff");
+        Assert.Equal((0, false, Sprites.MusicOff), (Data.GetMusic(), Active("Music"), Sprite("musicOnOff")));
+        Click("soundOnOff");
+
+        OpenMenu();
+        Assert.False(Active("Music"));
+        Assert.Equal(0f, AudioSettings.Of(Engine).Volume);
+        Click("btnSetting");
+        Assert.Equal((Sprites.MusicOff, Sprites.SoundOff), (Sprite("musicOnOff"), Sprite("soundOnOff")));
+        Click("closePanel");
+        Assert.False(Active("settingPannel"));
+    }
+}

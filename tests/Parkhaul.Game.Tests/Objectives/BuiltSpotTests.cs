@@ -1,0 +1,168 @@
+using System.Numerics;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Hosting;
+using Parkhaul.Engine.Physics;
+using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Content;
+using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.Objectives;
+using Parkhaul.Game.Play;
+using Parkhaul.Game.State;
+
+namespace Parkhaul.Game.Tests.Objectives;
+
+/// <summary>Drives a kinematic stand-in along a straight line at a steady speed, then stops.</summary>
+public sealed class StraightMover : Component
+{
+    public Vector3 Target;
+    public float Speed = 4f;
+
+    public override void FixedUpdate()
+    {
+        Rigidbody body = GetComponent<Rigidbody>()!;
+        Vector3 to = Target - body.Position;
+        float step = Speed * Time.DeltaTime;
+        body.MovePosition(to.Length() <= step ? Target : body.Position + Vector3.Normalize(to) * step);
+    }
+}
+
+/// <summary>Spots made by the level factory, met by a box vehicle through the real physics world.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class BuiltSpotTests
+{
+    private sealed class Scene
+    {
+        public Scene(ParkingSpotData spot, TrailerData? trailer = null)
+        {
+            ProcessState.Reset();
+            GameData.Instance.SetMode(trailer != null ? 3 : 2);
+            GlobalConstant.levelNumber = 1;
+            Engine = new GameEngine(5) { RethrowHandlerExceptions = true };
+            PhysicsWorld.Attach(Engine);
+            Host = new HeadlessHost(Engine, 0.02f);
+            var data = new LevelData
+            {
+                Name = "test",
+                Spawn = new PoseData(),
+                ParkingSpots = [spot],
+                Trailer = trailer,
+                Route = new RouteData { Points = [new RoutePointData { Position = new Vector3(0, 0, -20) }, new RoutePointData { Position = spot.Position }] },
+            };
+            Level = LevelBuilder.Build(Engine, data, null);
+            Level.SetActive(true);
+            Manager = Engine.FindObjectOfType<ParkingManager>(includeInactive: true)!;
+        }
+
+        public GameEngine Engine { get; }
+        public HeadlessHost Host { get; }
+        public GameObject Level { get; }
+        public ParkingManager Manager { get; }
+
+        /// <summary>A 2 m by 4.8 m box truck with its body and bumper colliders, rolling towards <paramref name="to"/>.</summary>
+        public StraightMover Vehicle(Vector3 from, Vector3 to, float width = 2f, float length = 4.8f)
+        {
+            GameObject root = Engine.CreateObject("Vehicle");
+            root.Tag = "Player";
+            root.Transform.Position = from;
+            root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+            Part(root, "collider", new Vector3(0, 1f, 0), new Vector3(width, 1.4f, length));
+            Part(root, "front", new Vector3(0, 0.8f, length / 2 - 0.15f), new Vector3(width - 0.2f, 0.5f, 0.3f));
+            Part(root, "back", new Vector3(0, 0.8f, -length / 2 + 0.15f), new Vector3(width - 0.2f, 0.5f, 0.3f));
+            return root.AddComponent(new StraightMover { Target = to });
+        }
+
+        private void Part(GameObject root, string tag, Vector3 at, Vector3 size)
+        {
+            GameObject go = Engine.CreateObject(tag, root);
+            go.Tag = tag;
+            go.Transform.LocalPosition = at;
+            go.AddComponent(new BoxCollider { Size = size });
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.35f, true)]
+    [InlineData(1.0f, false)]
+    public void StandardBayTakesATruckParkedNearItsMiddle(float sideways, bool completes)
+    {
+        var s = new Scene(new ParkingSpotData { Name = "ParkingSpot0", Position = new Vector3(0, 0.03f, 0), Size = new Vector2(3.4f, 7f), ParkingNo = 3 });
+        MeshRenderer marking = s.Manager.ParkRenderer!;
+        s.Vehicle(new Vector3(sideways, 0, -20), new Vector3(sideways, 0, 0.1f));
+        s.Host.RunFor(2f);
+        Assert.Equal(new Color(1, 1, 1, 1), marking.Color);
+        s.Host.RunFor(7f);   // 20 m at 4 m/s, then over 3 s standing
+        Assert.Equal(completes, s.Manager.FinisheD);
+        Assert.Equal(completes ? new Color(0, 1, 0, 1) : new Color(1, 1, 1, 1), marking.Color);
+    }
+
+    [Fact]
+    public void DrivingThroughWithoutStoppingDoesNotComplete()
+    {
+        var s = new Scene(new ParkingSpotData { Name = "ParkingSpot0", Position = Vector3.Zero, Size = new Vector2(3.4f, 7f), ParkingNo = 3 });
+        StraightMover truck = s.Vehicle(new Vector3(0, 0, -20), new Vector3(0, 0, 40));
+        truck.Speed = 8f;
+        s.Host.RunFor(9f);
+        Assert.False(s.Manager.FinisheD);
+    }
+
+    [Fact]
+    public void FinalEuroTruckSpotOpensItsGateAndTheDeliveryZoneCompletesTheLevelOnce()
+    {
+        var s = new Scene(
+            new ParkingSpotData { Name = "ParkingSpot0", Position = new Vector3(0, 0, 30), Size = new Vector2(3.4f, 7f), ParkingNo = 2, Active = false },
+            new TrailerData { Position = new Vector3(0, 0, -10) });
+        GameObject complete = s.Engine.CreateObject("completePanel");
+        complete.SetActive(false);
+        var manager = s.Engine.CreateObject("GameManager").AddComponent(new GameManager { completePanel = complete });
+        s.Vehicle(new Vector3(0, 0, 10), new Vector3(0, 0, 30.1f));
+        s.Host.RunFor(1f);
+        Assert.Same(euroTruckLevel.Instance, s.Engine.FindObjectOfType<euroTruckLevel>());
+        Assert.False(s.Manager.GameObject.ActiveSelf);
+
+        euroTruckLevel.Instance!.TrailerAttachecd();   // the trailer control's first press
+        Assert.True(s.Manager.GameObject.ActiveSelf);
+        Assert.False(s.Level.Transform.FindDeep("arrow")!.GameObject.ActiveSelf);
+        Assert.True(s.Level.Transform.FindDeep("MapNavigation")!.GameObject.ActiveSelf);
+
+        s.Host.RunFor(4f);
+        Assert.False(complete.ActiveSelf);
+        s.Host.RunFor(4f);
+        Assert.True(s.Manager.FinisheD);
+        Assert.True(s.Manager.attch2!.ActiveSelf);
+        Assert.True(complete.ActiveSelf);
+        Assert.True(s.Manager.attch2.GetComponentInChildren<DeliveryZone>()!.Delivered);
+        Assert.Same(manager, GameManager.Instance);
+    }
+
+    [Fact]
+    public void LoadingSpotRevealsTheNextSpotAndTheTrailToIt()
+    {
+        var s = new Scene(new ParkingSpotData { Name = "ParkingSpot0", Position = Vector3.Zero, ParkingNo = 0, Next = "ParkingSpot1" });
+        Assert.Null(s.Manager.nextPark);   // a next spot that does not exist is only logged
+
+        ProcessState.Reset();
+        var engine = new GameEngine(1) { RethrowHandlerExceptions = true };
+        var data = new LevelData
+        {
+            Name = "two stages",
+            Spawn = new PoseData(),
+            Route = new RouteData { Points = [new RoutePointData { Position = new Vector3(0, 0, -30) }, new RoutePointData { Position = new Vector3(0, 0, 60) }] },
+            ParkingSpots =
+            [
+                new ParkingSpotData { Name = "ParkingSpot0", Position = Vector3.Zero, ParkingNo = 0, Next = "ParkingSpot1" },
+                new ParkingSpotData { Name = "ParkingSpot1", Position = new Vector3(0, 0, 60), ParkingNo = 1, Active = false },
+            ],
+        };
+        GameObject level = LevelBuilder.Build(engine, data, null);
+        var spots = new List<ParkingManager>();
+        level.GetComponentsInChildren(spots, includeInactive: true);
+        Assert.Equal(2, spots.Count);
+        Assert.Same(spots[1].GameObject, spots[0].nextPark);
+        Assert.NotNull(spots[0].NavigationMap);
+        Assert.False(spots[0].NavigationMap!.ActiveSelf);
+        Assert.NotNull(spots[0].NavigationMap!.GetComponent<MeshRenderer>());
+        GuideArrow guide = level.GetComponentInChildren<GuideArrow>(includeInactive: true)!;
+        Assert.Equal(new[] { spots[0].GameObject, spots[1].GameObject }, guide.Targets);
+    }
+}

@@ -1,0 +1,43 @@
+using Parkhaul.Engine;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Objectives;
+using Parkhaul.Game.Scenes;
+using Parkhaul.Game.State;
+using Parkhaul.Game.Tests.Play;
+
+namespace Parkhaul.Game.Tests.Objectives;
+
+[Collection(PlayStateCollection.Name)]
+public sealed class ParkingSceneTests : PlaySceneFixture
+{
+    private void Load(int mode, int level)
+    {
+        Data.SetMode(mode);
+        GlobalConstant.levelNumber = level;
+        SceneCatalog.RegisterAll(Engine);
+        Engine.Scenes.LoadScene(GameplayScene.Name);
+        Host.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData(2, 0, true)]
+    [InlineData(2, 1, false)]
+    [InlineData(3, 0, false)]
+    public void SpotsOfThePlayedLevelAreWiredToTheHudAndTheFirstLoadingSpotShowsItsHint(int mode, int level, bool hint)
+    {
+        Load(mode, level);
+        var spots = new List<ParkingManager>();
+        Engine.FindObjectsOfType(spots, includeInactive: true);
+        Assert.NotEmpty(spots);
+        GameObject bar = Engine.Find("loadingslider")!;
+        foreach (ParkingManager spot in spots)
+        {
+            Assert.Same(bar.GetComponent<Slider>(), spot.loadingslider);
+            Assert.NotNull(spot.controllPanel);
+            Assert.NotNull(spot.completePanel);
+            Assert.NotNull(spot.Toturial);
+        }
+        Assert.False(bar.ActiveSelf);
+        Assert.Equal(hint, Engine.Find("Toturial")!.ActiveSelf);
+    }
+}

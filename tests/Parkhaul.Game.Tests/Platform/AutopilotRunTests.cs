@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.Platform;
+using Parkhaul.Game.State;
+
+namespace Parkhaul.Game.Tests.Platform;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class AutopilotRunTests : IDisposable
+{
+    public AutopilotRunTests() => ProcessState.Reset();
+
+    public void Dispose() => ProcessState.Reset();
+
+    [Fact]
+    public void A_jump_in_writes_what_the_level_button_would()
+    {
+        LevelData level = LevelCatalog.Get(LevelModes.Monster, 1)!;
+
+        AutopilotRun.PrepareJumpIn(LevelModes.Monster, 1, 2);
+
+        GameData data = GameData.Instance;
+        Assert.Equal(1, data.getMode());
+        Assert.Equal(1, GlobalConstant.levelNumber);
+        Assert.Equal(2, GlobalConstant.CarIndex);
+        Assert.Equal(level.TargetCash, data.getTargetLevlCash(1, 1));
+        Assert.Equal(level.TargetStar, data.getTargetLevlStar(1, 1));
+        Assert.True(level.TargetCash > 0);
+    }
+
+    [Fact]
+    public void The_result_is_one_json_line_with_every_field()
+    {
+        var r = new AutopilotResult(2, 1, 0, AutopilotResult.Won, "parked", 41.256, 3, 3, 1234);
+
+        string line = r.ToJson();
+
+        Assert.DoesNotContain('\n', line);
+        using JsonDocument doc = JsonDocument.Parse(line);
+        JsonElement e = doc.RootElement;
+        Assert.Equal(2, e.GetProperty("mode").GetInt32());
+        Assert.Equal(1, e.GetProperty("level").GetInt32());
+        Assert.Equal(0, e.GetProperty("vehicle").GetInt32());
+        Assert.Equal("won", e.GetProperty("outcome").GetString());
+        Assert.Equal("parked", e.GetProperty("reason").GetString());
+        Assert.Equal(41.26, e.GetProperty("seconds").GetDouble());
+        Assert.Equal(3, e.GetProperty("hits").GetInt32());
+        Assert.Equal(3, e.GetProperty("stars").GetInt32());
+        Assert.Equal(1234, e.GetProperty("cash").GetInt32());
+    }
+}

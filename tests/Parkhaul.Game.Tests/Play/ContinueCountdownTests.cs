@@ -1,0 +1,123 @@
+using Parkhaul.Engine;
+using Parkhaul.Engine.Physics;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Play;
+
+namespace Parkhaul.Game.Tests.Play;
+
+[Collection(PlayStateCollection.Name)]
+public class ContinueCountdownTests : PlaySceneFixture
+{
+    private const float Step = 1f / 64f;
+
+    private readonly PlayRig rig;
+    private readonly GameObject panel;
+    private readonly timer countdown;
+    private readonly Label label;
+    private readonly Rigidbody body;
+
+    public ContinueCountdownTests()
+    {
+        Host.FrameSeconds = Step;   // exact in binary, so summed frame times carry no rounding
+        rig = new PlayRig(this);
+        body = rig.Vehicles[0].AddComponent<Rigidbody>();
+        rig.Start(this);
+        rig.Manager.enableVehicle();
+        body.IsKinematic = true;   // stopped by whatever put the offer up
+
+        panel = Create("continuePanel", active: false);
+        label = Create("timeTxt", panel).AddComponent<Label>();
+        countdown = panel.AddComponent(new timer
+        {
+            timeTxt = label,
+            failedPanel = rig.FailPanel,
+            controllPanel = rig.ControllPanel,
+        });
+        rig.ControllPanel.SetActive(false);
+    }
+
+    /// <summary>Shows the panel and steps frames until it is gone or hidden, recording each new label.</summary>
+    private (List<string> Labels, double Shown) ShowAndWatch(float maxSeconds = 20f)
+    {
+        panel.SetActive(true);
+        double shown = Now;
+        var labels = new List<string>();
+        int frames = Host.FramesFor(maxSeconds);
+        for (int i = 0; i < frames && !panel.IsDestroyed && panel.ActiveSelf; i++)
+        {
+            Host.RunFrames(1);
+            if (labels.Count == 0 || labels[^1] != label.Text) labels.Add(label.Text);
+            if (labels[^1] == "00") Assert.True(rig.FailPanel.ActiveSelf, "the failure comes in the frame that shows 00");
+        }
+        return (labels, shown);
+    }
+
+    [Fact]
+    public void Left_alone_it_counts_down_and_fails_nine_seconds_after_the_start()
+    {
+        rig.ControllPanel.SetActive(true);
+        (List<string> labels, double shown) = ShowAndWatch();
+
+        Assert.Equal(["09", "08", "07", "06", "05", "04", "03", "02", "01", "00"], labels);
+        Assert.True(panel.IsDestroyed);
+        Assert.True(rig.FailPanel.ActiveSelf);
+        Assert.False(rig.ControllPanel.ActiveSelf);
+        // time left drops below 1 in the first frame past 9 seconds
+        Assert.Equal(9 + Step, Now - shown, 1e-9);
+    }
+
+    [Theory]
+    [InlineData(40, true, 25)]
+    [InlineData(16, true, 1)]
+    [InlineData(15, false, 15)]
+    [InlineData(0, false, 0)]
+    public void A_continue_costs_fifteen_gold_but_needs_sixteen(int gold, bool continues, int goldAfter)
+    {
+        Data.setGold(gold);
+        panel.SetActive(true);
+        Run(5f);
+        rig.FailPanel.SetActive(true);
+        countdown.resumeGameCoins();
+
+        Assert.Equal(goldAfter, Data.getGold());
+        Assert.Equal(!continues, panel.ActiveSelf);
+        Assert.Equal(continues, rig.ControllPanel.ActiveSelf);
+        Assert.Equal(!continues, rig.FailPanel.ActiveSelf);
+        Assert.Equal(!continues, body.IsKinematic);
+        if (continues) return;
+
+        // without the gold the countdown simply goes on
+        Run(4.1f);
+        Assert.True(panel.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_second_showing_goes_on_from_the_time_that_was_left()
+    {
+        Data.setGold(100);
+        panel.SetActive(true);
+        Run(3.5f);
+        Assert.Equal(6.5f, countdown.time, 1e-5f);
+        countdown.resumeGameCoins();
+        Run(2f);
+        Assert.Equal(6.5f, countdown.time, 1e-5f);   // hidden, the countdown stands
+
+        (List<string> labels, double shown) = ShowAndWatch();
+        Assert.Equal("06", labels[0]);
+        Assert.Equal("00", labels[^1]);
+        Assert.Equal(5.5 + Step, Now - shown, 1e-9);
+        Assert.Equal(85, Data.getGold());
+    }
+
+    [Fact]
+    public void Paused_time_holds_the_countdown()
+    {
+        panel.SetActive(true);
+        Run(2f);
+        Engine.Time.TimeScale = 0f;
+        Run(30f);
+        Assert.Equal("08", label.Text);
+        Assert.Equal(8f, countdown.time);
+        Assert.False(panel.IsDestroyed);
+    }
+}
