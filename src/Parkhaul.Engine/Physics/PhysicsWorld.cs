@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
 namespace Parkhaul.Engine.Physics;
@@ -195,6 +196,22 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
         if (proxy is not ColliderShape cs || cs.IsTriggerShape) return false;
         if (rayIgnore != null && ReferenceEquals(cs.RigidBody, rayIgnore)) return false;
         return rayFilter == null || rayFilter(cs.Collider);
+    }
+
+    // ---- joints -----------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Joins two bodies at a world point with a rigid ball-and-socket (no softness: a soft joint sags under a
+    /// heavy trailer). Null when either body is not in the world.
+    /// </summary>
+    public BallSocketJoint? CreateBallSocket(Rigidbody a, Rigidbody b, Vector3 worldAnchor)
+    {
+        SyncDirty();
+        if (a.Body == null || b.Body == null || a == b) return null;
+        BallSocket bs = world.CreateConstraint<BallSocket>(a.Body, b.Body);
+        bs.Initialize(worldAnchor.ToJ());
+        bs.Softness = 0f;
+        return new BallSocketJoint(this, a, b, bs);
     }
 
     // ---- collision filtering ----------------------------------------------------------------------------------

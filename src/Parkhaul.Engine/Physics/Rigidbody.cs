@@ -128,6 +128,19 @@ public sealed class Rigidbody : Component
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
         Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
 
+    /// <summary>
+    /// The mass the body shows to an impulse at a world point along a direction (its mass and its turning
+    /// inertia together): the impulse that stops that point's motion along the direction is this times its speed.
+    /// </summary>
+    public float EffectiveMassAt(Vector3 worldPoint, Vector3 direction)
+    {
+        if (Body == null) return mass;
+        JVector r = (worldPoint - Body.Position.ToV()).ToJ();
+        JVector d = direction.ToJ();
+        JVector t = JVector.Transform(r % d, Body.Data.InverseInertiaWorld);
+        return 1f / (1f / mass + JVector.Dot(t % r, d));
+    }
+
     // ---- forces -----------------------------------------------------------------------------------------------
 
     /// <summary>A force in newtons; it acts during the next step.</summary>

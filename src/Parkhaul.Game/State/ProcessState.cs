@@ -4,6 +4,8 @@ using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Play;
+using Parkhaul.Game.Platform.Vehicles;
+using Parkhaul.Game.Content.Vehicles;
 
 namespace Parkhaul.Game.State;
 
@@ -24,5 +26,7 @@ public static class ProcessState
         LevelCatalog.Reset();
         LoadingGame_Manager.ResetStatics();
         euroTruckLevel.ResetStatics();
+        TrailerControl.Reset();
+        VehicleCatalog.Reset();
     }
 }

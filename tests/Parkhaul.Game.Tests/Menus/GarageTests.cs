@@ -194,6 +194,33 @@ public class GarageTests : MenuFixture
         }
     }
 
+    [Fact]
+    public void Dragging_across_the_showroom_turns_the_vehicle_and_clicks_still_reach_the_buttons()
+    {
+        OpenGarage("btnMonster");
+        var turntable = Find("platform").GetComponent<ShowroomTurntable>()!;
+        Engine.Input.PointerPosition = new Vector2(1100, 500);
+        Engine.Input.PointerDown = true;
+        Host.RunFrames(1);
+        float before = turntable.Angle;
+
+        Engine.Input.PointerPosition = new Vector2(1200, 500);
+        Host.RunFrames(1);
+        Engine.Input.PointerDown = false;
+        Host.RunFrames(1);
+
+        float turned = (before - turntable.Angle + 360f) % 360f;
+        Assert.Equal(100 * ShowroomDrag.DegreesPerPixel, turned, 3);
+
+        // A click on the next arrow (its centre on the 1920x1080 screen) is the arrow's, not the drag area's.
+        Engine.Input.PointerPosition = new Vector2(1800, 580);
+        Engine.Input.PointerDown = true;
+        Host.RunFrames(1);
+        Engine.Input.PointerDown = false;
+        Host.RunFrames(1);
+        Assert.Equal(1, Find("garagePanelMonster").GetComponent<Store>()!.index);
+    }
+
     private sealed class Probe(Action onEnable) : Parkhaul.Engine.Component
     {
         public override void OnEnable() => onEnable();

@@ -21,12 +21,17 @@ public static class GaragePanel
     private static readonly string[] Titles = ["MONSTER TRUCK GARAGE", "MINI TRUCK GARAGE", "EURO TRUCK GARAGE"];
 
     public static GameObject Build(GameEngine engine, Main_menu menu, ModeContent mode, List<GameObject> models,
-        GameObject bgCamera, GameObject levelPanel, out Button back, out GameObject errorPanel, out Button errorClose)
+        ShowroomTurntable turntable, GameObject bgCamera, GameObject levelPanel, out Button back, out GameObject errorPanel, out Button errorClose)
     {
         string key = MenuScene.ModeKeys[mode.Mode - 1];
         GameObject screen = Screen(engine, "garagePanel" + key, 0, active: false);
         var store = new Store { BGCamera = bgCamera, levelPanel = levelPanel, mainCamera = bgCamera };
         int n = mode.Vehicles.Count;
+
+        // Drawn first, so every widget lies over it: the free area turns the vehicle when dragged.
+        GameObject drag = engine.CreateObject("showroomDrag", screen);
+        drag.AddComponent(new RectTransform().Stretch());
+        drag.AddComponent(new ShowroomDrag { turntable = turntable });
 
         string backName = "btnGarageBack" + key;
         back = IconButton(engine, backName, screen, Sprites.ArrowLeft, TopLeft, new Vector2(40, 36), 110,

@@ -27,10 +27,12 @@ public static class MenuScene
         var showrooms = new GameObject[3];
         var garageCameras = new GameObject[3];
         var models = new List<GameObject>[3];
+        var turntables = new ShowroomTurntable[3];
         for (int m = 0; m < 3; m++)
         {
             models[m] = new List<GameObject>();
-            showrooms[m] = MenuWorld.BuildShowroom(engine, content.Modes[m], models[m], out garageCameras[m]);
+            showrooms[m] = MenuWorld.BuildShowroom(engine, content.Modes[m], models[m], out garageCameras[m],
+                out turntables[m]);
         }
 
         GameObject menuObject = engine.CreateObject("Main_menu");
@@ -57,8 +59,8 @@ public static class MenuScene
         for (int m = 0; m < 3; m++)
         {
             levelPanels[m] = LevelPanel.Build(engine, menu, content.Modes[m], loadingPanel, out levelBacks[m]);
-            garages[m] = GaragePanel.Build(engine, menu, content.Modes[m], models[m], bgCamera, levelPanels[m],
-                out garageBacks[m], out errorPanels[m], out errorCloses[m]);
+            garages[m] = GaragePanel.Build(engine, menu, content.Modes[m], models[m], turntables[m], bgCamera,
+                levelPanels[m], out garageBacks[m], out errorPanels[m], out errorCloses[m]);
         }
         menu.garagePanelMonster = garages[0];
         menu.garagePanelMiniTruck = garages[1];

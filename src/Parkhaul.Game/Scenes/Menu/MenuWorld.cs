@@ -80,7 +80,7 @@ public static class MenuWorld
     /// mode (inactive; the store shows one). Returns the showroom root; its models go into <paramref name="models"/>.
     /// </summary>
     public static GameObject BuildShowroom(GameEngine engine, ModeContent mode, List<GameObject> models,
-        out GameObject garageCamera)
+        out GameObject garageCamera, out ShowroomTurntable turntable)
     {
         Vector3 origin = ShowroomOrigin(mode.Mode);
         GameObject root = engine.CreateObject(ShowroomNames[mode.Mode - 1]);
@@ -89,7 +89,7 @@ public static class MenuWorld
         Box(engine, root, "wall", Wall, new Vector3(0, 6, 16), new Vector3(60, 12, 0.5f));
         Box(engine, root, "sideWall", Wall, new Vector3(-22, 6, -7), new Vector3(0.5f, 12, 46));
         GameObject platform = engine.CreateObject("platform", root);
-        platform.AddComponent(new ShowroomTurntable());
+        turntable = platform.AddComponent(new ShowroomTurntable());
         GameObject disc = engine.CreateObject("disc", platform);
         disc.Transform.LocalPosition = new Vector3(0, -0.12f, 0);
         float longest = 4f;

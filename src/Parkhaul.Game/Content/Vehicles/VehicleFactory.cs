@@ -1,0 +1,186 @@
+using System.Numerics;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Physics;
+using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Platform.Vehicles;
+
+namespace Parkhaul.Game.Content.Vehicles;
+
+/// <summary>
+/// Builds a drivable vehicle from its data: a root tagged "Player" with the rigid body and the vehicle physics,
+/// a body collider tagged "collider", bumper colliders tagged "front" and "back", drawn wheels, a "camera"
+/// mount for the chase camera, and for a Euro truck the fifth wheel. Trailers are built on their own
+/// (<see cref="BuildTrailer"/>): they are separate bodies that the tractor couples.
+/// </summary>
+public static class VehicleFactory
+{
+    public const string PlayerTag = "Player";
+    public const string BodyTag = "collider";
+    public const string FrontTag = "front";
+    public const string BackTag = "back";
+
+    public static GameObject Build(GameEngine engine, VehicleDefinition def, Transform? parent = null, string? name = null,
+        bool active = true)
+    {
+        GameObject root = engine.CreateObject(name ?? def.Name, parent);
+        root.SetActive(false);   // everything wakes together once the tree is complete
+        root.Tag = PlayerTag;
+        Color paint = ColorText.Parse(def.Color, Color.White);
+
+        root.AddComponent(new Rigidbody
+        {
+            Mass = def.Mass,
+            Continuous = true,   // no tunnelling through thin walls at top speed
+            LinearDamping = 0f,  // the vehicle has its own air drag and rolling resistance
+            AngularDamping = 0.02f,
+        });
+
+        GameObject body = engine.CreateObject("body", root);
+        body.Tag = BodyTag;
+        body.AddComponent(new BoxCollider { Size = def.Body.Size, Center = def.Body.Center });
+        body.AddComponent(Box(def.Body.Size, def.Body.Center, paint));
+
+        if (def.Cabin.Size.X > 0)
+        {
+            GameObject cabin = engine.CreateObject("cabin", root);
+            cabin.AddComponent(Box(def.Cabin.Size, def.Cabin.Center, paint * 0.85f));
+        }
+
+        // Bumpers: thin solid strips just beyond the body's ends.
+        Vector3 s = def.Body.Size, c = def.Body.Center;
+        var bumperSize = new Vector3(s.X * 0.96f, s.Y * 0.5f, 0.2f);
+        Bumper(engine, root, "frontBumper", FrontTag, new Vector3(c.X, c.Y - s.Y * 0.2f, c.Z + s.Z / 2f + 0.1f), bumperSize);
+        Bumper(engine, root, "backBumper", BackTag, new Vector3(c.X, c.Y - s.Y * 0.2f, c.Z - s.Z / 2f - 0.1f), bumperSize);
+
+        var vehicle = new RaycastVehicle { Tuning = Tuning(def) };
+        AddWheels(engine, root, def.Wheels, vehicle.Wheels);
+        root.AddComponent(vehicle);
+
+        GameObject cam = engine.CreateObject("camera", root);
+        cam.Transform.LocalPosition = def.CameraMount;
+        cam.Transform.LocalRotation = LookForward(def.CameraMount);
+
+        if (def.Hitch is Vector3 hitch)
+        {
+            root.AddComponent(new TrailerHitch { FifthWheel = hitch });
+            GameObject plate = engine.CreateObject("fifthWheel", root);
+            plate.AddComponent(Box(new Vector3(1.2f, 0.08f, 1.0f), hitch - new Vector3(0, 0.04f, 0), Color.Gray * 0.4f));
+        }
+
+        if (active) root.SetActive(true);
+        return root;
+    }
+
+    /// <summary>The semi-trailer of a Euro truck, standing on its landing gear (uncoupled) at the given pose.</summary>
+    public static GameObject BuildTrailer(GameEngine engine, TrailerDefinition def, Transform? parent = null,
+        string name = "trailer", bool active = true)
+    {
+        GameObject root = engine.CreateObject(name, parent);
+        root.SetActive(false);
+        root.Tag = "trailer";
+        Color paint = ColorText.Parse(def.Color, Color.White);
+        root.AddComponent(new Rigidbody { Mass = def.Mass, Continuous = true, LinearDamping = 0f, AngularDamping = 0.02f });
+
+        GameObject body = engine.CreateObject("trailerBody", root);
+        body.Tag = "trailer";
+        body.AddComponent(new BoxCollider { Size = def.Body.Size, Center = def.Body.Center });
+        body.AddComponent(Box(def.Body.Size, def.Body.Center, paint));
+
+        GameObject gear = engine.CreateObject("landingGear", root);
+        gear.AddComponent(new BoxCollider { Size = def.LandingGear.Size, Center = def.LandingGear.Center });
+        gear.AddComponent(Box(def.LandingGear.Size, def.LandingGear.Center, Color.Gray * 0.5f));
+
+        GameObject pin = engine.CreateObject("kingpin", root);
+        pin.Transform.LocalPosition = def.Kingpin;
+
+        var tuning = new VehicleTuning
+        {
+            SuspensionTravel = def.Suspension.Travel,
+            SpringStiffness = def.Suspension.Stiffness,
+            SpringDamping = def.Suspension.Damping,
+            AntiRoll = def.Suspension.Stiffness * 0.3f,
+            Grip = def.Grip,
+            EngineForce = 0,
+            Gears = [1f],
+            TopSpeed = 30,
+            BrakeForce = def.BrakeForce,
+            Drag = 0.5f,
+            MaxSteerRadians = 0,
+            HighSpeedSteerRadians = 0,
+        };
+        var running = new RaycastVehicle { Tuning = tuning };
+        AddWheels(engine, root, def.Wheels, running.Wheels);
+        root.AddComponent(running);
+        root.AddComponent(new Trailer { Kingpin = def.Kingpin, LandingGear = gear });
+
+        if (active) root.SetActive(true);
+        return root;
+    }
+
+    public static VehicleTuning Tuning(VehicleDefinition def) => new()
+    {
+        SuspensionTravel = def.Suspension.Travel,
+        SpringStiffness = def.Suspension.Stiffness,
+        SpringDamping = def.Suspension.Damping,
+        AntiRoll = def.AntiRoll,
+        Grip = def.Grip,
+        EngineForce = def.Engine.Force,
+        Gears = def.Engine.Gears.ToArray(),
+        TopSpeed = def.TopSpeed,
+        ReverseSpeed = def.Engine.ReverseSpeedKmh / 3.6f,
+        BrakeForce = def.BrakeForce,
+        MaxSteerRadians = def.MaxSteerDegrees * MathF.PI / 180f,
+        HighSpeedSteerRadians = def.HighSpeedSteerDegrees * MathF.PI / 180f,
+    };
+
+    private static void AddWheels(GameEngine engine, GameObject root, List<WheelDefinition> defs, List<VehicleWheel> into)
+    {
+        for (int i = 0; i < defs.Count; i++)
+        {
+            WheelDefinition w = defs[i];
+            GameObject visual = engine.CreateObject("wheel" + i, root);
+            visual.Transform.LocalPosition = w.Position;
+            var renderer = new MeshRenderer(MeshKind.Cylinder)
+            {
+                // the unit cylinder stands on Y; lay it on its side so the axle runs along X
+                LocalMeshMatrix = Matrix4x4.CreateScale(2f * w.Radius, w.Width, 2f * w.Radius) *
+                                  Matrix4x4.CreateRotationZ(MathF.PI / 2f),
+                Color = new Color(0.12f, 0.12f, 0.12f),
+            };
+            visual.AddComponent(renderer);
+            into.Add(new VehicleWheel
+            {
+                Position = w.Position,
+                Radius = w.Radius,
+                Steer = w.Steer,
+                Drive = w.Drive,
+                Visual = visual,
+            });
+        }
+    }
+
+    private static void Bumper(GameEngine engine, GameObject root, string name, string tag, Vector3 center, Vector3 size)
+    {
+        GameObject bumper = engine.CreateObject(name, root);
+        bumper.Tag = tag;
+        bumper.Transform.LocalPosition = center;
+        bumper.AddComponent(new BoxCollider { Size = size });
+        bumper.AddComponent(Box(size, Vector3.Zero, Color.Gray * 0.6f));
+    }
+
+    private static MeshRenderer Box(Vector3 size, Vector3 center, Color color) => new(MeshKind.Box)
+    {
+        LocalMeshMatrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center),
+        Color = color,
+    };
+
+    private static Quaternion LookForward(Vector3 mount)
+    {
+        // look at a point ahead of the vehicle, a little above its middle
+        Vector3 target = new(0, 1f, 6f);
+        Vector3 dir = Vector3.Normalize(target - mount);
+        float yaw = MathF.Atan2(dir.X, dir.Z);
+        float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
+    }
+}

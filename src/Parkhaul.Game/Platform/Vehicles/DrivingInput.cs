@@ -1,0 +1,174 @@
+using System.Numerics;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Input;
+using Parkhaul.Engine.Storage;
+using Parkhaul.Game.State;
+
+namespace Parkhaul.Game.Platform.Vehicles;
+
+/// <summary>
+/// The driver's controls. Before its first frame it binds to vehicle <see cref="GlobalConstant.CarIndex"/> of its
+/// configured list; every frame it reads the steering style stored under "ControlType" (0 on-screen wheel,
+/// 1 arrow buttons with their panel shown, 2 tilt; any other value keeps the style it had) and drives the
+/// vehicle from the on-screen widgets, whose state the HUD writes into the public fields below. The keyboard
+/// (arrows/WASD, space handbrake, T trailer, H horn, R rewind while held) and a gamepad work in every style;
+/// tilt is the gamepad's left stick, or the mouse's horizontal position without a gamepad.
+/// </summary>
+public sealed class DrivingInput : Component
+{
+    public const string ControlTypeKey = "ControlType";
+    private const float StickDeadZone = 0.15f;
+
+    /// <summary>The vehicles of the scene; <see cref="GlobalConstant.CarIndex"/> picks the driven one.</summary>
+    public GameObject[] vehicles = [];
+
+    /// <summary>The arrow-button panel (shown only in the arrows style) and the on-screen wheel (wheel style).</summary>
+    public GameObject? arrowPanel;
+    public GameObject? steeringWheel;
+
+    // Written by the HUD widgets.
+    /// <summary>The on-screen wheel's turn, -1 full left .. 1 full right.</summary>
+    public float WheelAngle;
+    public bool LeftHeld;
+    public bool RightHeld;
+    public bool AccelerateHeld;
+    public bool BrakeHeld;
+    public bool HandbrakeHeld;
+
+    /// <summary>Mouse tilt: how much of the screen's half width gives full lock.</summary>
+    public float MouseTiltRange = 0.6f;
+
+    private bool ownAttachRequest;
+
+    public SteeringStyle Style { get; private set; } = SteeringStyle.Wheel;
+    public RaycastVehicle? Vehicle { get; private set; }
+    public bool RewindHeld { get; private set; }
+
+    /// <summary>The horn was pressed (H, the gamepad's right bumper, or the HUD).</summary>
+    public event Action? HornPressed;
+
+    /// <summary>The trailer control's request: the bound vehicle's hitch when it has one.</summary>
+    public bool AttachRequest
+    {
+        get => Vehicle?.GetComponent<TrailerHitch>() is { } h ? h.AttachRequest : ownAttachRequest;
+        private set
+        {
+            ownAttachRequest = value;
+            if (Vehicle?.GetComponent<TrailerHitch>() is { } h) h.AttachRequest = value;
+        }
+    }
+
+    public override void Start() => Bind();
+
+    /// <summary>Binds to vehicle <see cref="GlobalConstant.CarIndex"/> (or the active "Player" without a list).</summary>
+    public void Bind()
+    {
+        int index = GlobalConstant.CarIndex;
+        GameObject? go = null;
+        if (vehicles.Length > 0)
+        {
+            if (index >= 0 && index < vehicles.Length) go = vehicles[index];
+            else Log.Warning($"Driving input: no vehicle {index} among {vehicles.Length}; nothing to drive.");
+        }
+        else
+        {
+            go = Engine.FindWithTag("Player");
+        }
+        Vehicle = go?.GetComponentInChildren<RaycastVehicle>(includeInactive: true);
+    }
+
+    public override void OnCloned(CloneMap map)
+    {
+        var copies = new GameObject[vehicles.Length];
+        for (int i = 0; i < vehicles.Length; i++) copies[i] = map.Remap(vehicles[i])!;
+        vehicles = copies;
+        arrowPanel = map.Remap(arrowPanel);
+        steeringWheel = map.Remap(steeringWheel);
+        Vehicle = null;
+        HornPressed = null;
+    }
+
+    public override void Update()
+    {
+        ReadStyle();
+        if (Vehicle == null) Bind();
+        InputState input = Engine.Input;
+
+        if (input.WasPressed(Key.T) || input.WasPressed(PadButton.Y)) PressTrailer();
+        if (input.WasPressed(Key.H) || input.WasPressed(PadButton.RightBumper)) PressHorn();
+        if (input.WasPressed(Key.R) || input.WasPressed(PadButton.LeftBumper)) SetRewind(true);
+        else if ((input.WasReleased(Key.R) || input.WasReleased(PadButton.LeftBumper)) &&
+                 !input.IsDown(Key.R) && !input.IsDown(PadButton.LeftBumper)) SetRewind(false);
+
+        RaycastVehicle? v = Vehicle;
+        if (v == null) return;
+        v.Steer = Steering(input);
+        float accelerate = Math.Max(AccelerateHeld || input.IsDown(Key.Up) || input.IsDown(Key.W) || input.IsDown(PadButton.A) ? 1f : 0f,
+            input.RightTrigger);
+        float brake = Math.Max(BrakeHeld || input.IsDown(Key.Down) || input.IsDown(Key.S) || input.IsDown(PadButton.B) ? 1f : 0f,
+            input.LeftTrigger);
+        v.Throttle = Math.Clamp(accelerate - brake, -1f, 1f);   // against the motion it brakes, from rest it reverses
+        v.Brake = 0f;
+        v.Handbrake = HandbrakeHeld || input.IsDown(Key.Space) || input.IsDown(PadButton.X);
+    }
+
+    /// <summary>The trailer button: each press flips the attach request; turning it on calls the game's hook.</summary>
+    public void PressTrailer()
+    {
+        AttachRequest = !AttachRequest;
+        if (AttachRequest) TrailerControl.TrailerAttachHook?.Invoke();
+    }
+
+    public void PressHorn() => HornPressed?.Invoke();
+
+    /// <summary>The rewind control while held (keyboard R); the HUD button sets the same shared flag.</summary>
+    public void SetRewind(bool held)
+    {
+        if (RewindHeld == held) return;
+        RewindHeld = held;
+        GlobalConstant.isPressed = held;
+    }
+
+    private void ReadStyle()
+    {
+        IKeyValueStore? store = Engine.GetService<IKeyValueStore>();
+        if (store == null) return;
+        int value = store.GetInt(ControlTypeKey, 0);
+        switch (value)
+        {
+            case 0: ApplyStyle(SteeringStyle.Wheel); break;
+            case 1: ApplyStyle(SteeringStyle.Arrows); break;
+            case 2: ApplyStyle(SteeringStyle.Tilt); break;
+            // any other value keeps the style (and the panels) as they are
+        }
+    }
+
+    private void ApplyStyle(SteeringStyle style)
+    {
+        Style = style;
+        arrowPanel?.SetActive(style == SteeringStyle.Arrows);
+        steeringWheel?.SetActive(style == SteeringStyle.Wheel);
+    }
+
+    private float Steering(InputState input)
+    {
+        // the keyboard and the stick win in every style
+        float keys = (input.IsDown(Key.Right) || input.IsDown(Key.D) ? 1f : 0f) - (input.IsDown(Key.Left) || input.IsDown(Key.A) ? 1f : 0f);
+        if (keys != 0f) return keys;
+        float stick = input.GamepadConnected ? input.LeftStick.X : 0f;
+        if (MathF.Abs(stick) > StickDeadZone) return Math.Clamp(stick, -1f, 1f);
+        switch (Style)
+        {
+            case SteeringStyle.Arrows:
+                return (RightHeld ? 1f : 0f) - (LeftHeld ? 1f : 0f);
+            case SteeringStyle.Tilt:
+                if (input.GamepadConnected) return 0f;
+                Vector2 screen = input.ScreenSize;
+                if (screen.X <= 0) return 0f;
+                float x = input.PointerPosition.X / screen.X * 2f - 1f;
+                return Math.Clamp(x / MathF.Max(0.05f, MouseTiltRange), -1f, 1f);
+            default:
+                return Math.Clamp(WheelAngle, -1f, 1f);
+        }
+    }
+}
