@@ -13,6 +13,7 @@ public static class Program
         new StoreWriteBenchmark(),
         new StartupBenchmark(),
         new GameplayBenchmark(),
+        new RenderBenchmark(),
         new PhysicsStepBenchmark(),
     ];
 

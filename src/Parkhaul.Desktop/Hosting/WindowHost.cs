@@ -22,8 +22,6 @@ namespace Parkhaul.Desktop.Hosting;
 internal sealed class WindowHost
 {
     private const float MaxFrameSeconds = 0.1f;
-    private const int BenchWarmupFrames = 60;
-    private const int BenchFrames = 600;
 
     private readonly DesktopOptions options;
 
@@ -31,12 +29,9 @@ internal sealed class WindowHost
 
     public int Run()
     {
-        if (!PlaySetup.Check(options, out string playError))
-        {
-            Console.Error.WriteLine($"Parkhaul: {playError}");
-            return 2;
-        }
-        Task<string?> fontFile = Task.Run(FontLoader.FindFontFile);   // fontconfig runs while the window opens
+        // fontconfig, the save store and the first scene get ready while the window opens
+        Task<string?> fontFile = Task.Run(FontLoader.FindFontFile);
+        Task<Prepared> prepared = Task.Run(Prepare);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -52,67 +47,69 @@ internal sealed class WindowHost
         SetTargetFPS(0);
         if (options.Fullscreen) ToggleBorderlessWindowed();
 
-        GameEngine engine = GameSetup.CreateEngine(options.DataDir);
-        PlaySetup.Apply(engine, options);
-        if (options.BenchRender) DemoBench.Register(engine);
         var stats = new RenderStats();
         var font = new FontLoader();
         font.Load(fontFile.Result);
         var scene = new SceneRenderer(stats);
         var ui = new UiRenderer(font, scene, stats);
         var audio = new AudioPlayer();
+        Prepared ready = prepared.Result;
         try
         {
-            string? asked = options.BenchRender ? DemoBench.SceneName : PlaySetup.StartScene(options);
-            if (!GameSetup.TryPickStartScene(engine, asked, out string start, out string error))
+            if (ready.Error != null)
             {
-                Console.Error.WriteLine($"Parkhaul: {error}");
+                Console.Error.WriteLine($"Parkhaul: {ready.Error}");
                 return 2;
             }
-            ScriptRunner? script = null;
-            if (options.Script != null)
-            {
-                script = ScriptRunner.Load(engine, options.Script, out string scriptError);
-                if (script == null)
-                {
-                    Console.Error.WriteLine($"Parkhaul: {scriptError}");
-                    return 2;
-                }
-            }
-            ScreenCapture capture = ScreenCapture.Of(engine);
-            capture.HasHost = true;
-            engine.Scenes.LoadScene(start);
-            return Loop(engine, script, capture, scene, ui, audio, stats);
+            return Loop(ready.Engine, ready.Script, ScreenCapture.Of(ready.Engine), scene, ui, audio, stats);
         }
         finally
         {
             audio.Dispose();
             scene.Dispose();
             font.Unload();
-            GameSetup.Shutdown(engine);
+            GameSetup.Shutdown(ready.Engine);
             CloseWindow();
         }
+    }
+
+    private sealed record Prepared(GameEngine Engine, ScriptRunner? Script, string? Error);
+
+    // Everything headless the first frame needs: no raylib calls in here (it runs beside InitWindow).
+    private Prepared Prepare()
+    {
+        GameEngine engine = GameSetup.CreateEngine(options.DataDir);
+        if (options.BenchRender) DemoBench.Register(engine);
+        string? asked = options.BenchRender ? DemoBench.SceneName : options.Scene;
+        if (!GameSetup.TryPickStartScene(engine, asked, out string start, out string error))
+            return new Prepared(engine, null, error);
+        ScriptRunner? script = null;
+        if (options.Script != null)
+        {
+            script = ScriptRunner.Load(engine, options.Script, out string scriptError);
+            if (script == null) return new Prepared(engine, null, scriptError);
+        }
+        ScreenCapture.Of(engine).HasHost = true;
+        engine.Scenes.LoadScene(start);
+        return new Prepared(engine, script, null);
     }
 
     private int Loop(GameEngine engine, ScriptRunner? script, ScreenCapture capture, SceneRenderer scene,
         UiRenderer ui, AudioPlayer audio, RenderStats stats)
     {
         Application? app = engine.GetService<Application>();
+        RenderBench? bench = options.BenchRender ? new RenderBench() : null;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         long frames = 0;
         bool scriptDone = false;
-        var times = options.BenchRender ? new FrameTimes(BenchFrames) : null;
-        long allocStart = 0;
-        double firstFrameMs = 0;
-        int benchDrawCalls = 0;
-        double lastPresent = 0;
 
         while (!WindowShouldClose())
         {
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)Math.Min(now - last, MaxFrameSeconds);
             last = now;
+            bench?.BeginFrame();
 
             engine.Input.BeginFrame();
             InputMapper.Sample(engine.Input);
@@ -129,37 +126,23 @@ internal sealed class WindowHost
 
             engine.Tick(dt);
             audio.Update(engine);
+            bench?.Mark(RenderBench.Phase.Update);
 
             int w = GetScreenWidth(), h = GetScreenHeight();
             stats.Reset();
             scene.DrawTextureCameras(engine);
+            bench?.Mark(RenderBench.Phase.Minimap);
             BeginDrawing();
             scene.DrawScreenCameras(engine, w, h);
+            bench?.Mark(RenderBench.Phase.World);
             ui.Draw(engine, w, h);
+            bench?.Mark(RenderBench.Phase.Ui);
             frames++;
             if (options.Screenshot != null && options.Frames == frames) capture.Capture(options.Screenshot);
             while (capture.TryTake(out string path))
                 if (ScreenshotWriter.Write(path)) capture.ReportWritten(path);
             EndDrawing();
-
-            double presented = clock.Elapsed.TotalMilliseconds;
-            if (frames == 1) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            if (times != null)
-            {
-                if (frames == BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-                else if (frames > BenchWarmupFrames)
-                {
-                    times.Add(presented - lastPresent);
-                    benchDrawCalls = Math.Max(benchDrawCalls, stats.DrawCalls);
-                    if (times.Full)
-                    {
-                        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-                        PrintBench(times, benchDrawCalls, alloc / (double)times.Count, firstFrameMs, scene);
-                        break;
-                    }
-                }
-            }
-            lastPresent = presented;
+            if (bench != null && bench.Presented(stats.DrawCalls, scene.StaticBatchCount)) break;
 
             if (options.ExitWhenMenuReady && MenuReady.TakesClicks(engine))
             {
@@ -168,7 +151,7 @@ internal sealed class WindowHost
                 break;
             }
             if (app?.QuitRequested == true) break;
-            if (options.Frames.HasValue && frames >= options.Frames.Value && times == null) break;
+            if (bench == null && options.Frames.HasValue && frames >= options.Frames.Value) break;
             if (scriptDone && capture.PendingCount == 0) break;
         }
 
@@ -179,17 +162,5 @@ internal sealed class WindowHost
             return 1;
         }
         return 0;
-    }
-
-    private static void PrintBench(FrameTimes times, int drawCalls, double allocPerFrame, double firstFrameMs,
-        SceneRenderer scene)
-    {
-        CultureInfo inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"render_frame_median_ms: {times.Percentile(50):0.00} ms"));
-        Console.WriteLine(string.Create(inv, $"render_frame_p99_ms: {times.Percentile(99):0.00} ms"));
-        Console.WriteLine(string.Create(inv, $"render_draw_calls: {drawCalls} calls"));
-        Console.WriteLine(string.Create(inv, $"render_frame_alloc_bytes: {allocPerFrame:0.0} bytes"));
-        Console.WriteLine(string.Create(inv, $"first_frame_ms: {firstFrameMs:0} ms"));
-        Console.WriteLine(string.Create(inv, $"render_static_batches: {scene.StaticBatchCount} meshes"));
     }
 }
