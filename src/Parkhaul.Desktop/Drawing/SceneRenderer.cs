@@ -159,8 +159,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         SetEnv(env, pos, sunDir, sunColor, fogAllowed && cam.Fog && env.FogEnabled);
 
-        if (cam.DrawSky) DrawSky(env, pos, sunDir, sunColor, far);
-
         SetSpec(0.12f);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
         IReadOnlyList<StaticBatches.Batch> batches = statics.Batches;
@@ -200,6 +198,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(meshes.Get(data), litMaterial, world.ToRaylib());
             stats.MeshDraws++;
         }
+        // the sky goes last: the depth test skips every pixel the world already covers
+        if (cam.DrawSky) DrawSky(env, pos, sunDir, sunColor, far);
         EndMode3D();
     }
 

@@ -69,7 +69,8 @@ internal static class Shaders
         void main()
         {
             dir = vertexPosition;     // the dome is centred on the camera: position is direction
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = p.xyww;     // on the far plane: drawn last, only where nothing else is
         }
         """;
 

@@ -28,8 +28,8 @@ internal static class PlaySetup
         int levels = LevelCatalog.Count(p.Mode);
         if (p.Level >= levels || LevelCatalog.Get(p.Mode, p.Level) == null)
             error = $"mode {p.Mode} has no level {p.Level} (levels 0 to {levels - 1})";
-        else if (p.Vehicle >= GameplayScene.VehiclesPerMode)
-            error = $"mode {p.Mode} has no vehicle {p.Vehicle} (vehicles 0 to {GameplayScene.VehiclesPerMode - 1})";
+        else if (p.Vehicle >= GameplayScene.VehicleCount(p.Mode))
+            error = $"mode {p.Mode} has no vehicle {p.Vehicle} (vehicles 0 to {GameplayScene.VehicleCount(p.Mode) - 1})";
         return error.Length == 0;
     }
 

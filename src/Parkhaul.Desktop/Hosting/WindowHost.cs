@@ -109,6 +109,7 @@ internal sealed class WindowHost
         double last = clock.Elapsed.TotalSeconds;
         long frames = 0;
         bool scriptDone = false;
+        var screenSaver = new ScreenSaver();
 
         while (!WindowShouldClose())
         {
@@ -132,6 +133,7 @@ internal sealed class WindowHost
 
             engine.Tick(dt);
             audio.Update(engine);
+            if (app != null) screenSaver.Apply(app.NeverSleep);
             bench?.Mark(RenderBench.Phase.Update);
 
             int w = GetScreenWidth(), h = GetScreenHeight();

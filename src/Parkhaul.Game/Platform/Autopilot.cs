@@ -1,20 +1,28 @@
 using System.Numerics;
 using Parkhaul.Engine;
-using Parkhaul.Engine.Physics;
+using Parkhaul.Engine.Input;
 using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.Platform.Vehicles;
 
 namespace Parkhaul.Game.Platform;
 
 /// <summary>
 /// Drives the vehicle it sits on along a level's solution route, through the same driving input a player uses:
-/// each physics step it reads the body's pose and speed, asks the <see cref="RouteFollower"/> what to do and sets
-/// the driving input's steering, throttle, brake and gear, and presses its trailer control when the route says so.
-/// It never pushes the body itself.
+/// each physics step it reads the vehicle's pose and speed, asks the <see cref="RouteFollower"/> what to do, and
+/// works the controls a player with a gamepad would (stick, triggers, handbrake) plus the on-screen wheel, and
+/// presses the trailer control when the route says so. It never pushes the body itself.
 /// </summary>
 public sealed class Autopilot : Component
 {
+    // Below this the gearbox takes a pedal against the motion as a wish to change direction, so standing still is
+    // done with the handbrake rather than the brake.
+    private const float RestSpeed = 0.5f;
+
     private RouteFollower? follower;
-    private Rigidbody? body;
+    private RaycastVehicle? vehicle;
+    private DrivingInput? input;
+    private readonly List<DrivingInput> scratch = new();
+    private float stick, rightTrigger, leftTrigger;
 
     public RouteData Route { get; set; } = new();
 
@@ -33,26 +41,89 @@ public sealed class Autopilot : Component
 
     public override void Start()
     {
-        body = GetComponent<Rigidbody>() ?? GetComponentInChildren<Rigidbody>();
+        vehicle = GetComponent<RaycastVehicle>() ?? GetComponentInChildren<RaycastVehicle>();
         follower = new RouteFollower(Route, Transform.Position);
+        if (vehicle != null)
+        {
+            follower.MaxSteerDegrees = vehicle.Tuning.MaxSteerRadians * 180f / MathF.PI;
+            follower.Wheelbase = Wheelbase(vehicle);
+        }
     }
 
     public override void FixedUpdate()
     {
-        if (follower == null || Route.Points.Count == 0) return;
-        Vector3 forward = Transform.Forward;
-        Vector3 velocity = body?.Velocity ?? Vector3.Zero;
-        float speed = Vector3.Dot(velocity, forward);
-        DriveCommand cmd = follower.Step(Transform.Position, forward, speed, Time.DeltaTime);
-        Command = cmd;
         Steps++;
-        CanDrive = Apply(cmd);
+        if (follower == null || Route.Points.Count == 0) return;
+        if (input == null || input.IsDestroyed || input.Vehicle != vehicle) input = FindInput();
+        CanDrive = vehicle != null && input != null;
+        if (!CanDrive) return;
+
+        float speed = vehicle!.ForwardSpeed;
+        DriveCommand cmd = follower.Step(Transform.Position, Transform.Forward, speed, Time.DeltaTime);
+        Command = cmd;
+        Apply(cmd, speed);
     }
 
-    private bool Apply(DriveCommand cmd)
+    private void Apply(DriveCommand cmd, float speed)
     {
-        // the vehicle's driving input joins here
-        _ = cmd;
-        return false;
+        DrivingInput di = input!;
+        InputState pad = Engine.Input;
+        di.WheelAngle = cmd.Steer;
+        di.LeftHeld = cmd.Steer < -0.3f;
+        di.RightHeld = cmd.Steer > 0.3f;
+
+        // The pedals: forward throttle is the right trigger, the left one brakes and, from rest, reverses.
+        float forwardPedal = 0, backPedal = 0;
+        bool handbrake = false;
+        if (cmd.Brake > 0)
+        {
+            if (MathF.Abs(speed) < RestSpeed) handbrake = true;
+            else if (speed > 0) backPedal = cmd.Brake;
+            else forwardPedal = cmd.Brake;
+        }
+        else if (cmd.Reverse) backPedal = cmd.Throttle;
+        else forwardPedal = cmd.Throttle;
+        stick = cmd.Steer;
+        rightTrigger = forwardPedal;
+        leftTrigger = backPedal;
+        ApplyPad(pad);
+        di.HandbrakeHeld = handbrake;
+
+        if (cmd.PressTrailer) di.PressTrailer();
+    }
+
+    /// <summary>
+    /// Puts the autopilot's stick and triggers into the input state. A window host samples the real devices at the
+    /// start of every frame, so the attacher calls this again right after, and frames without a physics step keep
+    /// the autopilot's controls too.
+    /// </summary>
+    public void ApplyPad(InputState pad)
+    {
+        if (!CanDrive) return;
+        pad.GamepadConnected = true;
+        pad.LeftStick = new Vector2(stick, 0);
+        pad.RightTrigger = rightTrigger;
+        pad.LeftTrigger = leftTrigger;
+    }
+
+    private DrivingInput? FindInput()
+    {
+        scratch.Clear();
+        Engine.FindObjectsOfType(scratch);
+        foreach (DrivingInput d in scratch)
+            if (d.Vehicle == vehicle) return d;
+        return null;
+    }
+
+    /// <summary>Distance between the steered and the fixed axle along the vehicle.</summary>
+    private static float Wheelbase(RaycastVehicle v)
+    {
+        float front = float.MinValue, rear = float.MaxValue;
+        foreach (VehicleWheel w in v.Wheels)
+        {
+            if (w.Steer) front = MathF.Max(front, w.Position.Z);
+            else rear = MathF.Min(rear, w.Position.Z);
+        }
+        return front > float.MinValue && rear < float.MaxValue && front > rear ? front - rear : 3f;
     }
 }

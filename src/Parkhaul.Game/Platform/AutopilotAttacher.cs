@@ -16,6 +16,12 @@ public sealed class AutopilotAttacher : IEngineSystem
     /// <summary>The autopilot of the current scene, once attached.</summary>
     public Autopilot? Current { get; private set; }
 
+    /// <summary>Right after the host sampled the devices: the autopilot's stick and pedals stay in place.</summary>
+    public void OnInput(GameEngine engine)
+    {
+        if (Current != null && !Current.IsDestroyed) Current.ApplyPad(engine.Input);
+    }
+
     public void OnLateFrame(GameEngine engine)
     {
         if (Current != null && !Current.IsDestroyed) return;

@@ -43,6 +43,10 @@ public static partial class GameplayScene
         public GameObject gemsEffact = null!;
         public GameObject[] gemsImages = null!;
         public Slider loadingslider = null!;
+        public SteeringWheelWidget steeringWheel = null!;
+        public GameObject arrowPanel = null!;
+        public Button steerLeft = null!, steerRight = null!, gas = null!, brake = null!, handbrake = null!;
+        public Label speedLabel = null!, gearLabel = null!;
         public GameObject parkingTutorial = null!;
     }
 
@@ -78,22 +82,53 @@ public static partial class GameplayScene
         // Hidden until the intro hands over to the vehicle.
         GameObject panel = Fill(e, "controllPanel", root, null, active: false);
         hud.controllPanel = panel;
+        var white = new Color(1f, 1f, 1f, 0.92f);
 
         GameObject wheel = Node(e, "steeringWheel", panel, BottomLeft, new Vector2(60, -50), new Vector2(330, 330));
-        wheel.AddComponent(new Image { Sprite = Sprites.Wheel, Color = new Color(1f, 1f, 1f, 0.9f) });
+        wheel.AddComponent(new Image { Sprite = Sprites.Wheel, Color = white });
+        hud.steeringWheel = wheel.AddComponent<SteeringWheelWidget>();
 
+        // The driving input shows the arrows or the wheel, as the chosen steering style says.
         GameObject arrows = Node(e, "arrowPanel", panel, BottomLeft, new Vector2(50, -60), new Vector2(420, 190),
             active: false);
-        IconButton(e, "steerLeft", arrows, new Vector2(0f, 0.5f), Vector2.Zero, 180, Sprites.ArrowLeft, static () => { });
-        IconButton(e, "steerRight", arrows, new Vector2(1f, 0.5f), Vector2.Zero, 180, Sprites.ArrowRight, static () => { });
+        hud.arrowPanel = arrows;
+        hud.steerLeft = IconButton(e, "steerLeft", arrows, new Vector2(0f, 0.5f), Vector2.Zero, 180, Sprites.ArrowLeft,
+            static () => { });
+        hud.steerRight = IconButton(e, "steerRight", arrows, new Vector2(1f, 0.5f), Vector2.Zero, 180, Sprites.ArrowRight,
+            static () => { });
 
         GameObject pedals = Node(e, "pedals", panel, BottomRight, new Vector2(-50, -50), new Vector2(400, 260));
         GameObject brake = Node(e, "brake", pedals, new Vector2(0f, 1f), Vector2.Zero, new Vector2(170, 200));
-        brake.AddComponent(new Image { Sprite = Sprites.PedalBrake, Color = new Color(1f, 1f, 1f, 0.92f) });
-        brake.AddComponent<Button>();
+        brake.AddComponent(new Image { Sprite = Sprites.PedalBrake, Color = white });
+        hud.brake = brake.AddComponent<Button>();
         GameObject gas = Node(e, "gas", pedals, new Vector2(1f, 1f), Vector2.Zero, new Vector2(190, 260));
-        gas.AddComponent(new Image { Sprite = Sprites.PedalGas, Color = new Color(1f, 1f, 1f, 0.92f) });
-        gas.AddComponent<Button>();
+        gas.AddComponent(new Image { Sprite = Sprites.PedalGas, Color = white });
+        hud.gas = gas.AddComponent<Button>();
+
+        var binding = new DrivingControlsBinding();
+        hud.handbrake = IconButton(e, "handbrake", panel, BottomRight, new Vector2(-470, -60), 120, Sprites.Handbrake,
+            static () => { });
+        IconButton(e, "PressHorn", panel, BottomRight, new Vector2(-470, -200), 104, Sprites.Horn, binding.PressHorn);
+        GameObject trailer = IconButton(e, "PressTrailer", panel, BottomRight, new Vector2(-610, -60), 120,
+            Sprites.Truck, binding.PressTrailer).GameObject;
+
+        GameObject gauge = Box(e, "speedometer", panel, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(260, 96),
+            PanelColor, 48f).GameObject;
+        hud.speedLabel = Text(e, "speedLabel", gauge, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(150, 80),
+            "0", 54, align: TextAnchor.MiddleRight);
+        Text(e, "unit", gauge, new Vector2(0f, 0.5f), new Vector2(178, 8), new Vector2(70, 40), "km/h", 24,
+            new Color(0.7f, 0.75f, 0.85f), TextAnchor.MiddleLeft);
+        hud.gearLabel = Text(e, "gearLabel", gauge, new Vector2(1f, 0.5f), new Vector2(-16, -16), new Vector2(60, 40),
+            "1", 28, Color.Yellow, TextAnchor.MiddleRight);
+
+        binding.steeringWheel = hud.steeringWheel;
+        binding.steerLeft = hud.steerLeft;
+        binding.steerRight = hud.steerRight;
+        binding.gas = hud.gas;
+        binding.brake = hud.brake;
+        binding.handbrake = hud.handbrake;
+        binding.trailerButton = trailer;
+        panel.AddComponent(binding);
     }
 
     private static void BuildTopBar(GameEngine e, Hud hud, GameObject root)

@@ -4,11 +4,13 @@ using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Content;
 using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.Content.Vehicles;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Objectives.Collisions;
 using Parkhaul.Game.Objectives.Pickups;
 using Parkhaul.Game.Platform;
+using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Play;
 
 namespace Parkhaul.Game.Scenes;
@@ -16,8 +18,6 @@ namespace Parkhaul.Game.Scenes;
 // The mode roots: each holds its controller, its levels (each with its intro) and its vehicles, all inactive.
 public static partial class GameplayScene
 {
-    public const int VehiclesPerMode = 3;
-
     /// <summary>Seconds of intro for a level that has no fly-over path.</summary>
     private const float ShortIntro = 3f;
 
@@ -33,8 +33,7 @@ public static partial class GameplayScene
             WireParkingSpots(levels[i], hud);
         }
 
-        var vehicles = new GameObject[VehiclesPerMode];
-        for (int v = 0; v < VehiclesPerMode; v++) vehicles[v] = BuildVehicle(e, mode, v, root, hud);
+        GameObject[] vehicles = BuildVehicles(e, mode, root, hud);
 
         GameObject levelManager = e.CreateObject("levelManager", root);
         levelManager.SetActive(false);
@@ -51,6 +50,8 @@ public static partial class GameplayScene
                 Environment = objective,
             });
         }
+
+        AddDriving(root, vehicles, hud, sound);
 
         // Added last: it places the level and vehicle as soon as the mode root is switched on.
         root.AddComponent(new GameManager
@@ -118,9 +119,10 @@ public static partial class GameplayScene
     }
 
     /// <summary>One vehicle of a mode, tagged "Player" and inactive, with its chase camera (off until the hand-over).</summary>
-    private static GameObject BuildVehicle(GameEngine e, int mode, int index, GameObject parent, Hud hud)
+    private static GameObject BuildVehicle(GameEngine e, int mode, VehicleDefinition def, int index, GameObject parent,
+        Hud hud)
     {
-        GameObject vehicle = BuildPlaceholderVehicle(e, mode, index, parent);
+        GameObject vehicle = VehicleFactory.Build(e, def, parent.Transform, "vehicles" + index, active: false);
         vehicle.Tag = "Player";
 
         Transform mount = vehicle.FindChild("camera")?.Transform ?? vehicle.Transform;
@@ -151,6 +153,34 @@ public static partial class GameplayScene
         return vehicle;
     }
 
+    /// <summary>How many vehicles mode <paramref name="mode"/> has in the play scene.</summary>
+    public static int VehicleCount(int mode) => Math.Max(1, VehicleCatalog.Shipped.ForMode(mode).Count);
+
+    /// <summary>The mode's vehicles as the vehicle data lists them (the built-in one when the data has none).</summary>
+    private static GameObject[] BuildVehicles(GameEngine e, int mode, GameObject root, Hud hud)
+    {
+        IReadOnlyList<VehicleDefinition> defs = VehicleCatalog.Shipped.ForMode(mode);
+        if (defs.Count == 0)
+        {
+            Log.Warning($"The vehicle data has no vehicle for mode {mode}; the built-in one stands in.");
+            defs = [BuiltInVehicles.For(mode)];
+        }
+        var vehicles = new GameObject[defs.Count];
+        for (int v = 0; v < defs.Count; v++) vehicles[v] = BuildVehicle(e, mode, defs[v], v, root, hud);
+        return vehicles;
+    }
+
+    /// <summary>The driving input and the speed display of a mode, bound to its vehicles and the HUD.</summary>
+    private static void AddDriving(GameObject root, GameObject[] vehicles, Hud hud, SoundManager sound)
+    {
+        var input = root.AddComponent(new DrivingInput
+        {
+            vehicles = vehicles, arrowPanel = hud.arrowPanel, steeringWheel = hud.steeringWheel.GameObject,
+        });
+        input.HornPressed += sound.btnHorn;
+        root.AddComponent(new DrivingDisplay { vehicles = vehicles, speedLabel = hud.speedLabel, gearLabel = hud.gearLabel });
+    }
+
     /// <summary>The level's parking spots reach the HUD through these references.</summary>
     private static void WireParkingSpots(GameObject level, Hud hud)
     {
@@ -163,41 +193,5 @@ public static partial class GameplayScene
             spot.loadingslider = hud.loadingslider;
             spot.Toturial = hud.parkingTutorial;
         }
-    }
-
-    /// <summary>A box truck on four wheels, standing in until the vehicle data builds the real ones.</summary>
-    private static GameObject BuildPlaceholderVehicle(GameEngine e, int mode, int index, GameObject parent)
-    {
-        GameObject vehicle = e.CreateObject("vehicles" + index, parent);
-        vehicle.SetActive(false);
-        Vector3 size = mode switch
-        {
-            LevelModes.Monster => new Vector3(2.6f, 1.4f, 4.2f),
-            LevelModes.MiniTruck => new Vector3(1.9f, 1.6f, 4.4f),
-            _ => new Vector3(2.5f, 2.8f, 6.2f),
-        };
-        Color[] paint = [new(0.85f, 0.2f, 0.15f), new(0.15f, 0.45f, 0.85f), new(0.95f, 0.75f, 0.15f)];
-        vehicle.AddComponent(new Rigidbody { Mass = 1500f });
-        vehicle.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0, size.Y / 2f + 0.4f, 0) });
-
-        GameObject body = e.CreateObject("body", vehicle);
-        body.Transform.LocalPosition = new Vector3(0, size.Y / 2f + 0.4f, 0);
-        body.Transform.LocalScale = size;
-        body.AddComponent(new MeshRenderer(MeshKind.Box) { Color = paint[index % paint.Length] });
-
-        float wheel = mode == LevelModes.Monster ? 1.3f : 0.8f;
-        for (int w = 0; w < 4; w++)
-        {
-            GameObject tyre = e.CreateObject("wheel" + w, vehicle);
-            tyre.Transform.LocalPosition = new Vector3(w % 2 == 0 ? size.X / 2f : -size.X / 2f, wheel / 2f,
-                w < 2 ? size.Z * 0.33f : -size.Z * 0.33f);
-            tyre.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-            tyre.Transform.LocalScale = new Vector3(wheel, 0.45f, wheel);
-            tyre.AddComponent(new MeshRenderer(MeshKind.Cylinder) { Color = new Color(0.1f, 0.1f, 0.11f) });
-        }
-
-        GameObject mount = e.CreateObject("camera", vehicle);
-        mount.Transform.LocalPosition = new Vector3(0, size.Y + 2.2f, -size.Z - 4.5f);
-        return vehicle;
     }
 }

@@ -1,6 +1,9 @@
 using Parkhaul.Engine.Audio;
 using Parkhaul.Engine.UI;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Menus;
+using Parkhaul.Game.Platform.Vehicles;
 
 namespace Parkhaul.Game.Tests.Menus;
 
@@ -69,5 +72,29 @@ public class SettingsTests : MenuFixture
         Assert.Equal((Sprites.MusicOff, Sprites.SoundOff), (Sprite("musicOnOff"), Sprite("soundOnOff")));
         Click("closePanel");
         Assert.False(Active("settingPannel"));
+    }
+
+    [Fact]
+    public void The_driving_input_follows_the_style_chosen_here_and_keeps_it_for_an_unknown_value()
+    {
+        // As in the game: the engine's store and the progress store are the same saved store.
+        Engine.SetService<IKeyValueStore>(Parkhaul.Game.State.GameData.Store);
+        OpenMenu();
+        GameObject arrows = Engine.CreateObject("arrowPanel");
+        GameObject wheel = Engine.CreateObject("steeringWheel");
+        DrivingInput input = Engine.CreateObject("controls")
+            .AddComponent(new DrivingInput { arrowPanel = arrows, steeringWheel = wheel });
+        Click("btnSetting");
+
+        Click("SelectControl2");
+        Assert.Equal((SteeringStyle.Tilt, false, false), (input.Style, arrows.ActiveSelf, wheel.ActiveSelf));
+        Click("SelectControl1");
+        Assert.Equal((SteeringStyle.Arrows, true, false), (input.Style, arrows.ActiveSelf, wheel.ActiveSelf));
+
+        Parkhaul.Game.State.GameData.Store.SetInt(ControllSelection.ControlTypeKey, 3);
+        Host.RunFrames(2);
+        Assert.Equal((SteeringStyle.Arrows, true, false), (input.Style, arrows.ActiveSelf, wheel.ActiveSelf));
+        Click("SelectControl0");
+        Assert.Equal((SteeringStyle.Wheel, false, true), (input.Style, arrows.ActiveSelf, wheel.ActiveSelf));
     }
 }

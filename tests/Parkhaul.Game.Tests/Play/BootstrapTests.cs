@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.UI;
+using Parkhaul.Game.Platform;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.State;
 
@@ -88,6 +89,29 @@ public class BootstrapTests : PlaySceneFixture
         Assert.True(rig.Vehicles[1].ActiveInHierarchy);
         Assert.False(rig.Vehicles[0].ActiveSelf);
         Assert.True(rig.MiniMapCanvas.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    public void Only_the_monster_truck_mode_starts_the_fly_over_path_with_the_vehicle(int mode, bool starts)
+    {
+        var rig = new PlayRig(this);
+        Data.SetMode(mode);
+        GameObject flyOver = Create("FlyOver", rig.Levels[0]);
+        flyOver.Tag = "CameraMovement";
+        CameraPathAnimator path = flyOver.AddComponent(new CameraPathAnimator
+        {
+            Points = [new Vector3(0, 10, 0), new Vector3(10, 10, 0), new Vector3(10, 10, 10)],
+            Duration = 4f,
+        });
+        GameManager gm = rig.Start(this);
+        Assert.False(path.IsPlaying);
+
+        gm.enableVehicle();
+
+        Assert.Equal(starts, path.IsPlaying);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
+using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.Scenes;
 using Parkhaul.Game.State;
@@ -129,5 +130,30 @@ public class GameplaySceneTests : PlaySceneFixture
         Load(3, 0, 0);
         Host.RunFrames(1);
         Assert.False(Named("objectivePanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pedals_and_wheel_drive_the_mode_driving_input_and_let_go_when_the_controls_hide()
+    {
+        Load(2, 1, 1);
+        Host.RunFrames(1);
+        Assert.True(Named("skip").GetComponent<Button>()!.Click());
+        RunUntil(() => Named("controllPanel").ActiveSelf, 8f);
+        DrivingInput input = Engine.FindObjectOfType<DrivingInput>()!;
+        Assert.Same(GameManager.Instance!.vehicles[1], input.Vehicle!.GameObject);
+
+        Button gas = Named("gas").GetComponent<Button>()!;
+        Assert.True(gas.Press());
+        SteeringWheelWidget wheel = Named("steeringWheel").GetComponent<SteeringWheelWidget>()!;
+        wheel.SetDegrees(-90f);
+        Host.RunFrames(1);
+        Assert.True(input.AccelerateHeld);
+        Assert.True(input.WheelAngle < -0.3f);
+        Assert.Equal(wheel.Angle, input.WheelAngle, 4);
+        Assert.False(Named("PressTrailer").ActiveSelf, "a mini truck has no trailer to couple");
+
+        Named("controllPanel").SetActive(false);
+        Assert.False(input.AccelerateHeld);
+        Assert.Equal(0f, input.WheelAngle);
     }
 }

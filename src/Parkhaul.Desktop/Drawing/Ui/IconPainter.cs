@@ -295,7 +295,7 @@ internal sealed class IconPainter
         Tri(P(-0.3f, -0.2f), P(-0.3f, 0.2f), P(0.75f, -0.7f), col);
         Tri(P(-0.3f, 0.2f), P(0.75f, 0.7f), P(0.75f, -0.7f), col);
         Rect(-0.8f, -0.2f, 0.55f, 0.4f, col);
-        Ring(0.75f, 0, 0.7f, 0.1f, -40, 40);
+        Rect(0.68f, -0.7f, 0.14f, 1.4f, col);   // the bell's rim
     }
 
     private void Cart()

@@ -2,12 +2,14 @@ using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.Content.Vehicles;
+using Parkhaul.Game.Platform;
 using Parkhaul.Game.Objectives;
 
 namespace Parkhaul.Game.Content.Factories;
 
 /// <summary>
-/// The semi-trailer waiting to be coupled ("Trailer" on its pose), the guidance arrow floating over it ("arrow"),
+/// The semi-trailer waiting to be coupled ("Trailer" on its pose, standing on its landing gear), the guidance arrow floating over it ("arrow"),
 /// and the level's <see cref="euroTruckLevel"/>, which on coupling hides the arrow and reveals the delivery spot (the
 /// first spot that starts hidden) and the navigation trail to it. Call after the parking spots exist.
 /// </summary>
@@ -20,11 +22,13 @@ public static class TrailerFactory
     public static GameObject Create(LevelBuildContext ctx, TrailerData trailer)
     {
         Transform group = ctx.Group(GroupName);
-        GameObject go = LevelShapes.Empty(ctx, group, "Trailer", trailer.Position, trailer.Rotation);
-        GameObject body = ctx.Engine.CreateObject("Body", go);
-        body.Transform.LocalPosition = new Vector3(0, 2.2f, 0);
-        body.Transform.LocalScale = new Vector3(2.5f, 2.8f, 12f);
-        body.AddComponent(new MeshRenderer(MeshKind.Box) { Material = ctx.Materials.Get(trailer.Color) });
+        TrailerDefinition def = Definition(trailer.Color);
+        // on its landing gear, just clear of the ground; it wakes with the level
+        float gearHeight = -(def.LandingGear.Center.Y - def.LandingGear.Size.Y / 2f);
+        GameObject go = VehicleFactory.BuildTrailer(ctx.Engine, def, group, "Trailer", active: false);
+        go.Transform.LocalPosition = trailer.Position + new Vector3(0, gearHeight + 0.02f, 0);
+        go.Transform.LocalRotation = Orientation.FromEulerDegrees(trailer.Rotation);
+        go.SetActive(true);
 
         GameObject arrow = LevelShapes.Empty(ctx, group, ArrowName, trailer.Arrow ?? trailer.Position + new Vector3(0, 6, 0), Vector3.Zero);
         GameObject tip = ctx.Engine.CreateObject("Tip", arrow);
@@ -39,6 +43,25 @@ public static class TrailerFactory
         GameObject level = ctx.Engine.CreateObject("euroTruckLevel", group);
         level.AddComponent(new euroTruckLevel { MapNavigation = trail, nextPark = delivery, arrow = arrow });
         return go;
+    }
+
+    /// <summary>The trailer of the first Euro truck in the vehicle data, painted as the level asks.</summary>
+    private static TrailerDefinition Definition(string colour)
+    {
+        TrailerDefinition shipped = VehicleCatalog.Shipped.Get(LevelModes.EuroTruck, 0)?.Trailer
+                                    ?? BuiltInVehicles.EuroTruck().Trailer!;
+        return new TrailerDefinition
+        {
+            Color = colour,
+            Body = shipped.Body,
+            Mass = shipped.Mass,
+            Wheels = shipped.Wheels,
+            Suspension = shipped.Suspension,
+            BrakeForce = shipped.BrakeForce,
+            Grip = shipped.Grip,
+            Kingpin = shipped.Kingpin,
+            LandingGear = shipped.LandingGear,
+        };
     }
 
     /// <summary>The spot coupling reveals: the first that starts hidden, else the first one.</summary>

@@ -1,4 +1,5 @@
 using Parkhaul.Engine;
+using Parkhaul.Game.Platform.Vehicles;
 
 namespace Parkhaul.Game.Objectives;
 
@@ -15,7 +16,14 @@ public sealed class euroTruckLevel : Component
     public GameObject? nextPark;
     public GameObject? arrow;
 
-    public override void Start() => Instance = this;
+    public override void Start()
+    {
+        Instance = this;
+        TrailerControl.TrailerAttachHook = TrailerControlPressed;
+    }
+
+    /// <summary>The trailer control turned its attach request on: the recorded level, if any, reveals its delivery.</summary>
+    public static void TrailerControlPressed() => Instance?.TrailerAttachecd();
 
     public override void OnDestroy()
     {

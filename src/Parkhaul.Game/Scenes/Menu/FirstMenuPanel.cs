@@ -17,6 +17,9 @@ public static class FirstMenuPanel
         ("btnEuroTruck", "EURO TRUCKS", "Couple the trailer and park the rig", new Color(0.55f, 0.85f, 0.35f)),
     ];
 
+    // The yard shows through the cards a little.
+    private static readonly Color CardGlass = new(0.13f, 0.16f, 0.22f, 0.78f);
+
     public static GameObject Build(GameEngine engine, Main_menu menu)
     {
         GameObject screen = Screen(engine, "firstMenu", 0);
@@ -31,7 +34,7 @@ public static class FirstMenuPanel
             (string name, string title, string line, Color tint) = Modes[i];
             string buttonName = name;
             Button card = Button(engine, name, screen, "", Center, new Vector2((i - 1) * 560, 60),
-                new Vector2(500, 460), () => menu.BtnClick(buttonName), CardColor);
+                new Vector2(500, 460), () => menu.BtnClick(buttonName), CardGlass);
             cards[i] = card;
             GameObject go = card.GameObject;
             Panel(engine, "stripe", go, TopCenter, Vector2.Zero, new Vector2(500, 16), tint, 8f).RaycastTarget = false;

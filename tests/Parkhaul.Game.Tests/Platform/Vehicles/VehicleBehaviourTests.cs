@@ -160,13 +160,13 @@ public class VehicleBehaviourTests
     {
         VehicleDefinition def = Def(mode, Catalog.ForMode(mode).Count - 1);
         var t = new VehicleTrack();
-        t.Box("wall", new Vector3(0, 2, 30), new Vector3(20, 4, 0.3f));
+        t.Box("wall", new Vector3(0, 2, 30), new Vector3(20, 4, 0.05f));
         RaycastVehicle v = t.Place(def, Vector3.Zero);
         t.Seconds(1);
         v.Body!.Velocity = new Vector3(0, 0, def.TopSpeed);
         v.Throttle = 1;
         t.Seconds(4);
         float front = v.GameObject.FindChild("frontBumper")!.Transform.Position.Z;
-        Assert.True(front < 30.5f, $"front bumper at {front}");
+        Assert.True(front < 30.3f, $"front bumper at {front}");
     }
 }
