@@ -151,8 +151,8 @@ public static partial class GameplayScene
             align: TextAnchor.MiddleLeft);
         Box(e, "divider", objective, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(470, 3),
             new Color(1f, 1f, 1f, 0.15f), 0f);
-        Icon(e, "gemsIcon", objective, new Vector2(0f, 1f), new Vector2(150, -14), 56, Sprites.Gem, new Color(0.4f, 0.85f, 1f));
-        hud.gemsText = Text(e, "gemsText", objective, new Vector2(0f, 1f), new Vector2(216, -10), new Vector2(170, 70),
+        Icon(e, "gemsIcon", objective, new Vector2(0f, 1f), new Vector2(40, -14), 56, Sprites.Gem, new Color(0.4f, 0.85f, 1f));
+        hud.gemsText = Text(e, "gemsText", objective, new Vector2(0f, 1f), new Vector2(106, -10), new Vector2(240, 70),
             "0/0", 42, align: TextAnchor.MiddleLeft);
         Icon(e, "starsIcon", objective, new Vector2(1f, 1f), new Vector2(-120, -14), 52, Sprites.Star, Color.Yellow);
         hud.collectedStarText = Text(e, "starText", objective, new Vector2(1f, 1f), new Vector2(-16, -10),
@@ -310,7 +310,8 @@ public static partial class GameplayScene
             PanelColor, 55f, active: false).GameObject;
         Color[] tints =
         [
-            new(0.45f, 0.9f, 0.55f), new(0.4f, 0.75f, 1f), new(0.8f, 0.5f, 1f), new(1f, 0.45f, 0.55f), Color.Yellow,
+            // the colours of the gems in the level
+            new(0.19f, 0.88f, 0.94f), new(0.24f, 0.55f, 1f), new(0.71f, 0.33f, 1f), new(1f, 0.24f, 0.55f), Color.Yellow,
         ];
         hud.gemsImages = new GameObject[tints.Length];
         for (int i = 0; i < tints.Length; i++)
