@@ -64,6 +64,7 @@ public static partial class GameplayScene
         BuildSideButtons(e, hud, hud.controllPanel);
         hud.skipButton = WideButton(e, "skip", root, BottomRight, new Vector2(-40, -300), "SKIP", Sprites.Next,
             () => Current?.skip()).GameObject;
+        hud.skipButton.AddComponent<HideWhenIntroEnds>();
         BuildStartSignal(e, hud, root);
         BuildPickupFeedback(e, hud, root);
         BuildLoadingBar(e, hud, root);
@@ -114,10 +115,8 @@ public static partial class GameplayScene
 
         GameObject gauge = Box(e, "speedometer", panel, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(260, 96),
             PanelColor, 48f).GameObject;
-        hud.speedLabel = Text(e, "speedLabel", gauge, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(150, 80),
-            "0", 54, align: TextAnchor.MiddleRight);
-        Text(e, "unit", gauge, new Vector2(0f, 0.5f), new Vector2(178, 8), new Vector2(70, 40), "km/h", 24,
-            new Color(0.7f, 0.75f, 0.85f), TextAnchor.MiddleLeft);
+        hud.speedLabel = Text(e, "speedLabel", gauge, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(200, 80),
+            "0 km/h", 46, align: TextAnchor.MiddleCenter);
         hud.gearLabel = Text(e, "gearLabel", gauge, new Vector2(1f, 0.5f), new Vector2(-16, -16), new Vector2(60, 40),
             "1", 28, Color.Yellow, TextAnchor.MiddleRight);
 
@@ -207,8 +206,9 @@ public static partial class GameplayScene
         for (int i = 0; i < steps.Length; i++)
         {
             GameObject card = Box(e, "Objects" + i, tutorial, TopCentre, new Vector2(0, 236),
-                new Vector2(1000, i >= 1 ? 190 : 110), CardColor, 28f, active: false).GameObject;
-            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(940, 80), steps[i], 40);
+                new Vector2(900, i >= 1 ? 250 : 150), CardColor, 28f, active: false).GameObject;
+            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(840, 120), steps[i], 40)
+                .WordWrap = true;
             if (i >= 1)
             {
                 int next = i + 1;
@@ -346,9 +346,10 @@ public static partial class GameplayScene
         var component = new toturial { Objects = objects };
         for (int i = 0; i < steps.Length; i++)
         {
-            GameObject card = Box(e, "Objects" + i, tutorial, TopCentre, new Vector2(0, 236),
-                new Vector2(1000, i == steps.Length - 1 ? 190 : 110), CardColor, 28f, active: false).GameObject;
-            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(940, 80), steps[i], 38);
+            GameObject card = Box(e, "Objects" + i, tutorial, new Vector2(0.5f, 1f), new Vector2(0, -170),
+                new Vector2(720, i == steps.Length - 1 ? 240 : 140), CardColor, 28f, active: false).GameObject;
+            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(670, 116), steps[i], 38)
+                .WordWrap = true;
             if (i == steps.Length - 1)
                 WideButton(e, "Contrinue", card, new Vector2(0.5f, 1f), new Vector2(0, -14), "GOT IT", Sprites.Check,
                     () => component.Contrinue(steps.Length));
