@@ -14,6 +14,7 @@ public static class Program
         new StartupBenchmark(),
         new GameplayBenchmark(),
         new RenderBenchmark(),
+        new PhysicsStepBenchmark(),
     ];
 
     public static int Main(string[] args)

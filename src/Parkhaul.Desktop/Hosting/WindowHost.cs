@@ -29,6 +29,11 @@ internal sealed class WindowHost
 
     public int Run()
     {
+        if (!PlaySetup.Check(options, out string playError))
+        {
+            Console.Error.WriteLine($"Parkhaul: {playError}");
+            return 2;
+        }
         // fontconfig, the save store and the first scene get ready while the window opens
         Task<string?> fontFile = Task.Run(FontLoader.FindFontFile);
         Task<Prepared> prepared = Task.Run(Prepare);
@@ -79,8 +84,9 @@ internal sealed class WindowHost
     private Prepared Prepare()
     {
         GameEngine engine = GameSetup.CreateEngine(options.DataDir);
+        PlaySetup.Apply(engine, options);
         if (options.BenchRender) DemoBench.Register(engine);
-        string? asked = options.BenchRender ? DemoBench.SceneName : options.Scene;
+        string? asked = options.BenchRender ? DemoBench.SceneName : PlaySetup.StartScene(options);
         if (!GameSetup.TryPickStartScene(engine, asked, out string start, out string error))
             return new Prepared(engine, null, error);
         ScriptRunner? script = null;

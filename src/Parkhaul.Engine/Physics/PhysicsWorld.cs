@@ -404,6 +404,18 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
             Near(scale, c.BuiltScale))
             return;   // nothing moved relative to the body
 
+        if (!c.GeometryDirty && sameHome && owner == null && Near(scale, c.BuiltScale))
+        {
+            // A static collider moved by hand keeps its body (and its resting contacts); only the pose changes.
+            c.Holder!.Position = relPos.ToJ();
+            c.Holder.Orientation = relRot.ToJ();
+            c.BuiltPosition = relPos;
+            c.BuiltRotation = relRot;
+            if (!c.FreshlyBuilt) fresh.Add(c);
+            c.FreshlyBuilt = true;   // its overlaps are searched afresh
+            return;
+        }
+
         Detach(c);
         c.GeometryDirty = false;
         RigidBodyShape? inner = c.CreateShape(scale);

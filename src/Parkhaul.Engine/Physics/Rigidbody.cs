@@ -71,7 +71,12 @@ public sealed class Rigidbody : Component
     public bool Continuous
     {
         get => continuous;
-        set { continuous = value; if (Body != null) Body.EnableCcd = value; }
+        set
+        {
+            if (continuous == value) return;
+            continuous = value;
+            if (Body != null) Body.EnableCcd = value;
+        }
     }
 
     /// <summary>Fraction of linear and angular velocity lost per step (Jitter's damping).</summary>

@@ -13,7 +13,6 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<UiElement> elements = new();
     private readonly PointerEventData pointer = new();
-    private GameEngine? engine;
 
     private Selectable? pressTarget;
     private Selectable? hovered;
@@ -46,7 +45,7 @@ public sealed class UiSystem : IEngineSystem
         UiSystem? s = engine.GetSystem<UiSystem>();
         if (s == null)
         {
-            s = new UiSystem { engine = engine };
+            s = new UiSystem();
             engine.AddSystem(s);
         }
         return s;
@@ -63,7 +62,6 @@ public sealed class UiSystem : IEngineSystem
 
     public void OnInput(GameEngine e)
     {
-        engine = e;
         Rebuild();
         DispatchPointer(e.Input);
         if (NavigationEnabled) Navigate(e.Input);

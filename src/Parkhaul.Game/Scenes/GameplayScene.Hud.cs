@@ -64,6 +64,7 @@ public static partial class GameplayScene
         BuildSideButtons(e, hud, hud.controllPanel);
         hud.skipButton = WideButton(e, "skip", root, BottomRight, new Vector2(-40, -300), "SKIP", Sprites.Next,
             () => Current?.skip()).GameObject;
+        hud.skipButton.AddComponent<HideWhenIntroEnds>();
         BuildStartSignal(e, hud, root);
         BuildPickupFeedback(e, hud, root);
         BuildLoadingBar(e, hud, root);
@@ -114,10 +115,8 @@ public static partial class GameplayScene
 
         GameObject gauge = Box(e, "speedometer", panel, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(260, 96),
             PanelColor, 48f).GameObject;
-        hud.speedLabel = Text(e, "speedLabel", gauge, new Vector2(0f, 0.5f), new Vector2(22, 0), new Vector2(150, 80),
-            "0", 54, align: TextAnchor.MiddleRight);
-        Text(e, "unit", gauge, new Vector2(0f, 0.5f), new Vector2(178, 8), new Vector2(70, 40), "km/h", 24,
-            new Color(0.7f, 0.75f, 0.85f), TextAnchor.MiddleLeft);
+        hud.speedLabel = Text(e, "speedLabel", gauge, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(200, 80),
+            "0 km/h", 46, align: TextAnchor.MiddleCenter);
         hud.gearLabel = Text(e, "gearLabel", gauge, new Vector2(1f, 0.5f), new Vector2(-16, -16), new Vector2(60, 40),
             "1", 28, Color.Yellow, TextAnchor.MiddleRight);
 
@@ -151,8 +150,8 @@ public static partial class GameplayScene
             align: TextAnchor.MiddleLeft);
         Box(e, "divider", objective, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(470, 3),
             new Color(1f, 1f, 1f, 0.15f), 0f);
-        Icon(e, "gemsIcon", objective, new Vector2(0f, 1f), new Vector2(150, -14), 56, Sprites.Gem, new Color(0.4f, 0.85f, 1f));
-        hud.gemsText = Text(e, "gemsText", objective, new Vector2(0f, 1f), new Vector2(216, -10), new Vector2(170, 70),
+        Icon(e, "gemsIcon", objective, new Vector2(0f, 1f), new Vector2(40, -14), 56, Sprites.Gem, new Color(0.4f, 0.85f, 1f));
+        hud.gemsText = Text(e, "gemsText", objective, new Vector2(0f, 1f), new Vector2(106, -10), new Vector2(240, 70),
             "0/0", 42, align: TextAnchor.MiddleLeft);
         Icon(e, "starsIcon", objective, new Vector2(1f, 1f), new Vector2(-120, -14), 52, Sprites.Star, Color.Yellow);
         hud.collectedStarText = Text(e, "starText", objective, new Vector2(1f, 1f), new Vector2(-16, -10),
@@ -207,8 +206,9 @@ public static partial class GameplayScene
         for (int i = 0; i < steps.Length; i++)
         {
             GameObject card = Box(e, "Objects" + i, tutorial, TopCentre, new Vector2(0, 236),
-                new Vector2(1000, i >= 1 ? 190 : 110), CardColor, 28f, active: false).GameObject;
-            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(940, 80), steps[i], 40);
+                new Vector2(900, i >= 1 ? 250 : 150), CardColor, 28f, active: false).GameObject;
+            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(840, 120), steps[i], 40)
+                .WordWrap = true;
             if (i >= 1)
             {
                 int next = i + 1;
@@ -310,7 +310,8 @@ public static partial class GameplayScene
             PanelColor, 55f, active: false).GameObject;
         Color[] tints =
         [
-            new(0.45f, 0.9f, 0.55f), new(0.4f, 0.75f, 1f), new(0.8f, 0.5f, 1f), new(1f, 0.45f, 0.55f), Color.Yellow,
+            // the colours of the gems in the level
+            new(0.19f, 0.88f, 0.94f), new(0.24f, 0.55f, 1f), new(0.71f, 0.33f, 1f), new(1f, 0.24f, 0.55f), Color.Yellow,
         ];
         hud.gemsImages = new GameObject[tints.Length];
         for (int i = 0; i < tints.Length; i++)
@@ -345,9 +346,10 @@ public static partial class GameplayScene
         var component = new toturial { Objects = objects };
         for (int i = 0; i < steps.Length; i++)
         {
-            GameObject card = Box(e, "Objects" + i, tutorial, TopCentre, new Vector2(0, 236),
-                new Vector2(1000, i == steps.Length - 1 ? 190 : 110), CardColor, 28f, active: false).GameObject;
-            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(940, 80), steps[i], 38);
+            GameObject card = Box(e, "Objects" + i, tutorial, new Vector2(0.5f, 1f), new Vector2(0, -170),
+                new Vector2(720, i == steps.Length - 1 ? 240 : 140), CardColor, 28f, active: false).GameObject;
+            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(670, 116), steps[i], 38)
+                .WordWrap = true;
             if (i == steps.Length - 1)
                 WideButton(e, "Contrinue", card, new Vector2(0.5f, 1f), new Vector2(0, -14), "GOT IT", Sprites.Check,
                     () => component.Contrinue(steps.Length));

@@ -12,5 +12,6 @@ public static class SceneCatalog
         engine.Scenes.Register(MenuScene.Name, e => MenuScene.Build(e, MenuContentSource.FromShipped()));
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        engine.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
     }
 }

@@ -174,3 +174,47 @@ public class CollisionAndBodyTests
         Assert.Equal(3f, b.Position.X, 3);
     }
 }
+
+public class ColliderLifecycleTests
+{
+    [Fact]
+    public void A_static_collider_moved_by_hand_is_found_at_its_new_place_and_meets_bodies_there()
+    {
+        var s = new PhysicsScene();
+        GameObject zone = s.Box("Zone", BodyKind.Static, new Vector3(0, 0, 0), trigger: true, size: new Vector3(2, 2, 2));
+        EventLog log = zone.AddComponent<EventLog>();
+        GameObject post = s.Box("Post", BodyKind.Static, new Vector3(0, 0, 0));
+        s.Box("Car", BodyKind.Dynamic, new Vector3(20, 0, 0));
+        s.Steps(2);
+        post.Transform.Position = new Vector3(10, 0, 0);
+        Assert.True(s.World.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, 10, out RaycastHit hit));
+        Assert.Equal("Post", hit.Collider.GameObject.Name);
+        Assert.False(s.World.Raycast(new Vector3(0.8f, 5, 0.8f), -Vector3.UnitY, 10, out _));   // the zone is a trigger
+
+        zone.Transform.Position = new Vector3(20, 0, 0);   // moved onto a resting body
+        s.Steps(2);
+        Assert.Equal(1, log.Count("enter:Car"));
+    }
+
+    [Fact]
+    public void A_collider_added_before_its_rigid_body_joins_the_body()
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        GameObject go = s.Engine.CreateObject("Crate");
+        go.Transform.Position = new Vector3(0, 3, 0);
+        BoxCollider box = go.AddComponent(new BoxCollider());
+        s.Steps(1);
+        Assert.Null(box.AttachedRigidbody);
+        Rigidbody rb = go.AddComponent(new Rigidbody { Mass = 2 });
+        s.Steps(100);
+        Assert.Same(rb, box.AttachedRigidbody);
+        Assert.Equal(0.5f, go.Transform.Position.Y, 1);   // fell and rests on its box
+
+        rb.Enabled = false;   // without its body the collider stays, as a static one
+        s.Steps(1);
+        Assert.Null(box.AttachedRigidbody);
+        Assert.True(s.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out RaycastHit hit));
+        Assert.Same(box, hit.Collider);
+    }
+}

@@ -30,7 +30,7 @@ public static class VehicleFactory
         root.AddComponent(new Rigidbody
         {
             Mass = def.Mass,
-            Continuous = true,   // no tunnelling through thin walls at top speed
+            // continuous collision detection is switched on by the vehicle itself when it goes fast
             LinearDamping = 0f,  // the vehicle has its own air drag and rolling resistance
             AngularDamping = 0.02f,
         });
@@ -79,7 +79,7 @@ public static class VehicleFactory
         root.SetActive(false);
         root.Tag = "trailer";
         Color paint = ColorText.Parse(def.Color, Color.White);
-        root.AddComponent(new Rigidbody { Mass = def.Mass, Continuous = true, LinearDamping = 0f, AngularDamping = 0.02f });
+        root.AddComponent(new Rigidbody { Mass = def.Mass, LinearDamping = 0f, AngularDamping = 0.02f });
 
         GameObject body = engine.CreateObject("trailerBody", root);
         body.Tag = "trailer";

@@ -18,6 +18,11 @@ public sealed class RaycastVehicle : Component
     private const float SleepAfterSeconds = 1f;
     private const int GripPasses = 4;
 
+    // Continuous collision detection costs as much as the rest of the step, so it is on only when a step covers
+    // enough ground to skip through a thin wall (with a margin, and some hysteresis).
+    private const float CcdOnSpeed = 7f;
+    private const float CcdOffSpeed = 5f;
+
     public VehicleTuning Tuning = new();
     public List<VehicleWheel> Wheels = new();
 
@@ -130,6 +135,9 @@ public sealed class RaycastVehicle : Component
         bool slow = rb.Velocity.LengthSquared() < SleepSpeedSquared && rb.AngularVelocity.LengthSquared() < SleepSpeedSquared;
         Simulate(world, dt, throttle, steerTarget);
         UpdateVisuals(dt);
+        float speedNow = rb.Velocity.Length();
+        if (speedNow > CcdOnSpeed) rb.Continuous = true;
+        else if (speedNow < CcdOffSpeed) rb.Continuous = false;
 
         bool companionSlow = Companion?.rb == null ||
                              (Companion.rb.Velocity.LengthSquared() < SleepSpeedSquared &&

@@ -1,0 +1,51 @@
+using Parkhaul.Engine;
+using Parkhaul.Engine.Hosting;
+using Parkhaul.Engine.UI;
+using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.Content.Vehicles;
+using Parkhaul.Game.Scenes;
+using Parkhaul.Game.State;
+
+namespace Parkhaul.Game.Tests.Menus;
+
+/// <summary>The menu scene as the game registers it, over the shipped levels and vehicles.</summary>
+[Collection(ProcessStateCollection.Name)]
+public sealed class ShippedContentTests : IDisposable
+{
+    public ShippedContentTests() => ProcessState.Reset();
+
+    public void Dispose() => ProcessState.Reset();
+
+    [Theory]
+    [InlineData(1, "btnMonster")]
+    [InlineData(2, "btnMiniTruck")]
+    [InlineData(3, "btnEuroTruck")]
+    public void Each_mode_shows_one_button_per_level_file_with_its_targets_and_its_data_vehicles(int mode, string button)
+    {
+        var engine = new GameEngine(randomSeed: 3) { RethrowHandlerExceptions = true };
+        var host = new HeadlessHost(engine, 0.05f);
+        SceneCatalog.RegisterAll(engine);
+        engine.Scenes.LoadScene("Menu");
+        host.RunFrames(1);
+        engine.Find("btnPlayClick")!.GetComponent<Button>()!.Click();
+        engine.Find(button)!.GetComponent<Button>()!.Click();
+        host.RunFrames(1);
+
+        IReadOnlyList<VehicleDefinition> vehicles = VehicleCatalog.Shipped.ForMode(mode);
+        for (int k = 0; k < vehicles.Count; k++) Assert.NotNull(engine.Find("CarsModel" + k));
+        Assert.Equal(vehicles[0].Name, engine.Find("vehicleName")!.GetComponent<Label>()!.Text);
+
+        engine.Find("selectButton")!.GetComponent<Button>()!.Click();
+        host.RunFrames(1);
+        int levels = LevelCatalog.Count(mode);
+        Assert.True(levels > 0);
+        for (int l = 0; l < levels; l++) Assert.NotNull(engine.Find("level" + l));
+        Assert.Null(engine.Find("level" + levels));
+        for (int l = 0; l < Math.Min(4, levels); l++)
+        {
+            LevelData level = LevelCatalog.Get(mode, l)!;
+            Assert.Equal((level.TargetCash, level.TargetStar),
+                (GameData.Instance.getTargetLevlCash(l, mode), GameData.Instance.getTargetLevlStar(l, mode)));
+        }
+    }
+}
