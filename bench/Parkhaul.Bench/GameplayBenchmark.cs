@@ -4,6 +4,8 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Platform;
+using Parkhaul.Game.Platform.Vehicles;
+using Parkhaul.Game.Play;
 using Parkhaul.Game.Scenes;
 using Parkhaul.Game.State;
 
@@ -11,16 +13,16 @@ namespace Parkhaul.Bench;
 
 /// <summary>
 /// The play scene, headless: how long "gameplay" takes to load with every mode's levels and vehicles (the first
-/// load of the process, level files read and parsed included, then a reload as a restart does), the bytes a
-/// steady frame allocates while the autopilot drives, and how many simulated seconds run per wall second.
+/// load of the process, level files read and parsed included, then a reload as a restart does); how many
+/// simulated seconds run per wall second while the autopilot plays a level from its start to its end; and, in a
+/// second attempt, the bytes allocated per frame while the vehicle is moving.
 /// </summary>
 public sealed class GameplayBenchmark : IBenchmark
 {
     private const int Mode = LevelModes.MiniTruck;
-    private const int Level = 1;
-    private const float WarmupSeconds = 14f;    // through the intro and the first metres of driving
-    private const float MeasuredSeconds = 20f;
-    private const float SimSeconds = 60f;
+    private const int Level = 0;
+    private const float MaxSeconds = 120f;
+    private const float MovingSpeed = 1f;
 
     public string Name => "gameplay";
 
@@ -41,31 +43,48 @@ public sealed class GameplayBenchmark : IBenchmark
         double warmMs = sw.Elapsed.TotalMilliseconds;
 
         float dt = AutopilotRun.FrameSeconds;
-        Ticks(engine, WarmupSeconds / dt);
-        int frames = (int)(MeasuredSeconds / dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Ticks(engine, frames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        // a fresh attempt at the level, driven from the start to the end of the simulated stretch
-        engine.Scenes.LoadScene(GameplayScene.Name);
+        int maxFrames = (int)(MaxSeconds / dt);
+        double start = engine.Time.Now;
         sw.Restart();
-        Ticks(engine, SimSeconds / dt);
+        for (int i = 0; i < maxFrames && !Over(); i++) engine.Tick(dt);
         double wall = sw.Elapsed.TotalSeconds;
+        double simulated = engine.Time.Now - start;
+        string outcome = Outcome();
+
+        // the second attempt, as after a restart: the allocation of the frames in which the vehicle moves
+        engine.Scenes.LoadScene(GameplayScene.Name);
+        RaycastVehicle? vehicle = null;
+        long movingBytes = 0;
+        int movingFrames = 0;
+        for (int i = 0; i < maxFrames && !Over(); i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            engine.Tick(dt);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            vehicle ??= engine.GetSystem<AutopilotAttacher>()?.Current?.GetComponent<RaycastVehicle>();
+            if (vehicle == null || MathF.Abs(vehicle.ForwardSpeed) < MovingSpeed) continue;
+            movingBytes += bytes;
+            movingFrames++;
+        }
 
         Console.WriteLine($"gameplay_load_ms: {F(coldMs)} ms");
         Console.WriteLine($"gameplay_reload_ms: {F(warmMs)} ms");
         Console.WriteLine($"gameplay_objects: {engine.Objects.Count.ToString(CultureInfo.InvariantCulture)} objects");
-        Console.WriteLine($"gameplay_frame_alloc_bytes: {F((double)allocated / frames)} bytes");
-        Console.WriteLine($"gameplay_sim_speed: {F(SimSeconds / wall)} x");
-        Autopilot? pilot = engine.GetSystem<AutopilotAttacher>()?.Current;
-        if (pilot == null) Console.Error.WriteLine("gameplay: the autopilot never found a vehicle to drive");
+        Console.WriteLine($"gameplay_frame_alloc_bytes: {F(movingFrames > 0 ? (double)movingBytes / movingFrames : double.NaN)} bytes");
+        Console.WriteLine($"gameplay_sim_speed: {F(simulated / wall)} x");
+        Console.WriteLine($"gameplay_level_seconds: {F(simulated)} s");
+        if (outcome != "won") Console.Error.WriteLine($"gameplay: the autopilot's attempt ended {outcome}, not won");
     }
 
-    private static void Ticks(GameEngine engine, float frames)
+    private static bool Over()
     {
-        for (int i = 0; i < (int)frames; i++) engine.Tick(AutopilotRun.FrameSeconds);
+        GameManager? gm = GameManager.Instance;
+        return gm != null && (gm.completePanel?.ActiveInHierarchy == true || gm.failPanel?.ActiveInHierarchy == true);
     }
+
+    private static string Outcome() =>
+        GameManager.Instance?.completePanel?.ActiveInHierarchy == true ? "won"
+        : GameManager.Instance?.failPanel?.ActiveInHierarchy == true ? "failed" : "open";
 
     private static string F(double v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 }

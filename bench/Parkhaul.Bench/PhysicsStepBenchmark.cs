@@ -90,7 +90,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         rawChassis.AffectedByGravity = false;   // it follows our vehicle, held up by nothing
 
         double oursTicks = 0, rawTicks = 0;
-        long allocated = 0;
+        long allocated = 0, rawAllocated = 0;
         for (int step = 0; step < WarmupSteps + MeasuredSteps; step++)
         {
             bool measured = step >= WarmupSteps;
@@ -104,13 +104,16 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             double time = (step + 1) * Dt;
             for (int i = 0; i < TrafficCount; i++)
                 rawTraffic[i].Velocity = ToJ(new Lane(30f + i * 1.5f, 4f + (i % 5), i * 0.7f).Velocity(time));
+            long rawAlloc0 = GC.GetAllocatedBytesForCurrentThread();
             long t2 = Stopwatch.GetTimestamp();
             raw.Step(Dt, multiThread: false);
             long t3 = Stopwatch.GetTimestamp();
+            long rawAlloc1 = GC.GetAllocatedBytesForCurrentThread();
             if (!measured) continue;
             oursTicks += clock.Ticks;
             rawTicks += t3 - t2;
             allocated += clock.Bytes;
+            rawAllocated += rawAlloc1 - rawAlloc0;
         }
 
         double us = 1e6 / Stopwatch.Frequency / MeasuredSteps;
@@ -119,6 +122,8 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         Console.WriteLine($"physics_step_raw_us: {F(rawUs)} us");
         Console.WriteLine($"physics_step_ratio: {(oursUs / rawUs).ToString("0.00", CultureInfo.InvariantCulture)}");
         Console.WriteLine($"physics_step_alloc_bytes: {F((double)allocated / MeasuredSteps)} bytes");
+        // Jitter2's own occasional allocations (pair and arbiter tables growing), for comparison
+        Console.WriteLine($"physics_step_raw_alloc_bytes: {F((double)rawAllocated / MeasuredSteps)} bytes");
         raw.Dispose();
     }
 

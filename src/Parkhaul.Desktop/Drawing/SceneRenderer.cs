@@ -101,20 +101,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    /// <summary>Screen cameras in depth order; with none, a plain background.</summary>
+    /// <summary>
+    /// The screen view. Every camera clears what is under it (to its sky or its background colour), so of the
+    /// active screen cameras only the one with the highest depth shows; the others are not drawn at all.
+    /// </summary>
     public void DrawScreenCameras(GameEngine engine, int width, int height)
     {
-        IReadOnlyList<ECamera> cams = RenderRegistry.Of(engine).Cameras;
-        bool any = false;
+        RenderRegistry reg = RenderRegistry.Of(engine);
+        reg.SortCameras();   // depths may have changed at run time
+        IReadOnlyList<ECamera> cams = reg.Cameras;
+        ECamera? top = null;
         for (int i = 0; i < cams.Count; i++)
+            if (cams[i].TargetTexture == null) top = cams[i];
+        if (top == null)
         {
-            ECamera cam = cams[i];
-            if (cam.TargetTexture != null) continue;
-            if (!any) ClearBackground(cam.BackgroundColor.ToRaylib());   // later cameras draw over the first
-            any = true;
-            DrawView(engine, cam, width, height, fogAllowed: true);
+            ClearBackground(new RColor(24, 26, 32, 255));
+            return;
         }
-        if (!any) ClearBackground(new RColor(24, 26, 32, 255));
+        ClearBackground(top.BackgroundColor.ToRaylib());
+        DrawView(engine, top, width, height, fogAllowed: true);
     }
 
     private void DrawView(GameEngine engine, ECamera cam, int width, int height, bool fogAllowed)

@@ -86,7 +86,7 @@ internal sealed class WindowHost
         GameEngine engine = GameSetup.CreateEngine(options.DataDir);
         PlaySetup.Apply(engine, options);
         if (options.BenchRender) DemoBench.Register(engine);
-        string? asked = options.BenchRender ? DemoBench.SceneName : PlaySetup.StartScene(options);
+        string? asked = PlaySetup.StartScene(options) ?? (options.BenchRender ? DemoBench.SceneName : null);
         if (!GameSetup.TryPickStartScene(engine, asked, out string start, out string error))
             return new Prepared(engine, null, error);
         ScriptRunner? script = null;

@@ -4,7 +4,8 @@ public enum Projection { Perspective, Orthographic }
 
 /// <summary>
 /// A view of the world from its object's pose, looking along the object's forward (+Z). Active while enabled.
-/// Screen cameras draw in depth order (lowest first); a camera with a <see cref="TargetTexture"/> draws there.
+/// Screen cameras draw in depth order (lowest first) and each clears the view, so the active one with the highest
+/// depth is what the screen shows; a camera with a <see cref="TargetTexture"/> draws there instead.
 /// </summary>
 public sealed class Camera : Component
 {

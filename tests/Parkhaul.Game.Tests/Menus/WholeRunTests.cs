@@ -4,6 +4,7 @@ using Parkhaul.Engine.Hosting;
 using Parkhaul.Engine.Storage;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Menus;
+using Parkhaul.Game.Platform;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.Scenes;
 using Parkhaul.Game.State;
@@ -12,12 +13,13 @@ namespace Parkhaul.Game.Tests.Menus;
 
 /// <summary>
 /// The game's own scenes over the shipped content and an SQLite store in a temporary folder: from the splash to a
-/// won level and back to the menu, then a second process start on the same store.
+/// level that the autopilot wins and back to the menu, then a second process start on the same store.
 /// </summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class WholeRunTests : IDisposable
 {
-    private const float Frame = 0.05f;
+    // One physics step a frame, as the autopilot's own runs take it.
+    private const float Frame = 0.02f;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "parkhaul-menus-" + Guid.NewGuid().ToString("N"));
 
     private GameEngine engine = null!;
@@ -41,8 +43,10 @@ public sealed class WholeRunTests : IDisposable
         ProcessState.Reset(store);
         engine = new GameEngine(randomSeed: 5) { RethrowHandlerExceptions = true };
         host = new HeadlessHost(engine, Frame);
+        engine.SetService(store);
         AppServices.Register(engine, new RecordingUrlLauncher());
         SceneCatalog.RegisterAll(engine);
+        engine.AddSystem(new AutopilotAttacher());
         engine.Scenes.LoadScene("Splash");
     }
 
@@ -74,7 +78,7 @@ public sealed class WholeRunTests : IDisposable
     public void A_won_level_shows_its_stars_and_opens_the_next_one_also_after_a_restart()
     {
         StartProcess();
-        host.RunFrames(60);
+        host.RunFor(2.9f);
         Assert.Equal("Splash", engine.Scenes.ActiveSceneName);
         OpenMiniTruckLevels();
         Assert.True(Open(0));
@@ -85,29 +89,32 @@ public sealed class WholeRunTests : IDisposable
         Assert.Equal((0, 2), (GlobalConstant.levelNumber, GameData.Instance.getMode()));
         RunUntil(() => GameManager.Instance != null, "the play scene's controller");
 
-        // The level is won the way its final parking spot wins it.
-        GameManager gm = GameManager.Instance!;
-        gm.completePanel!.SetActive(true);
-        gm.StartCoroutine(gm.levelCompleteMiniTruck(3, 800));
-        RunUntil(() => GameData.Instance.getLevelStar(0, 2) == 3, "the tally");
+        // The autopilot drives the level's solution route and parks; the tally then writes the result.
+        RunUntil(() => GameManager.Instance!.completePanel!.ActiveInHierarchy, "the win", 240f);
+        RunUntil(() => GameData.Instance.getLevelStar(0, 2) == 3 && GameData.Instance.getLevlCash(0, 2) > 0, "the tally");
+        host.RunFor(1f);
+        int cash = GameData.Instance.getCash();
+        Assert.InRange(cash, 500, 1499);
         Click("nextLevel");
 
         OpenMiniTruckLevels();
-        AssertWonLevel0();
+        AssertWonLevel0(cash);
 
         StartProcess();
-        host.RunFrames(61);
+        host.RunFor(3.1f);
         OpenMiniTruckLevels();
-        AssertWonLevel0();
+        AssertWonLevel0(cash);
     }
 
-    private void AssertWonLevel0()
+    private void AssertWonLevel0(int cash)
     {
+        string text = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(1, GameData.Instance.GetLevelminiTruck());
         Assert.True(StarShown(0, 0) && StarShown(0, 1) && StarShown(0, 2));
-        Assert.Equal("800", Find("level0").FindChild("cashText")!.GetComponent<Label>()!.Text);
+        Assert.Equal(text, Find("level0").FindChild("cashText")!.GetComponent<Label>()!.Text);
         Assert.True(Open(1));
         Assert.True(Find("level1").FindChild("anim")!.ActiveSelf);
-        Assert.Equal("800", Find("cash_text").GetComponent<Label>()!.Text);
+        Assert.False(Open(2));
+        Assert.Equal(text, Find("cash_text").GetComponent<Label>()!.Text);
     }
 }

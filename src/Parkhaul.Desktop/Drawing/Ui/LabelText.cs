@@ -16,8 +16,11 @@ internal sealed unsafe class LabelText
     private int version = -1;
     private float size = -1, width = -1;
     private bool wrap;
+    // per line a reusable null-terminated UTF-8 buffer: a label whose text changes every frame (a speed, a
+    // countdown) re-encodes into the same memory
     private readonly List<byte[]> lines = new();
     private readonly List<float> widths = new();
+    private int lineCount;
 
     private LabelText(Label owner) => this.owner = owner;
 
@@ -29,10 +32,6 @@ internal sealed unsafe class LabelText
         return t;
     }
 
-    public int LineCount => lines.Count;
-    public byte[] Line(int i) => lines[i];
-    public float Width(int i) => widths[i];
-
     /// <summary>Lays the text out for a font size and box width (reference pixels).</summary>
     public void Update(FontLoader font, float fontSize, float boxWidth)
     {
@@ -41,42 +40,46 @@ internal sealed unsafe class LabelText
         size = fontSize;
         width = boxWidth;
         wrap = owner.WordWrap;
-        lines.Clear();
-        widths.Clear();
-        foreach (string paragraph in owner.Text.Split('\n'))
+        lineCount = 0;
+        ReadOnlySpan<char> text = owner.Text;
+        while (true)
         {
-            if (!wrap)
-            {
-                AddLine(font, paragraph);
-                continue;
-            }
-            string[] words = paragraph.Split(' ');
-            var current = new StringBuilder();
-            foreach (string w in words)
-            {
-                string attempt = current.Length == 0 ? w : current + " " + w;
-                if (current.Length > 0 && Measure(font, attempt) > boxWidth)
-                {
-                    AddLine(font, current.ToString());
-                    current.Clear().Append(w);
-                }
-                else
-                {
-                    current.Clear().Append(attempt);
-                }
-            }
-            AddLine(font, current.ToString());
+            int nl = text.IndexOf('\n');
+            ReadOnlySpan<char> paragraph = nl < 0 ? text : text[..nl];
+            if (wrap) Wrap(font, paragraph, boxWidth);
+            else AddLine(font, paragraph);
+            if (nl < 0) break;
+            text = text[(nl + 1)..];
         }
     }
 
-    private void AddLine(FontLoader font, string s)
+    // greedy: as many words as fit the width on each line (a word longer than the width gets a line of its own)
+    private void Wrap(FontLoader font, ReadOnlySpan<char> paragraph, float boxWidth)
     {
-        byte[] bytes = Encode(s);
-        lines.Add(bytes);
-        widths.Add(Measure(font, bytes));
+        int lineStart = 0, lastFit = -1;
+        for (int i = 0; i <= paragraph.Length; i++)
+        {
+            if (i < paragraph.Length && paragraph[i] != ' ') continue;
+            ReadOnlySpan<char> candidate = paragraph[lineStart..i];
+            if (lastFit >= 0 && MeasureSpan(font, candidate) > boxWidth)
+            {
+                AddLine(font, paragraph[lineStart..lastFit]);
+                lineStart = lastFit + 1;
+            }
+            lastFit = i;
+        }
+        AddLine(font, paragraph[lineStart..]);
     }
 
-    private float Measure(FontLoader font, string s) => Measure(font, Encode(s));
+    private void AddLine(FontLoader font, ReadOnlySpan<char> s)
+    {
+        byte[] buffer = Encode(lineCount, s);
+        if (lineCount < widths.Count) widths[lineCount] = Measure(font, buffer);
+        else widths.Add(Measure(font, buffer));
+        lineCount++;
+    }
+
+    private float MeasureSpan(FontLoader font, ReadOnlySpan<char> s) => Measure(font, Encode(lineCount, s));
 
     private float Measure(FontLoader font, byte[] bytes)
     {
@@ -84,12 +87,19 @@ internal sealed unsafe class LabelText
             return MeasureTextEx(font.Font, (sbyte*)p, size, font.Spacing(size)).X;
     }
 
-    private static byte[] Encode(string s)
+    private byte[] Encode(int line, ReadOnlySpan<char> s)
     {
         int n = Encoding.UTF8.GetByteCount(s);
-        var bytes = new byte[n + 1];
-        Encoding.UTF8.GetBytes(s, bytes);
-        return bytes;
+        while (lines.Count <= line) lines.Add(new byte[Math.Max(32, n + 1)]);
+        byte[] buffer = lines[line];
+        if (buffer.Length < n + 1)
+        {
+            buffer = new byte[Math.Max(n + 1, buffer.Length * 2)];
+            lines[line] = buffer;
+        }
+        Encoding.UTF8.GetBytes(s, buffer);
+        buffer[n] = 0;
+        return buffer;
     }
 
     /// <summary>Draws the laid-out lines in <paramref name="rect"/> (reference pixels), scaled by <paramref name="scale"/>.</summary>
@@ -97,7 +107,7 @@ internal sealed unsafe class LabelText
     {
         float fs = size * scale;
         float lineHeight = fs * 1.15f;
-        float blockHeight = lineHeight * lines.Count - (lineHeight - fs);
+        float blockHeight = lineHeight * lineCount - (lineHeight - fs);
         int row = (int)align / 3, col = (int)align % 3;
         float y = row switch
         {
@@ -106,7 +116,7 @@ internal sealed unsafe class LabelText
             _ => rect.Bottom - blockHeight,
         };
         float spacing = font.Spacing(fs);
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0; i < lineCount; i++)
         {
             float w = widths[i] * scale;
             float x = col switch

@@ -112,6 +112,35 @@ public sealed class DrivingInputTests : IDisposable
         Assert.False(v.Handbrake);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_gamepad_drives_in_every_style(int style)
+    {
+        store.SetInt("ControlType", style);
+        Input();
+        InputState pad = track.Engine.Input;
+        RaycastVehicle v = vehicles[0].GetComponent<RaycastVehicle>()!;
+        pad.GamepadConnected = true;
+        pad.LeftStick = new Vector2(0.6f, 0);
+        pad.RightTrigger = 0.8f;
+        pad.SetPadButton(PadButton.X, true);
+        Frame();
+        Assert.Equal(0.6f, v.Steer, 3);
+        Assert.Equal(0.8f, v.Throttle, 3);
+        Assert.True(v.Handbrake);
+        pad.BeginFrame();
+        pad.LeftStick = new Vector2(0.05f, 0);   // inside the dead zone
+        pad.RightTrigger = 0;
+        pad.LeftTrigger = 1;
+        pad.SetPadButton(PadButton.X, false);
+        Frame();
+        Assert.Equal(0f, v.Steer, 3);
+        Assert.Equal(-1f, v.Throttle, 3);
+        Assert.False(v.Handbrake);
+    }
+
     [Fact]
     public void Trailer_control_on_off_on_calls_the_hook_twice_and_toggles_the_request()
     {

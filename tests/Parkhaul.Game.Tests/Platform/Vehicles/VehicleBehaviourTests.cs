@@ -154,6 +154,29 @@ public class VehicleBehaviourTests
         Assert.True(Vector3.Distance(p, v.Transform.Position) < 0.01f);
     }
 
+    [Fact]
+    public void The_monster_truck_jumps_a_ramp_and_lands_on_its_wheels()
+    {
+        var t = new VehicleTrack();
+        Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -22f * MathF.PI / 180f);
+        t.Box("ramp", new Vector3(0, 0.6f, 30), new Vector3(6, 1, 8), tilt);
+        RaycastVehicle v = t.Place(Def(1, 0), Vector3.Zero);
+        t.Seconds(1);
+        v.Body!.Velocity = new Vector3(0, 0, 18);
+        float highest = 0, maxTilt = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            v.Throttle = 0.5f;
+            t.Seconds(0.02f);
+            highest = MathF.Max(highest, v.Transform.Position.Y);
+            maxTilt = MathF.Max(maxTilt, VehicleTrack.Tilt(v));
+        }
+        Assert.True(highest > 4f, "it flew");
+        Assert.True(maxTilt < 45f, $"tilted {maxTilt} degrees");
+        Assert.True(VehicleTrack.Tilt(v) < 3f);
+        Assert.Equal(4, v.GroundedWheels);
+    }
+
     [Theory]
     [MemberData(nameof(Modes))]
     public void Never_drives_through_a_wall_at_top_speed(int mode)
