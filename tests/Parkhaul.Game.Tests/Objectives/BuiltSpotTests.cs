@@ -165,4 +165,29 @@ public sealed class BuiltSpotTests
         GuideArrow guide = level.GetComponentInChildren<GuideArrow>(includeInactive: true)!;
         Assert.Equal(new[] { spots[0].GameObject, spots[1].GameObject }, guide.Targets);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AShippedEuroTruckBayTakesTheRigButNotTheTractorAlone(bool withTrailer)
+    {
+        ParkingSpotData shipped = LevelCatalog.Get(3, 0)!.ParkingSpots[0];
+        var bay = new ParkingSpotData
+        {
+            Name = shipped.Name, Position = Vector3.Zero, Size = shipped.Size, ParkingNo = 3, Markers = shipped.Markers,
+        };
+        var s = new Scene(bay);
+        float stop = shipped.Size.Y / 2 - 3.6f;   // the tractor's place at the bay's front end
+        StraightMover tractor = s.Vehicle(new Vector3(0, 0.5f, -30), new Vector3(0, 0.5f, stop), width: 2.4f, length: 5.6f);
+        if (withTrailer)
+        {
+            // the trailer's floor, tagged as vehicle body, riding along 5.2 m behind and a metre and a half higher
+            GameObject floor = s.Engine.CreateObject("collider", tractor.GameObject);
+            floor.Tag = "collider";
+            floor.Transform.LocalPosition = new Vector3(0, 1.4f, -5.2f);
+            floor.AddComponent(new BoxCollider { Size = new Vector3(2.3f, 0.3f, 9.6f) });
+        }
+        s.Host.RunFor(14f);
+        Assert.Equal(withTrailer, s.Manager.FinisheD);
+    }
 }

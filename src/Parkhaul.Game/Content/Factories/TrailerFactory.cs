@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkhaul.Engine;
+using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Content.Vehicles;
@@ -17,6 +18,7 @@ public static class TrailerFactory
 {
     public const string GroupName = "Trailer";
     public const string ArrowName = "arrow";
+    public const string BodyTag = "collider";
     private const string ArrowColour = "#30D050";
 
     public static GameObject Create(LevelBuildContext ctx, TrailerData trailer)
@@ -28,6 +30,16 @@ public static class TrailerFactory
         GameObject go = VehicleFactory.BuildTrailer(ctx.Engine, def, group, "Trailer", active: false);
         go.Transform.LocalPosition = trailer.Position + new Vector3(0, gearHeight + 0.02f, 0);
         go.Transform.LocalRotation = Orientation.FromEulerDegrees(trailer.Rotation);
+        // The trailer's floor counts as vehicle body for the parking spots, so a rig is parked only with its trailer in
+        // the bay; it sits inside the trailer's own box and never touches anything first.
+        Vector3 size = def.Body.Size, centre = def.Body.Center;
+        GameObject floor = ctx.Engine.CreateObject("trailerFloor", go);
+        floor.Tag = BodyTag;
+        floor.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(size.X - 0.2f, 0.3f, size.Z - 0.4f),
+            Center = new Vector3(centre.X, centre.Y - size.Y / 2 + 0.2f, centre.Z),
+        });
         go.SetActive(true);
 
         GameObject arrow = LevelShapes.Empty(ctx, group, ArrowName, trailer.Arrow ?? trailer.Position + new Vector3(0, 6, 0), Vector3.Zero);
