@@ -19,7 +19,9 @@ public sealed class Autopilot : Component
     private const float RestSpeed = 0.5f;
 
     private RouteFollower? follower;
+    private readonly TrailerReversing backing = new();
     private RaycastVehicle? vehicle;
+    private TrailerHitch? hitch;
     private DrivingInput? input;
     private readonly List<DrivingInput> scratch = new();
     private float stick, rightTrigger, leftTrigger;
@@ -42,11 +44,14 @@ public sealed class Autopilot : Component
     public override void Start()
     {
         vehicle = GetComponent<RaycastVehicle>() ?? GetComponentInChildren<RaycastVehicle>();
+        hitch = GetComponent<TrailerHitch>();
         follower = new RouteFollower(Route, Transform.Position);
         if (vehicle != null)
         {
             follower.MaxSteerDegrees = vehicle.Tuning.MaxSteerRadians * 180f / MathF.PI;
             follower.Wheelbase = Wheelbase(vehicle);
+            backing.MaxSteerDegrees = follower.MaxSteerDegrees;
+            backing.Wheelbase = follower.Wheelbase;
         }
     }
 
@@ -60,6 +65,7 @@ public sealed class Autopilot : Component
 
         float speed = vehicle!.ForwardSpeed;
         DriveCommand cmd = follower.Step(Transform.Position, Transform.Forward, speed, Time.DeltaTime);
+        if (cmd.Reverse && !follower.Standing && hitch?.Coupled is { } trailer) cmd.Steer = BackingSteer(trailer);
         Command = cmd;
         Apply(cmd, speed);
     }
@@ -104,6 +110,25 @@ public sealed class Autopilot : Component
         pad.LeftStick = new Vector2(stick, 0);
         pad.RightTrigger = rightTrigger;
         pad.LeftTrigger = leftTrigger;
+    }
+
+    // Backing up with a trailer on the hitch, the trailer is what has to follow the leg: it is steered by holding
+    // the hitch angle that turns it onto the leg.
+    private float BackingSteer(Trailer trailer)
+    {
+        Vector3 axle = TrailerAxle(trailer);
+        backing.TrailerLength = MathF.Max(1f, Vector3.Distance(trailer.KingpinWorld, axle));
+        return backing.Steer(follower!.LegStart, follower.LegEnd, Transform.Forward, trailer.Transform.Forward, axle);
+    }
+
+    /// <summary>Middle of the trailer's wheels (its axle group), in the world.</summary>
+    private static Vector3 TrailerAxle(Trailer trailer)
+    {
+        RaycastVehicle? running = trailer.Running;
+        if (running == null || running.Wheels.Count == 0) return trailer.Transform.Position;
+        Vector3 sum = Vector3.Zero;
+        foreach (VehicleWheel w in running.Wheels) sum += w.Position;
+        return trailer.Transform.TransformPoint(sum / running.Wheels.Count);
     }
 
     private DrivingInput? FindInput()

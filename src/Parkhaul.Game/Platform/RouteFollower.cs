@@ -59,6 +59,15 @@ public sealed class RouteFollower
     /// <summary>Index of the point being driven to; the route's length once it is done.</summary>
     public int Index => index;
 
+    /// <summary>Where the leg being driven began (the previous point, or the start).</summary>
+    public Vector3 LegStart => legStart;
+
+    /// <summary>The point being driven to; the last one once the route is done.</summary>
+    public Vector3 LegEnd => points.Length == 0 ? legStart : Flat(points[Math.Min(index, points.Length - 1)].Position);
+
+    /// <summary>Standing still for an action (a stop, a hold, a trailer press) before the next leg.</summary>
+    public bool Standing => standing;
+
     /// <summary>The last point is reached and the vehicle stands; from here on it only brakes.</summary>
     public bool Finished => index >= points.Length;
 

@@ -91,4 +91,44 @@ public sealed class AutopilotDrivingTests(ITestOutputHelper output) : IDisposabl
         Assert.Equal(1, presses);
         Assert.True(rig.Input.AttachRequest);
     }
+
+    [Fact]
+    public void Couples_the_level_trailer_and_backs_it_along_a_slanted_leg()
+    {
+        RouteData level = LevelCatalog.Get(LevelModes.EuroTruck, 0)!.Route!;
+        var route = new RouteData
+        {
+            ArriveRadius = level.ArriveRadius,
+            Points =
+            [
+                level.Points[0], level.Points[1],                                            // back onto the kingpin, couple
+                new RoutePointData { Position = new Vector3(0, 0, 25), Speed = 5 },           // pull the trailer out straight
+                new RoutePointData { Position = new Vector3(0, 0, 30), Speed = 3, Action = "stop" },
+                new RoutePointData { Position = new Vector3(5, 0, -5), Speed = 1.5f, Reverse = true, Action = "stop" },
+            ],
+        };
+        Rig rig = Build(LevelModes.EuroTruck, 0, route);
+        TrailerHitch hitch = rig.Vehicle.GetComponent<TrailerHitch>()!;
+        float worstHitch = 0;
+        bool done = rig.Host.RunUntil(() =>
+        {
+            if (hitch.Coupled is { } t && rig.Pilot.Follower!.Index == 4)
+                worstHitch = MathF.Max(worstHitch, HitchDegrees(rig.Vehicle.Transform.Forward, t.Transform.Forward));
+            return rig.Pilot.Finished;
+        }, 200f);
+
+        Assert.True(done, $"stuck before point {rig.Pilot.Follower!.Index} at {rig.Vehicle.Transform.Position}");
+        Trailer trailer = Assert.IsType<Trailer>(hitch.Coupled);
+        Vector3 end = rig.Vehicle.Transform.Position;
+        output.WriteLine($"tractor at {end}, trailer at {trailer.Transform.Position}, worst hitch angle {worstHitch:0.0}");
+        Assert.True(Vector3.Distance(end with { Y = 0 }, new Vector3(5, 0, -5)) < 1f, $"tractor ended at {end}");
+        // the trailer came down the slanted leg behind the tractor instead of folding against it
+        Assert.True(worstHitch < 40f, $"hitch angle reached {worstHitch:0} degrees");
+        Vector3 legDir = Vector3.Normalize(new Vector3(5, 0, -35));
+        Vector3 behind = trailer.Transform.Position - end;
+        Assert.True(Vector3.Dot(Vector3.Normalize(behind with { Y = 0 }), legDir) > 0.9f, $"trailer at {trailer.Transform.Position}");
+    }
+
+    private static float HitchDegrees(Vector3 a, Vector3 b) =>
+        MathF.Abs(MathF.Atan2(a.X * b.Z - a.Z * b.X, a.X * b.X + a.Z * b.Z)) * 180f / MathF.PI;
 }
