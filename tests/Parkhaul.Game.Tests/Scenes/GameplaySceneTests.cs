@@ -71,8 +71,13 @@ public class GameplaySceneTests : PlaySceneFixture
         Assert.False(Named("TOTURIAL").ActiveSelf, "the tutorial is for the first level only");
 
         GameManager gm = GameManager.Instance!;
+        Rigidbody body = Engine.FindWithTag("Player")!.GetComponent<Rigidbody>()!;
+        body.Velocity = new System.Numerics.Vector3(0, 0, 8f);   // still rolling when the spot completes
         Named("completePanel").SetActive(true);
         gm.StartCoroutine(gm.levelCompleteMiniTruck(3, 1000));
+        System.Numerics.Vector3 frozenAt = body.Transform.Position;
+        Host.RunFrames(10);
+        Assert.True(System.Numerics.Vector3.Distance(frozenAt, body.Transform.Position) < 0.01f, "a frozen vehicle stays put");
         RunUntil(() => Named("success").GetComponent<Parkhaul.Engine.Animation.Animator>()!.GetBool("isOpen"), 5f);
         Assert.Equal("1000", Named("cashRewardText").GetComponent<Label>()!.Text);
         for (int i = 0; i < 3; i++) Assert.True(Named("completePanelStars" + i).ActiveSelf);
