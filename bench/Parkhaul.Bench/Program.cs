@@ -15,6 +15,7 @@ public static class Program
         new GameplayBenchmark(),
         new RenderBenchmark(),
         new PhysicsStepBenchmark(),
+        new ParkingLevelsBenchmark(),
     ];
 
     public static int Main(string[] args)

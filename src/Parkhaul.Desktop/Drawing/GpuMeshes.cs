@@ -5,17 +5,52 @@ using static Raylib_cs.Raylib;
 
 namespace Parkhaul.Desktop.Drawing;
 
-/// <summary>Uploads the engine's mesh data once and keeps the GPU copy per mesh.</summary>
+/// <summary>
+/// Uploads the engine's mesh data once and keeps the GPU copy per mesh. Meshes the game builds itself (a
+/// parking outline per level) are let go once nothing has drawn them for a while, so reloading levels
+/// does not pile up GPU memory; the shared generated shapes stay.
+/// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
-    private readonly Dictionary<MeshData, Mesh> uploaded = new();
+    private const long UnusedFrames = 600;
+    private const long SweepEveryFrames = 300;
+
+    private readonly Dictionary<MeshData, Entry> uploaded = new();
+    private readonly List<MeshData> stale = new();
+    private long frame;
+
+    private sealed class Entry
+    {
+        public Mesh Mesh;
+        public long LastUsed;
+    }
+
+    public int Count => uploaded.Count;
 
     public Mesh Get(MeshData data)
     {
-        if (uploaded.TryGetValue(data, out Mesh mesh)) return mesh;
-        mesh = Upload(data.Positions, data.Normals, null, data.Indices);
-        uploaded[data] = mesh;
-        return mesh;
+        if (!uploaded.TryGetValue(data, out Entry? e))
+        {
+            e = new Entry { Mesh = Upload(data.Positions, data.Normals, null, data.Indices) };
+            uploaded[data] = e;
+        }
+        e.LastUsed = frame;
+        return e.Mesh;
+    }
+
+    /// <summary>Once per drawn frame.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % SweepEveryFrames != 0) return;
+        foreach (KeyValuePair<MeshData, Entry> pair in uploaded)
+            if (pair.Key.Kind == MeshKind.Custom && frame - pair.Value.LastUsed > UnusedFrames) stale.Add(pair.Key);
+        foreach (MeshData m in stale)
+        {
+            UnloadMesh(uploaded[m].Mesh);
+            uploaded.Remove(m);
+        }
+        stale.Clear();
     }
 
     /// <summary>A mesh from arrays (colours optional: merged static geometry bakes them in).</summary>
@@ -40,7 +75,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (Mesh m in uploaded.Values) UnloadMesh(m);
+        foreach (Entry e in uploaded.Values) UnloadMesh(e.Mesh);
         uploaded.Clear();
     }
 }

@@ -20,7 +20,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuMeshes meshes = new();
     private readonly StaticBatches statics = new();
-    private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new();
+    private readonly Dictionary<RenderTexture, Target> targets = new();
+    private readonly List<RenderTexture> staleTargets = new();
     private readonly RenderStats stats;
     private Shader lit, sky;
     private Material litMaterial, skyMaterial;
@@ -63,10 +64,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int StaticBatchCount => statics.Batches.Count;
 
+    // a camera's texture, and when it was last drawn: a level's minimap goes with the level
+    private sealed class Target
+    {
+        public RenderTexture2D Texture;
+        public long LastUsed;
+    }
+
     /// <summary>Off-screen passes: cameras drawing into textures, before the screen frame begins.</summary>
     public void DrawTextureCameras(GameEngine engine)
     {
         frame++;
+        meshes.EndFrame();
+        if (frame % 300 == 0) SweepTargets();
         RenderRegistry reg = RenderRegistry.Of(engine);
         statics.Refresh(reg);
         IReadOnlyList<ECamera> cams = reg.Cameras;
@@ -75,13 +85,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ECamera cam = cams[i];
             RenderTexture? rt = cam.TargetTexture;
             if (rt == null) continue;
-            if (!targets.TryGetValue(rt, out RenderTexture2D tex))
+            if (!targets.TryGetValue(rt, out Target? target))
             {
-                tex = LoadRenderTexture(rt.Width, rt.Height);
-                SetTextureFilter(tex.Texture, TextureFilter.Bilinear);
-                targets[rt] = tex;
+                target = new Target { Texture = LoadRenderTexture(rt.Width, rt.Height) };
+                SetTextureFilter(target.Texture.Texture, TextureFilter.Bilinear);
+                targets[rt] = target;
             }
-            else if (frame % Math.Max(1, rt.RefreshEveryFrames) != 0) continue;
+            else if (frame % Math.Max(1, rt.RefreshEveryFrames) != 0)
+            {
+                target.LastUsed = frame;
+                continue;
+            }
+            target.LastUsed = frame;
+            RenderTexture2D tex = target.Texture;
             BeginTextureMode(tex);
             ClearBackground(cam.BackgroundColor.ToRaylib());
             DrawView(engine, cam, rt.Width, rt.Height, fogAllowed: false);
@@ -89,12 +105,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private void SweepTargets()
+    {
+        foreach (KeyValuePair<RenderTexture, Target> pair in targets)
+            if (frame - pair.Value.LastUsed > 600) staleTargets.Add(pair.Key);
+        foreach (RenderTexture rt in staleTargets)
+        {
+            UnloadRenderTexture(targets[rt].Texture);
+            targets.Remove(rt);
+        }
+        staleTargets.Clear();
+    }
+
     /// <summary>The GPU texture behind an engine render texture, if it has been drawn.</summary>
     public bool TryGetTexture(RenderTexture rt, out Texture2D texture)
     {
-        if (targets.TryGetValue(rt, out RenderTexture2D t))
+        if (targets.TryGetValue(rt, out Target? t))
         {
-            texture = t.Texture;
+            texture = t.Texture.Texture;
             return true;
         }
         texture = default;
@@ -251,7 +279,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         statics.Dispose();
         meshes.Dispose();
-        foreach (RenderTexture2D t in targets.Values) UnloadRenderTexture(t);
+        foreach (Target t in targets.Values) UnloadRenderTexture(t.Texture);
         targets.Clear();
         UnloadMesh(skyMesh);
         UnloadShader(lit);
