@@ -29,11 +29,25 @@ internal static class InputMapper
         (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
     ];
 
+    private static Key Map(KeyboardKey k)
+    {
+        if (k == KeyboardKey.KpEnter) return Key.Enter;
+        for (int i = 0; i < Keys.Length; i++)
+            if (Keys[i].Raylib == k) return Keys[i].Key;
+        return Key.None;
+    }
+
     public static void Sample(InputState input)
     {
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i].Key, IsKeyDown(Keys[i].Raylib));
         // the return key on the number pad counts as Return
         if (IsKeyDown(KeyboardKey.KpEnter)) input.SetKey(Key.Enter, true);
+        // a key pressed and let go between two frames is only in raylib's queue: count it as a tap
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            Key key = Map((KeyboardKey)code);
+            if (key != Key.None && !input.IsDown(key)) input.TapKey(key);
+        }
 
         input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         input.PointerPosition = GetMousePosition();

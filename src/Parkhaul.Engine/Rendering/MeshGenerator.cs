@@ -68,15 +68,21 @@ public static class MeshGenerator
         segments = Math.Max(3, segments);
         var b = new Builder();
         const float r = 0.5f, h = 0.5f;
+        // the side shares one bottom and one top vertex per ring position (smooth normals, fewer vertices)
+        int first = -1;
         for (int i = 0; i < segments; i++)
         {
-            Vector3 d0 = Ring(i, segments), d1 = Ring(i + 1, segments);
-            int a = b.Vertex(d0 * r + new Vector3(0, -h, 0), d0);
-            int c = b.Vertex(d1 * r + new Vector3(0, -h, 0), d1);
-            int e = b.Vertex(d1 * r + new Vector3(0, h, 0), d1);
-            int f = b.Vertex(d0 * r + new Vector3(0, h, 0), d0);
-            b.Triangle(a, c, e);
-            b.Triangle(a, e, f);
+            Vector3 d = Ring(i, segments);
+            int bottom = b.Vertex(d * r + new Vector3(0, -h, 0), d);
+            b.Vertex(d * r + new Vector3(0, h, 0), d);
+            if (first < 0) first = bottom;
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int b0 = first + 2 * i, t0 = b0 + 1;
+            int b1 = first + 2 * ((i + 1) % segments), t1 = b1 + 1;
+            b.Triangle(b0, b1, t1);
+            b.Triangle(b0, t1, t0);
         }
         Cap(b, segments, r, h, Vector3.UnitY);
         Cap(b, segments, r, -h, -Vector3.UnitY);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Input;
 using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.Objectives.Collisions;
 using Parkhaul.Game.Platform.Vehicles;
 
 namespace Parkhaul.Game.Platform;
@@ -22,6 +23,8 @@ public sealed class Autopilot : Component
     private readonly TrailerReversing backing = new();
     private RaycastVehicle? vehicle;
     private TrailerHitch? hitch;
+    private DeactivateVehicleAtDistance? counter;
+    private bool handedOver;
     private DrivingInput? input;
     private readonly List<DrivingInput> scratch = new();
     private float stick, rightTrigger, leftTrigger;
@@ -45,6 +48,7 @@ public sealed class Autopilot : Component
     {
         vehicle = GetComponent<RaycastVehicle>() ?? GetComponentInChildren<RaycastVehicle>();
         hitch = GetComponent<TrailerHitch>();
+        counter = GetComponent<DeactivateVehicleAtDistance>();
         follower = new RouteFollower(Route, Transform.Position);
         if (vehicle != null)
         {
@@ -62,6 +66,13 @@ public sealed class Autopilot : Component
         if (input == null || input.IsDestroyed || input.Vehicle != vehicle) input = FindInput();
         CanDrive = vehicle != null && input != null;
         if (!CanDrive) return;
+        if (!HandedOver())
+        {
+            // like a player, it takes the wheel once the intro has handed the view to the vehicle's own camera
+            Command = default;
+            stick = rightTrigger = leftTrigger = 0;
+            return;
+        }
 
         float speed = vehicle!.ForwardSpeed;
         DriveCommand cmd = follower.Step(Transform.Position, Transform.Forward, speed, Time.DeltaTime);
@@ -110,6 +121,14 @@ public sealed class Autopilot : Component
         pad.LeftStick = new Vector2(stick, 0);
         pad.RightTrigger = rightTrigger;
         pad.LeftTrigger = leftTrigger;
+    }
+
+    private bool HandedOver()
+    {
+        if (handedOver) return true;
+        GameObject? own = counter?.CarCamera;
+        handedOver = own == null || own.ActiveInHierarchy;
+        return handedOver;
     }
 
     // Backing up with a trailer on the hitch, the trailer is what has to follow the leg: it is steered by holding

@@ -22,32 +22,50 @@ public class DrivingControlsBinding : Component
     public GameObject? trailerButton;
 
     private DrivingInput? input;
+    private float wheelAngle;
+    private bool left, right, accelerate, braking, handbraking;
 
     public override void OnEnable()
     {
-        input = Engine.FindObjectOfType<DrivingInput>();
-        if (input == null) Log.Warning("The driving controls found no driving input to drive.");
-        if (input != null && input.Vehicle == null) input.Bind();
-        trailerButton?.SetActive(input?.Vehicle?.GetComponent<TrailerHitch>() != null);
+        // The mode's driving input sits beside its controller.
+        input = GameManager.Instance?.GetComponent<DrivingInput>() ?? Engine.FindObjectOfType<DrivingInput>();
+        if (input == null)
+        {
+            Log.Warning("The driving controls found no driving input to drive.");
+            return;
+        }
+        if (input.Vehicle == null) input.Bind();
+        trailerButton?.SetActive(input.Vehicle?.GetComponent<TrailerHitch>() != null);
     }
 
     public override void Update()
     {
         DrivingInput? d = input;
         if (d == null) return;
-        d.WheelAngle = steeringWheel != null && steeringWheel.GameObject.ActiveInHierarchy ? steeringWheel.Angle : 0f;
-        d.LeftHeld = Held(steerLeft);
-        d.RightHeld = Held(steerRight);
-        d.AccelerateHeld = Held(gas);
-        d.BrakeHeld = Held(brake);
-        d.HandbrakeHeld = Held(handbrake);
+        // Only changes are handed on, so another driver of the same input (the autopilot) is not overwritten
+        // by widgets nobody touches.
+        float angle = steeringWheel != null && steeringWheel.GameObject.ActiveInHierarchy ? steeringWheel.Angle : 0f;
+        if (angle != wheelAngle) d.WheelAngle = wheelAngle = angle;
+        if (Changed(steerLeft, ref left)) d.LeftHeld = left;
+        if (Changed(steerRight, ref right)) d.RightHeld = right;
+        if (Changed(gas, ref accelerate)) d.AccelerateHeld = accelerate;
+        if (Changed(brake, ref braking)) d.BrakeHeld = braking;
+        if (Changed(handbrake, ref handbraking)) d.HandbrakeHeld = handbraking;
     }
 
     public override void OnDisable()
     {
-        if (input == null) return;
-        input.WheelAngle = 0f;
-        input.LeftHeld = input.RightHeld = input.AccelerateHeld = input.BrakeHeld = input.HandbrakeHeld = false;
+        DrivingInput? d = input;
+        if (d == null) return;
+        // Let go of whatever the widgets were holding.
+        if (wheelAngle != 0f) d.WheelAngle = 0f;
+        if (left) d.LeftHeld = false;
+        if (right) d.RightHeld = false;
+        if (accelerate) d.AccelerateHeld = false;
+        if (braking) d.BrakeHeld = false;
+        if (handbraking) d.HandbrakeHeld = false;
+        wheelAngle = 0f;
+        left = right = accelerate = braking = handbraking = false;
     }
 
     /// <summary>The horn button.</summary>
@@ -56,5 +74,11 @@ public class DrivingControlsBinding : Component
     /// <summary>The trailer button: couples or lets go of the trailer.</summary>
     public void PressTrailer() => input?.PressTrailer();
 
-    private static bool Held(Button? b) => b != null && b.IsHeld;
+    private static bool Changed(Button? button, ref bool last)
+    {
+        bool now = button != null && button.IsHeld;
+        if (now == last) return false;
+        last = now;
+        return true;
+    }
 }

@@ -92,14 +92,17 @@ public class GameManager : Component
         levelManager?.SetActive(true);
     }
 
-    public override void Start() => soundManager = Engine.FindObjectOfType<SoundManager>();
+    public override void Start() => soundManager = Engine.FindObjectOfType<SoundManager>() ?? soundManager;
 
     public override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Bound in the scene: brings the placed vehicle to life once the intro hands over.</summary>
+    /// <summary>
+    /// Bound in the scene (the play scene calls it when the intro begins): brings the placed vehicle to life, shows
+    /// the minimap and, for the monster trucks, starts the fly-over path.
+    /// </summary>
     public void enableVehicle()
     {
         Entry(vehicles, GlobalConstant.CarIndex, "vehicle")?.SetActive(true);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Parkhaul.Engine;
-using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
+using Parkhaul.Engine.UI;
 using Parkhaul.Game.Content;
 using Parkhaul.Game.Content.Factories;
 using Parkhaul.Game.Content.Levels;
@@ -44,8 +44,8 @@ public static partial class GameplayScene
             GameObject objective = hud.objectivePanel;
             levelManager.AddComponent(new levelObjective
             {
-                ScoreText = objective.FindChild("ScoreText")!.GetComponent<Parkhaul.Engine.UI.Label>(),
-                starText = objective.FindChild("starPanelObject/starText")!.GetComponent<Parkhaul.Engine.UI.Label>(),
+                ScoreText = objective.FindChild("ScoreText")!.GetComponent<Label>(),
+                starText = objective.FindChild("starPanelObject/starText")!.GetComponent<Label>(),
                 starObject = objective.FindChild("starPanelObject/starObject"),
                 starPanelObject = objective.FindChild("starPanelObject"),
                 Environment = objective,
@@ -54,7 +54,7 @@ public static partial class GameplayScene
 
         AddDriving(root, vehicles, hud, sound);
 
-        // Added last: it places the level and vehicle as soon as the mode root is switched on.
+        // Its placement runs when the mode switch turns this root on, with everything above wired by then.
         root.AddComponent(new GameManager
         {
             levels = levels,

@@ -161,4 +161,20 @@ public class GameplaySceneTests : PlaySceneFixture
         Assert.False(input.AccelerateHeld);
         Assert.Equal(0f, input.WheelAngle);
     }
+
+    [Fact]
+    public void Next_goes_back_to_the_menu_scene_and_a_level_can_be_opened_again()
+    {
+        Load(2, 1, 0);
+        Host.RunFrames(2);
+        GameManager.Instance!.nextLevel();
+        Host.RunFrames(10);
+        Assert.Equal("Menu", Engine.Scenes.ActiveSceneName);
+        Assert.Null(Engine.FindWithTag("Player"));
+
+        Engine.Scenes.LoadScene(GameplayScene.Name);
+        Host.RunFrames(2);
+        Assert.True(GameManager.Instance!.levels[1]!.ActiveInHierarchy);
+        Assert.True(Named("fade").GetComponent<CanvasGroup>()!.Alpha > 0.5f, "a level opens under the clearing overlay");
+    }
 }
