@@ -49,7 +49,8 @@ internal sealed class WindowHost
             return 3;
         }
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
-        SetTargetFPS(0);
+        // vsync paces the frames; the frame cap only steps in where the display ignores vsync (Xvfb, some drivers)
+        SetTargetFPS(options.NoVsync ? 0 : Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
         if (options.Fullscreen) ToggleBorderlessWindowed();
 
         var stats = new RenderStats();
