@@ -3,6 +3,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Content;
+using Parkhaul.Game.Content.Factories;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Content.Vehicles;
 using Parkhaul.Game.Menus;
@@ -135,8 +136,11 @@ public static partial class GameplayScene
             offset = mount == vehicle.Transform ? new Vector3(0, 3.2f, -8.5f) : mount.LocalPosition,
         });
         carCamera.AddComponent<CameraShake>();   // after the follow, so the jolt rides on top of it
+        if (vehicle.GetComponent<TrailerHitch>() is { } hitch)
+            carCamera.AddComponent(new RigCamera { chase = carCamera.GetComponent<ChaseCamera>(), hitch = hitch });
 
         vehicle.AddComponent(new DeactivateVehicleAtDistance { hitsText = hud.hitsText, CarCamera = carCamera });
+        if (mode == LevelModes.MiniTruck) CargoFactory.Add(e, vehicle, def);
         if (mode == LevelModes.Monster)
         {
             vehicle.AddComponent(new vehicleScript
