@@ -59,7 +59,21 @@ internal sealed class WindowHost
         var scene = new SceneRenderer(stats);
         var ui = new UiRenderer(font, scene, stats);
         var audio = new AudioPlayer();
-        Prepared ready = prepared.Result;
+        Prepared ready;
+        try
+        {
+            ready = prepared.Result;
+        }
+        catch (AggregateException e)
+        {
+            // a scene that cannot be built is a bug; say what it was rather than leave a window hanging
+            Log.Error($"The game could not start: {e.InnerException}");
+            audio.Dispose();
+            scene.Dispose();
+            font.Unload();
+            CloseWindow();
+            return 4;
+        }
         try
         {
             if (ready.Error != null)
