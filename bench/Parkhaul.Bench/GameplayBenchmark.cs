@@ -14,8 +14,9 @@ namespace Parkhaul.Bench;
 /// <summary>
 /// The play scene, headless: how long "gameplay" takes to load with every mode's levels and vehicles (the first
 /// load of the process, level files read and parsed included, then a reload as a restart does); how many
-/// simulated seconds run per wall second while the autopilot plays a level from its start to its end; and, in a
-/// second attempt, the bytes allocated per frame while the vehicle is moving.
+/// simulated seconds run per wall second while the autopilot plays a level from its start to its end, in the
+/// process's first attempt (code still being compiled) and in a second one; and the bytes allocated per frame
+/// while the vehicle is moving in the second attempt.
 /// </summary>
 public sealed class GameplayBenchmark : IBenchmark
 {
@@ -44,18 +45,32 @@ public sealed class GameplayBenchmark : IBenchmark
 
         float dt = AutopilotRun.FrameSeconds;
         int maxFrames = (int)(MaxSeconds / dt);
-        double start = engine.Time.Now;
-        sw.Restart();
-        for (int i = 0; i < maxFrames && !Over(); i++) engine.Tick(dt);
-        double wall = sw.Elapsed.TotalSeconds;
-        double simulated = engine.Time.Now - start;
+        (double coldSpeed, _, _, _) = Attempt(engine, maxFrames, dt);
+
+        // the second attempt, as after a restart: the code is warm, what is left is the steady cost of a level
+        engine.Scenes.LoadScene(GameplayScene.Name);
+        (double warmSpeed, double simulated, long movingBytes, int movingFrames) = Attempt(engine, maxFrames, dt);
         string outcome = Outcome();
 
-        // the second attempt, as after a restart: the allocation of the frames in which the vehicle moves
-        engine.Scenes.LoadScene(GameplayScene.Name);
+        Console.WriteLine($"gameplay_load_ms: {F(coldMs)} ms");
+        Console.WriteLine($"gameplay_reload_ms: {F(warmMs)} ms");
+        Console.WriteLine($"gameplay_objects: {engine.Objects.Count.ToString(CultureInfo.InvariantCulture)} objects");
+        Console.WriteLine($"gameplay_frame_alloc_bytes: {F(movingFrames > 0 ? (double)movingBytes / movingFrames : double.NaN)} bytes");
+        Console.WriteLine($"gameplay_sim_speed: {F(warmSpeed)} x");
+        Console.WriteLine($"gameplay_sim_speed_cold: {F(coldSpeed)} x");
+        Console.WriteLine($"gameplay_level_seconds: {F(simulated)} s");
+        if (outcome != "won") Console.Error.WriteLine($"gameplay: the autopilot's attempt ended {outcome}, not won");
+    }
+
+    /// <summary>Plays the loaded level to its end: simulated seconds per wall second, and the allocation of the
+    /// frames in which the vehicle moves.</summary>
+    private static (double Speed, double Simulated, long MovingBytes, int MovingFrames) Attempt(GameEngine engine, int maxFrames, float dt)
+    {
         RaycastVehicle? vehicle = null;
         long movingBytes = 0;
         int movingFrames = 0;
+        double start = engine.Time.Now;
+        var sw = Stopwatch.StartNew();
         for (int i = 0; i < maxFrames && !Over(); i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -66,14 +81,8 @@ public sealed class GameplayBenchmark : IBenchmark
             movingBytes += bytes;
             movingFrames++;
         }
-
-        Console.WriteLine($"gameplay_load_ms: {F(coldMs)} ms");
-        Console.WriteLine($"gameplay_reload_ms: {F(warmMs)} ms");
-        Console.WriteLine($"gameplay_objects: {engine.Objects.Count.ToString(CultureInfo.InvariantCulture)} objects");
-        Console.WriteLine($"gameplay_frame_alloc_bytes: {F(movingFrames > 0 ? (double)movingBytes / movingFrames : double.NaN)} bytes");
-        Console.WriteLine($"gameplay_sim_speed: {F(simulated / wall)} x");
-        Console.WriteLine($"gameplay_level_seconds: {F(simulated)} s");
-        if (outcome != "won") Console.Error.WriteLine($"gameplay: the autopilot's attempt ended {outcome}, not won");
+        double simulated = engine.Time.Now - start;
+        return (simulated / sw.Elapsed.TotalSeconds, simulated, movingBytes, movingFrames);
     }
 
     private static bool Over()

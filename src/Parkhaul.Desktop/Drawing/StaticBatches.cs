@@ -18,7 +18,7 @@ internal sealed class StaticBatches : IDisposable
     private const int MaxVertices = 60000;   // ushort indices
 
     private readonly List<Batch> batches = new();
-    private readonly Dictionary<(int, int, bool), Builder> builders = new();
+    private readonly Dictionary<(int, int, bool), MeshMerger> builders = new();
     private int builtVersion = -1;
     private int builtMaterialStamp = -1;
 
@@ -48,7 +48,7 @@ internal sealed class StaticBatches : IDisposable
     private void Rebuild(IReadOnlyList<MeshRenderer> renderers)
     {
         Unload();
-        foreach (Builder b in builders.Values) b.Clear();
+        foreach (MeshMerger b in builders.Values) b.Clear();
         SourceCount = renderers.Count;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -56,9 +56,9 @@ internal sealed class StaticBatches : IDisposable
             Matrix4x4 world = r.WorldMatrix;
             Vector3 centre = Vector3.Transform(Vector3.Zero, world);
             var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), r.HiddenOnMinimap);
-            if (!builders.TryGetValue(key, out Builder? builder))
+            if (!builders.TryGetValue(key, out MeshMerger? builder))
             {
-                builder = new Builder();
+                builder = new MeshMerger();
                 builders[key] = builder;
             }
             if (builder.Count + r.Mesh.VertexCount > MaxVertices)
@@ -68,14 +68,14 @@ internal sealed class StaticBatches : IDisposable
             }
             builder.Add(r.Mesh, world, r.Color.ToRaylib());
         }
-        foreach (KeyValuePair<(int, int, bool), Builder> pair in builders)
+        foreach (KeyValuePair<(int, int, bool), MeshMerger> pair in builders)
         {
             if (pair.Value.Count > 0) Flush(pair.Value, pair.Key.Item3);
             pair.Value.Clear();
         }
     }
 
-    private void Flush(Builder b, bool hidden)
+    private void Flush(MeshMerger b, bool hidden)
     {
         Mesh mesh = GpuMeshes.Upload(b.Positions.AsSpan(0, b.Count), b.Normals.AsSpan(0, b.Count),
             b.Colors.AsSpan(0, b.Count), b.Indices.AsSpan(0, b.IndexCount));
@@ -94,60 +94,4 @@ internal sealed class StaticBatches : IDisposable
     }
 
     public void Dispose() => Unload();
-
-    private sealed class Builder
-    {
-        public Vector3[] Positions = new Vector3[1024];
-        public Vector3[] Normals = new Vector3[1024];
-        public RColor[] Colors = new RColor[1024];
-        public ushort[] Indices = new ushort[2048];
-        public int Count, IndexCount;
-        public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
-
-        public void Clear()
-        {
-            Count = IndexCount = 0;
-            Min = new Vector3(float.MaxValue);
-            Max = new Vector3(float.MinValue);
-        }
-
-        public void Add(MeshData mesh, Matrix4x4 world, RColor color)
-        {
-            Grow(Count + mesh.VertexCount, IndexCount + mesh.Indices.Length);
-            Matrix4x4.Invert(world, out Matrix4x4 inv);
-            Matrix4x4 normalMatrix = Matrix4x4.Transpose(inv);
-            int baseVertex = Count;
-            for (int i = 0; i < mesh.VertexCount; i++)
-            {
-                Vector3 p = Vector3.Transform(mesh.Positions[i], world);
-                Positions[Count] = p;
-                Vector3 n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-                Normals[Count] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
-                Colors[Count] = color;
-                Min = Vector3.Min(Min, p);
-                Max = Vector3.Max(Max, p);
-                Count++;
-            }
-            // a mirrored (negative) scale flips the winding; keep faces outward
-            bool flip = world.GetDeterminant() < 0;
-            for (int i = 0; i < mesh.Indices.Length; i += 3)
-            {
-                Indices[IndexCount++] = (ushort)(baseVertex + mesh.Indices[i]);
-                Indices[IndexCount++] = (ushort)(baseVertex + mesh.Indices[flip ? i + 2 : i + 1]);
-                Indices[IndexCount++] = (ushort)(baseVertex + mesh.Indices[flip ? i + 1 : i + 2]);
-            }
-        }
-
-        private void Grow(int vertices, int indices)
-        {
-            if (vertices > Positions.Length)
-            {
-                int n = Math.Max(vertices, Positions.Length * 2);
-                Array.Resize(ref Positions, n);
-                Array.Resize(ref Normals, n);
-                Array.Resize(ref Colors, n);
-            }
-            if (indices > Indices.Length) Array.Resize(ref Indices, Math.Max(indices, Indices.Length * 2));
-        }
-    }
 }

@@ -49,7 +49,8 @@ internal sealed class WindowHost
             return 3;
         }
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
-        SetTargetFPS(0);
+        // vsync paces the frames; the frame cap only steps in where the display ignores vsync (Xvfb, some drivers)
+        SetTargetFPS(options.NoVsync ? 0 : Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
         if (options.Fullscreen) ToggleBorderlessWindowed();
 
         var stats = new RenderStats();
@@ -58,7 +59,21 @@ internal sealed class WindowHost
         var scene = new SceneRenderer(stats);
         var ui = new UiRenderer(font, scene, stats);
         var audio = new AudioPlayer();
-        Prepared ready = prepared.Result;
+        Prepared ready;
+        try
+        {
+            ready = prepared.Result;
+        }
+        catch (AggregateException e)
+        {
+            // a scene that cannot be built is a bug; say what it was rather than leave a window hanging
+            Log.Error($"The game could not start: {e.InnerException}");
+            audio.Dispose();
+            scene.Dispose();
+            font.Unload();
+            CloseWindow();
+            return 4;
+        }
         try
         {
             if (ready.Error != null)

@@ -14,6 +14,7 @@ public static class ContentPaths
 
     private static string? overrideRoot;
     private static string? resolved;
+    private static string? levelsRoot;
 
     /// <summary>Set to use another data folder; null goes back to the search.</summary>
     public static string? Override
@@ -23,13 +24,15 @@ public static class ContentPaths
         {
             overrideRoot = value;
             resolved = null;
+            levelsRoot = null;
         }
     }
 
     /// <summary>The data folder (it may not exist: then loading reports each missing file).</summary>
     public static string Root => resolved ??= Resolve();
 
-    public static string LevelsRoot => Path.Combine(Root, "levels");
+    /// <summary>content/levels; kept, since the level catalog asks for it on every lookup.</summary>
+    public static string LevelsRoot => levelsRoot ??= Path.Combine(Root, "levels");
 
     public static string LevelFolder(int mode) => Path.Combine(LevelsRoot, LevelModes.FolderName(mode));
 
@@ -58,5 +61,6 @@ public static class ContentPaths
     {
         overrideRoot = null;
         resolved = null;
+        levelsRoot = null;
     }
 }

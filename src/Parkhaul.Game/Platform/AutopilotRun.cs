@@ -86,7 +86,8 @@ public static class AutopilotRun
                     seconds, GlobalConstant.hits, 0, 0);
         }
         return new AutopilotResult(mode, level, vehicle, AutopilotResult.Timeout,
-            $"no result within {data.TimeoutSeconds:0} s", engine.Time.Now - start, GlobalConstant.hits, 0, 0);
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"no result within {data.TimeoutSeconds:0} s") + WhereItGotTo(attacher.Current, data), engine.Time.Now - start,
+            GlobalConstant.hits, 0, 0);
     }
 
     // The tally counts its stars and cash up on screen before it writes them; let it run to its end.
@@ -102,6 +103,15 @@ public static class AutopilotRun
             lastCash = cash;
             if (steady >= 50) return;   // a second with nothing more written
         }
+    }
+
+    // For the level's author: how far along the route the vehicle got.
+    private static string WhereItGotTo(Autopilot? pilot, LevelData data)
+    {
+        if (pilot?.Follower == null) return "; the autopilot never got a vehicle";
+        System.Numerics.Vector3 p = pilot.Transform.Position;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"; driving to route point {pilot.Follower.Index} of {data.Route!.Points.Count}, vehicle at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})");
     }
 
     private static string FailureReason(GameManager gm)

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Parkhaul.Engine;
-using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
+using Parkhaul.Engine.UI;
 using Parkhaul.Game.Content;
+using Parkhaul.Game.Content.Factories;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Content.Vehicles;
 using Parkhaul.Game.Menus;
@@ -43,8 +44,8 @@ public static partial class GameplayScene
             GameObject objective = hud.objectivePanel;
             levelManager.AddComponent(new levelObjective
             {
-                ScoreText = objective.FindChild("ScoreText")!.GetComponent<Parkhaul.Engine.UI.Label>(),
-                starText = objective.FindChild("starPanelObject/starText")!.GetComponent<Parkhaul.Engine.UI.Label>(),
+                ScoreText = objective.FindChild("ScoreText")!.GetComponent<Label>(),
+                starText = objective.FindChild("starPanelObject/starText")!.GetComponent<Label>(),
                 starObject = objective.FindChild("starPanelObject/starObject"),
                 starPanelObject = objective.FindChild("starPanelObject"),
                 Environment = objective,
@@ -53,7 +54,7 @@ public static partial class GameplayScene
 
         AddDriving(root, vehicles, hud, sound);
 
-        // Added last: it places the level and vehicle as soon as the mode root is switched on.
+        // Its placement runs when the mode switch turns this root on, with everything above wired by then.
         root.AddComponent(new GameManager
         {
             levels = levels,
@@ -135,8 +136,11 @@ public static partial class GameplayScene
             offset = mount == vehicle.Transform ? new Vector3(0, 3.2f, -8.5f) : mount.LocalPosition,
         });
         carCamera.AddComponent<CameraShake>();   // after the follow, so the jolt rides on top of it
+        if (vehicle.GetComponent<TrailerHitch>() is { } hitch)
+            carCamera.AddComponent(new RigCamera { chase = carCamera.GetComponent<ChaseCamera>(), hitch = hitch });
 
         vehicle.AddComponent(new DeactivateVehicleAtDistance { hitsText = hud.hitsText, CarCamera = carCamera });
+        if (mode == LevelModes.MiniTruck) CargoFactory.Add(e, vehicle, def);
         if (mode == LevelModes.Monster)
         {
             vehicle.AddComponent(new vehicleScript

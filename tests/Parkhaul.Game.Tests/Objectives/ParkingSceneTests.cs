@@ -40,4 +40,19 @@ public sealed class ParkingSceneTests : PlaySceneFixture
         Assert.False(bar.ActiveSelf);
         Assert.Equal(hint, Engine.Find("Toturial")!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void MiniTrucksCarryHiddenCargoForTheLoadingSpotAndEuroTrucksDoNot(int mode, bool carries)
+    {
+        Load(mode, 1);
+        truckloader? loader = Engine.FindWithTag("Player")!.GetComponent<truckloader>();
+        Assert.Equal(carries, loader != null);
+        if (loader == null) return;
+        Assert.Equal(4, loader.Cargos.Length);
+        Assert.All(loader.Cargos, c => Assert.False(c.ActiveSelf));
+        loader.loadCargo();
+        Assert.Single(loader.Cargos, c => c.ActiveSelf);
+    }
 }

@@ -48,4 +48,38 @@ public sealed class AutopilotRunTests : IDisposable
         Assert.Equal(3, e.GetProperty("stars").GetInt32());
         Assert.Equal(1234, e.GetProperty("cash").GetInt32());
     }
+
+    [Fact]
+    public void A_level_not_won_in_its_time_is_a_timeout_that_says_how_far_the_vehicle_got()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "parkhaul-timeout-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyFolder(Parkhaul.Game.Content.ContentPaths.Root, dir);
+            string file = Path.Combine(dir, "levels", "minitruck", "00.json");
+            File.WriteAllText(file, File.ReadAllText(file).Replace("\"timeoutSeconds\": 90", "\"timeoutSeconds\": 20"));
+            Parkhaul.Game.Content.ContentPaths.Override = dir;
+            Assert.Equal(20f, LevelCatalog.Get(LevelModes.MiniTruck, 0)!.TimeoutSeconds);
+            var engine = new Parkhaul.Engine.GameEngine(5);
+            Parkhaul.Game.Scenes.SceneCatalog.RegisterAll(engine);
+
+            AutopilotResult r = AutopilotRun.Run(engine, LevelModes.MiniTruck, 0, 0);
+
+            Assert.Equal(AutopilotResult.Timeout, r.Outcome);
+            Assert.InRange(r.Seconds, 19.9, 20.1);
+            Assert.Contains("no result within 20 s; driving to route point", r.Reason);
+            Assert.False(r.IsWon);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (string d in Directory.GetDirectories(from)) CopyFolder(d, Path.Combine(to, Path.GetFileName(d)));
+    }
 }

@@ -24,6 +24,7 @@ public static class ParkingSpotFactory
     private const string GuideColour = "#FF8A1F";
 
     private static readonly Dictionary<(float, float), MeshData> OutlineMeshes = new();
+    private static MeshData? arrowMesh;
 
     public static GameObject Create(LevelBuildContext ctx, ParkingSpotData spot, int index)
     {
@@ -107,10 +108,11 @@ public static class ParkingSpotFactory
             }
         }
 
+        // A flat arrow over the vehicle, its nose raised towards the chase camera, turned towards the current goal.
         GameObject guide = ctx.Engine.CreateObject("GuideArrow", ctx.Root);
-        GameObject pointer = LevelShapes.Create(ctx, guide.Transform, "Pointer", MeshKind.Cone, Vector3.Zero,
-            new Vector3(90, 0, 0), new Vector3(0.9f, 2.2f, 0.9f), GuideColour, ShapeBody.None);
-        pointer.GetComponent<MeshRenderer>()!.Static = false;
+        GameObject pointer = ctx.Engine.CreateObject("Pointer", guide);
+        pointer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -55f * MathF.PI / 180f);
+        pointer.AddComponent(new MeshRenderer { Mesh = ArrowMesh(), Material = ctx.Materials.Get(GuideColour) });
         guide.AddComponent(new GuideArrow { Targets = goals.ToArray(), Pointer = pointer });
     }
 
@@ -175,6 +177,43 @@ public static class ParkingSpotFactory
     }
 
     private static void Dynamic(GameObject go) => go.GetComponent<MeshRenderer>()!.Static = false;
+
+    /// <summary>A flat arrow, shaft and head, pointing along +Z and drawn from both sides.</summary>
+    public static MeshData ArrowMesh()
+    {
+        lock (OutlineMeshes)
+        {
+            if (arrowMesh != null) return arrowMesh;
+            Vector2[] outline =
+            [
+                new(-0.28f, -1.2f), new(-0.28f, 0.15f), new(0.28f, 0.15f), new(0.28f, -1.2f),   // shaft
+                new(-0.75f, 0.15f), new(0f, 1.25f), new(0.75f, 0.15f),                          // head
+            ];
+            int[][] triangles = [[0, 1, 2], [0, 2, 3], [4, 5, 6]];
+            var positions = new List<Vector3>();
+            var normals = new List<Vector3>();
+            var indices = new List<ushort>();
+            for (int side = 0; side < 2; side++)
+            {
+                Vector3 n = side == 0 ? Vector3.UnitY : -Vector3.UnitY;
+                foreach (int[] t in triangles)
+                {
+                    Vector3 a = new(outline[t[0]].X, 0, outline[t[0]].Y);
+                    Vector3 b = new(outline[t[1]].X, 0, outline[t[1]].Y);
+                    Vector3 c = new(outline[t[2]].X, 0, outline[t[2]].Y);
+                    if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0) (b, c) = (c, b);
+                    foreach (Vector3 v in new[] { a, b, c })
+                    {
+                        indices.Add((ushort)positions.Count);
+                        positions.Add(v);
+                        normals.Add(n);
+                    }
+                }
+            }
+            arrowMesh = new MeshData("guideArrow", positions.ToArray(), normals.ToArray(), indices.ToArray());
+            return arrowMesh;
+        }
+    }
 
     /// <summary>Four painted lines round the bay and a chevron at the front end.</summary>
     public static MeshData OutlineMesh(float w, float l)

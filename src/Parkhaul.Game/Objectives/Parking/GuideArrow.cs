@@ -16,17 +16,23 @@ public sealed class GuideArrow : Component
     /// <summary>The visible arrow, a child of this object so it can be hidden while this component keeps watching.</summary>
     public GameObject? Pointer;
 
-    /// <summary>Height above the vehicle's origin.</summary>
-    public float Height = 4.2f;
+    /// <summary>Height above the vehicle's origin when it has no chase-camera mount to go by.</summary>
+    public float Height = 3.5f;
 
     /// <summary>Within this horizontal distance of the goal the arrow hides.</summary>
     public float HideWithin = 6f;
 
     private GameObject? vehicle;
+    private float height;
 
     public override void LateUpdate()
     {
-        if (vehicle == null || vehicle.IsDestroyed || !vehicle.ActiveInHierarchy) vehicle = Engine.FindWithTag("Player");
+        if (vehicle == null || vehicle.IsDestroyed || !vehicle.ActiveInHierarchy)
+        {
+            vehicle = Engine.FindWithTag("Player");
+            // a little under the chase camera, so the raised arrow stands in its view above the cab
+            height = vehicle?.FindChild("camera") is { } mount ? mount.Transform.LocalPosition.Y * 0.75f : Height;
+        }
         GameObject? target = CurrentTarget();
         bool show = vehicle != null && target != null;
         Vector3 to = Vector3.Zero;
@@ -38,7 +44,7 @@ public sealed class GuideArrow : Component
             show = to.LengthSquared() > HideWithin * HideWithin;
             if (show)
             {
-                Transform.SetPositionAndRotation(from + new Vector3(0, Height, 0),
+                Transform.SetPositionAndRotation(from + new Vector3(0, height, 0),
                     Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z)));
             }
         }
