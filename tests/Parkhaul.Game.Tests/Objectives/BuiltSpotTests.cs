@@ -127,9 +127,11 @@ public sealed class BuiltSpotTests
 
         s.Host.RunFor(4f);
         Assert.False(complete.ActiveSelf);
-        s.Host.RunFor(4f);
+        s.Host.RunFor(3.6f);   // 20 m at 4 m/s, then three seconds parked
         Assert.True(s.Manager.FinisheD);
         Assert.True(s.Manager.attch2!.ActiveSelf);
+        Assert.False(complete.ActiveSelf);   // the gate is seen going up first
+        s.Host.RunFor(2f);
         Assert.True(complete.ActiveSelf);
         Assert.True(s.Manager.attch2.GetComponentInChildren<DeliveryZone>()!.Delivered);
         Assert.Same(manager, GameManager.Instance);

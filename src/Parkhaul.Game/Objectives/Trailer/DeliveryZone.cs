@@ -6,15 +6,22 @@ namespace Parkhaul.Game.Objectives;
 
 /// <summary>
 /// The end of a Euro-truck level. It sits inside the final spot's <c>attch2</c>, which the spot shows once the rig
-/// has stood in it for three seconds; the truck's body inside this volume then completes the level, once.
+/// has stood in it for three seconds; the truck's body staying inside this volume for <see cref="Delay"/> seconds
+/// (long enough to see the gate go up) then completes the level, once.
 /// </summary>
 public sealed class DeliveryZone : Component
 {
     private const string BodyTag = "collider";
 
+    /// <summary>Game seconds the body stays in the zone before the delivery counts.</summary>
+    public float Delay = 1.5f;
+
     private bool delivered;
+    private double firstSeen = -1;
 
     public bool Delivered => delivered;
+
+    public override void OnEnable() => firstSeen = -1;
 
     public override void OnTriggerEnter(Collider other) => Reached(other);
 
@@ -23,6 +30,8 @@ public sealed class DeliveryZone : Component
     private void Reached(Collider other)
     {
         if (delivered || other.Tag != BodyTag) return;
+        if (firstSeen < 0) firstSeen = Time.Now;
+        if (Time.Now - firstSeen < Delay) return;
         GameManager? manager = GameManager.Instance;
         if (manager == null)
         {
