@@ -305,8 +305,9 @@ public static partial class GameplayScene
 
     private static void BuildPickupFeedback(GameEngine e, Hud hud, GameObject root)
     {
-        // A pickup shows its kind's icon and amount for a second.
-        GameObject effect = Box(e, "gemsEffact", root, TopCentre, new Vector2(0, 230), new Vector2(300, 110),
+        // A pickup shows its kind's icon and amount for a second, under the hit counter: the middle of the top is
+        // the start signal's while the first gems come by.
+        GameObject effect = Box(e, "gemsEffact", root, TopLeft, new Vector2(36, 176), new Vector2(300, 110),
             PanelColor, 55f, active: false).GameObject;
         Color[] tints =
         [

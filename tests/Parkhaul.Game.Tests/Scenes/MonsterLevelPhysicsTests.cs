@@ -126,4 +126,15 @@ public class MonsterLevelPhysicsTests : PlaySceneFixture
         Assert.False(body.IsKinematic);
         Assert.Equal(25, Data.getGold());
     }
+
+    [Fact]
+    public void A_failure_zone_fails_at_once_and_keeps_the_reason_of_the_last_failure()
+    {
+        Load(0);
+        GlobalConstant.failReason = 2;
+        ShoveThrough(Named("tarPit").Transform.Position, 8f, 1.5f, () => Named("failPanel").ActiveSelf);
+        Assert.True(Named("failPanel").ActiveSelf);
+        Assert.Equal(2, GlobalConstant.failReason);
+        Assert.Equal(0, pickups.gems);
+    }
 }

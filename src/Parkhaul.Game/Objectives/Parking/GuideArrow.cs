@@ -22,17 +22,22 @@ public sealed class GuideArrow : Component
     /// <summary>Within this horizontal distance of the goal the arrow hides.</summary>
     public float HideWithin = 6f;
 
+    private const int SearchEveryFrames = 15;
+
     private GameObject? vehicle;
     private float height;
+    private int searchIn;
 
     public override void LateUpdate()
     {
-        if (vehicle == null || vehicle.IsDestroyed || !vehicle.ActiveInHierarchy)
+        if ((vehicle == null || vehicle.IsDestroyed || !vehicle.ActiveInHierarchy) && --searchIn <= 0)
         {
+            searchIn = SearchEveryFrames;   // the scene-wide search is not for every frame
             vehicle = Engine.FindWithTag("Player");
             // a little under the chase camera, so the raised arrow stands in its view above the cab
             height = vehicle?.FindChild("camera") is { } mount ? mount.Transform.LocalPosition.Y * 0.75f : Height;
         }
+        if (vehicle != null && (vehicle.IsDestroyed || !vehicle.ActiveInHierarchy)) vehicle = null;
         GameObject? target = CurrentTarget();
         bool show = vehicle != null && target != null;
         Vector3 to = Vector3.Zero;
