@@ -12,7 +12,7 @@ using Parkhaul.Game.Tests.Play;
 namespace Parkhaul.Game.Tests.Scenes;
 
 /// <summary>The monster objectives in the real play scene, with the real physics delivering the events.</summary>
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class MonsterLevelPhysicsTests : PlaySceneFixture
 {
     private GameObject vehicle = null!;
