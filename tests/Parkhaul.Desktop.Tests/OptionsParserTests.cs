@@ -8,11 +8,11 @@ public class OptionsParserTests
     public void EveryOptionLandsInTheOptions()
     {
         Assert.True(OptionsParser.TryParse(
-            ["--fullscreen", "--size", "1920x1080", "--data-dir", "/tmp/d", "--scene", "Menu", "--frames", "5",
+            ["--fullscreen", "--size", "1920x1080", "--data-dir", "saves/test", "--scene", "Menu", "--frames", "5",
              "--screenshot", "a.png", "--headless", "--script", "s.txt"], out DesktopOptions o, out string error), error);
         Assert.Equal(new DesktopOptions
         {
-            Fullscreen = true, Width = 1920, Height = 1080, DataDir = "/tmp/d", Scene = "Menu", Frames = 5,
+            Fullscreen = true, Width = 1920, Height = 1080, DataDir = "saves/test", Scene = "Menu", Frames = 5,
             Screenshot = "a.png", Headless = true, Script = "s.txt",
         }, o);
     }

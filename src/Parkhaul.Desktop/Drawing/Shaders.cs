@@ -50,8 +50,8 @@ internal static class Shaders
             float ndl = max(dot(n, l), 0.0);
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(l + v);
-            float spec = (ndl > 0.0) ? pow(max(dot(n, h), 0.0), 32.0) * specStrength : 0.0;
-            vec3 col = base.rgb * (ambient + sunColor * ndl) + sunColor * spec;
+            float highlight = (ndl > 0.0) ? pow(max(dot(n, h), 0.0), 32.0) * specStrength : 0.0;
+            vec3 col = base.rgb * (ambient + sunColor * ndl) + sunColor * highlight;
             // soft shoulder instead of clipping: sunlit tops keep their colour
             col = col / (1.0 + max(col - 0.85, 0.0) * 1.4);
             float d = length(viewPos - fragPosition);

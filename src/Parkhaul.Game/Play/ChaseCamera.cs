@@ -33,6 +33,7 @@ public class ChaseCamera : Component
     private Vector3 smoothPosition;
     private Vector3 smoothFocus;
     private float heading;
+    private Rigidbody? body;
 
     public override void OnEnable() => Snap();
 
@@ -40,7 +41,8 @@ public class ChaseCamera : Component
     public void Snap()
     {
         if (target == null) return;
-        heading = HeadingOf(target);
+        body = target.GameObject.GetComponent<Rigidbody>();
+        heading = Heading();
         smoothFocus = Focus();
         smoothPosition = Desired();
         Place(smoothPosition, smoothFocus);
@@ -54,16 +56,29 @@ public class ChaseCamera : Component
 
         float follow = 1f - MathF.Exp(-followSharpness * dt);
         float look = 1f - MathF.Exp(-lookSharpness * dt);
-        heading = LerpAngle(heading, HeadingOf(target), follow);
+        heading = LerpAngle(heading, Heading(), follow);
         smoothFocus = Vector3.Lerp(smoothFocus, Focus(), look);
         smoothPosition = Vector3.Lerp(smoothPosition, Desired(), follow);
         Place(smoothPosition, smoothFocus);
     }
 
-    private Vector3 Focus() => target!.Position + new Vector3(0f, lookHeight, 0f);
+    // The vehicle is drawn between its physics steps; following the same in-between pose keeps the two from
+    // juddering against each other when frames come faster than steps.
+    private Vector3 TargetPosition() =>
+        body != null && body.IsActiveAndEnabled ? body.InterpolatedPosition(Engine.PhysicsAlpha) : target!.Position;
+
+    private float Heading()
+    {
+        Vector3 f = body != null && body.IsActiveAndEnabled
+            ? Vector3.Transform(Vector3.UnitZ, body.InterpolatedRotation(Engine.PhysicsAlpha))
+            : target!.Forward;
+        return MathF.Atan2(f.X, f.Z);
+    }
+
+    private Vector3 Focus() => TargetPosition() + new Vector3(0f, lookHeight, 0f);
 
     private Vector3 Desired() =>
-        target!.Position + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+        TargetPosition() + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
 
     /// <summary>Puts the camera at <paramref name="wanted"/>, or nearer the focus when a wall is in the way.</summary>
     private void Place(Vector3 wanted, Vector3 focus)
@@ -79,12 +94,6 @@ public class ChaseCamera : Component
                 position = focus + dir * MathF.Max(minDistance, hit.Distance - wallMargin);
         }
         Transform.SetPositionAndRotation(position, Orientation.LookRotation(focus - position, Vector3.UnitY));
-    }
-
-    private static float HeadingOf(Transform t)
-    {
-        Vector3 f = t.Forward;
-        return MathF.Atan2(f.X, f.Z);
     }
 
     private static float LerpAngle(float from, float to, float t)

@@ -4,7 +4,7 @@ using Parkhaul.Game.Tests.Play;
 
 namespace Parkhaul.Game.Tests.Objectives;
 
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class CollisionCounterTests : PlaySceneFixture
 {
     private const float Step = 1f / 64f;

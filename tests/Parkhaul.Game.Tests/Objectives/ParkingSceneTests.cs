@@ -7,7 +7,7 @@ using Parkhaul.Game.Tests.Play;
 
 namespace Parkhaul.Game.Tests.Objectives;
 
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ParkingSceneTests : PlaySceneFixture
 {
     private void Load(int mode, int level)

@@ -5,7 +5,7 @@ using Parkhaul.Game.Tests.Play;
 
 namespace Parkhaul.Game.Tests.Objectives;
 
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class PickupTests : PlaySceneFixture
 {
     private const float Step = 1f / 64f;

@@ -7,7 +7,7 @@ using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Tests.Play;
 
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class BootstrapTests : PlaySceneFixture
 {
     [Fact]

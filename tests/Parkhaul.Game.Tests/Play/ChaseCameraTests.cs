@@ -74,4 +74,28 @@ public class ChaseCameraTests
         Vector3 other = Run(frame);
         Assert.True(Vector3.Distance(reference, other) < 0.2f, $"{other} against {reference}");
     }
+
+    [Fact]
+    public void Moves_smoothly_with_a_body_driven_by_physics_when_frames_outpace_steps()
+    {
+        (GameEngine engine, GameObject vehicle, ChaseCamera camera) = Build(wallBehind: false);
+        var host = new HeadlessHost(engine, 1f / 144f);
+        host.RunFor(0.5f);
+        vehicle.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 12f);   // steps move it, frames don't
+        host.RunFor(2f);
+
+        // The vehicle is drawn between steps; a camera that follows the stepped pose lags it in a saw-tooth, two
+        // frames out of three, which the player sees as judder. Following the drawn pose keeps the gap steady.
+        Rigidbody body = vehicle.GetComponent<Rigidbody>()!;
+        float smallest = float.MaxValue, largest = float.MinValue;
+        for (int i = 0; i < 30; i++)
+        {
+            host.RunFrames(1);
+            float gap = body.InterpolatedPosition(engine.PhysicsAlpha).Z - camera.Transform.Position.Z;
+            smallest = MathF.Min(smallest, gap);
+            largest = MathF.Max(largest, gap);
+        }
+        Assert.True(vehicle.Transform.Position.Z > 20f, $"vehicle at {vehicle.Transform.Position}");
+        Assert.True(largest - smallest < 0.002f, $"the gap to the drawn vehicle ranged from {smallest} to {largest} m");
+    }
 }

@@ -5,7 +5,7 @@ using Parkhaul.Game.Play;
 
 namespace Parkhaul.Game.Tests.Play;
 
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class ContinueCountdownTests : PlaySceneFixture
 {
     private const float Step = 1f / 64f;

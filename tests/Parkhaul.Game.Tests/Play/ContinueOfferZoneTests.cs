@@ -7,7 +7,7 @@ using Parkhaul.Game.Tests.Objectives;
 
 namespace Parkhaul.Game.Tests.Play;
 
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class ContinueOfferZoneTests : PlaySceneFixture
 {
     private readonly PlayRig rig;

@@ -5,7 +5,7 @@ using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Tests.Play;
 
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class IntroTests : PlaySceneFixture
 {
     private const double Tolerance = Frame * 1.01;

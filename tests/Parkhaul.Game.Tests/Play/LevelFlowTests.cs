@@ -5,7 +5,7 @@ using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Tests.Play;
 
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class LevelFlowTests : PlaySceneFixture
 {
     private readonly PlayRig rig;

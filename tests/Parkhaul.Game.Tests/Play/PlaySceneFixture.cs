@@ -4,13 +4,6 @@ using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Tests.Play;
 
-/// <summary>Tests of the play scene share the process-wide state, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PlayStateCollection
-{
-    public const string Name = "Play scene state";
-}
-
 /// <summary>
 /// A headless engine stepped at 20 frames a second (0.05f lies just above 0.05), so every wait of the play scene (0.3 s, 1 s, 4 s) ends exactly
 /// on a frame, on a fresh process state.

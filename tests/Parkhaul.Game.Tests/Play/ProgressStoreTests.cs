@@ -2,7 +2,7 @@ using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Tests.Play;
 
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class ProgressStoreTests : PlaySceneFixture
 {
     public static TheoryData<string, Func<GameData, int>, int> FreshReads => new()

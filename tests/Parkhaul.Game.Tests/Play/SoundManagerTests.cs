@@ -4,7 +4,7 @@ using Parkhaul.Game.Menus;
 
 namespace Parkhaul.Game.Tests.Play;
 
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class SoundManagerTests : PlaySceneFixture
 {
     public static TheoryData<string, bool> EntryPoints => new()

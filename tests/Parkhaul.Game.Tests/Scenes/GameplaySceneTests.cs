@@ -10,7 +10,7 @@ using Parkhaul.Game.Tests.Play;
 
 namespace Parkhaul.Game.Tests.Scenes;
 
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class GameplaySceneTests : PlaySceneFixture
 {
     private void Load(int mode, int level, int vehicle)

@@ -12,7 +12,7 @@ using Parkhaul.Game.Tests.Play;
 namespace Parkhaul.Game.Tests.Scenes;
 
 /// <summary>The monster objectives in the real play scene, with the real physics delivering the events.</summary>
-[Collection(PlayStateCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class MonsterLevelPhysicsTests : PlaySceneFixture
 {
     private GameObject vehicle = null!;
@@ -125,5 +125,16 @@ public class MonsterLevelPhysicsTests : PlaySceneFixture
         Assert.False(panel.ActiveSelf);
         Assert.False(body.IsKinematic);
         Assert.Equal(25, Data.getGold());
+    }
+
+    [Fact]
+    public void A_failure_zone_fails_at_once_and_keeps_the_reason_of_the_last_failure()
+    {
+        Load(0);
+        GlobalConstant.failReason = 2;
+        ShoveThrough(Named("tarPit").Transform.Position, 8f, 1.5f, () => Named("failPanel").ActiveSelf);
+        Assert.True(Named("failPanel").ActiveSelf);
+        Assert.Equal(2, GlobalConstant.failReason);
+        Assert.Equal(0, pickups.gems);
     }
 }

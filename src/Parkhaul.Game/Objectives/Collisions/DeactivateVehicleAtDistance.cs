@@ -50,7 +50,7 @@ public class DeactivateVehicleAtDistance : Component
             GlobalConstant.hits++;
             isCollide = false;
             StartCoroutine(setBool());
-            DeviceVibration.Vibrate(Engine);
+            DeviceVibration.Vibrate(Engine, CarCamera);
             soundManager?.btnCollision();
         }
         if (hitsText != null) hitsText.Text = HitLabel(GlobalConstant.hits);

@@ -9,11 +9,13 @@ public static class DeviceVibration
     public const float RumbleStrength = 0.7f;
     public const float ShakeAmplitude = 0.25f;
 
-    public static void Vibrate(GameEngine engine)
+    /// <summary>Shakes the given camera when it is the one in use, else whichever shakeable camera is.</summary>
+    public static void Vibrate(GameEngine engine, GameObject? camera = null)
     {
         engine.Input.RumbleRequest = RumbleStrength;
         engine.Input.RumbleSeconds = Seconds;
-        CameraShake? shake = engine.FindObjectOfType<CameraShake>();
+        CameraShake? shake = camera?.GetComponent<CameraShake>();
+        if (shake == null || !shake.IsActiveAndEnabled) shake = engine.FindObjectOfType<CameraShake>();
         shake?.Shake(Seconds, ShakeAmplitude);
     }
 }
