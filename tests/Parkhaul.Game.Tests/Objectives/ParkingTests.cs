@@ -254,4 +254,16 @@ public sealed class ParkingTests
         Assert.NotEqual(ParkingFixture.Green, otherMarking.Color);
         Assert.NotEqual(ParkingFixture.Green, f.Renderer.Material.Color);
     }
+
+    [Fact]
+    public void ABarThatCannotReachNinetyStillFinishesTheLoading()
+    {
+        var f = new ParkingFixture(parkingNo: 0);
+        f.Slider.MaxValue = 50;
+        f.Park();
+        f.Run(3.1f + 26 * 0.0625f + 1.2f);
+        Assert.Equal(50f, f.Slider.Value, 3);
+        Assert.True(f.NextPark.ActiveSelf);
+        Assert.True(f.Spot.IsDestroyed);
+    }
 }

@@ -143,7 +143,12 @@ public sealed class ParkingManager : Component
             while (loadingslider.Value < LoadingDoneAt)
             {
                 yield return LoadingStepWait;
+                float before = loadingslider.Value;
                 loadingslider.Value += LoadingStep;
+                if (loadingslider.Value > before) continue;
+                // a bar that ends below 90 would keep the truck loading for ever
+                Log.Warning($"The loading bar of '{Name}' stops at {before}, short of {LoadingDoneAt}; loading goes on.");
+                break;
             }
         }
         UIFade.fadeOut = false;
