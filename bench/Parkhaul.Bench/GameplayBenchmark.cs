@@ -16,7 +16,9 @@ namespace Parkhaul.Bench;
 /// load of the process, level files read and parsed included, then a reload as a restart does); how many
 /// simulated seconds run per wall second while the autopilot plays a level from its start to its end, in the
 /// process's first attempt (code still being compiled) and in a second one; and the bytes allocated per frame
-/// while the vehicle is moving in the second attempt.
+/// while the vehicle is moving in the second attempt. The moving frames are also split into those in which a timed
+/// sequence started or ended (one-off events such as the tutorial opening or a parking countdown) and the rest, so
+/// that a steady per-frame allocation cannot hide behind, or be blamed on, those events.
 /// </summary>
 public sealed class GameplayBenchmark : IBenchmark
 {
@@ -45,44 +47,54 @@ public sealed class GameplayBenchmark : IBenchmark
 
         float dt = AutopilotRun.FrameSeconds;
         int maxFrames = (int)(MaxSeconds / dt);
-        (double coldSpeed, _, _, _) = Attempt(engine, maxFrames, dt);
+        (double coldSpeed, _, _) = Attempt(engine, maxFrames, dt);
 
         // the second attempt, as after a restart: the code is warm, what is left is the steady cost of a level
         engine.Scenes.LoadScene(GameplayScene.Name);
-        (double warmSpeed, double simulated, long movingBytes, int movingFrames) = Attempt(engine, maxFrames, dt);
+        (double warmSpeed, double simulated, Allocation moving) = Attempt(engine, maxFrames, dt);
         string outcome = Outcome();
 
         Console.WriteLine($"gameplay_load_ms: {F(coldMs)} ms");
         Console.WriteLine($"gameplay_reload_ms: {F(warmMs)} ms");
         Console.WriteLine($"gameplay_objects: {engine.Objects.Count.ToString(CultureInfo.InvariantCulture)} objects");
-        Console.WriteLine($"gameplay_frame_alloc_bytes: {F(movingFrames > 0 ? (double)movingBytes / movingFrames : double.NaN)} bytes");
+        Console.WriteLine($"gameplay_frame_alloc_bytes: {F(PerFrame(moving.Bytes, moving.Frames))} bytes");
+        Console.WriteLine($"gameplay_steady_frame_alloc_bytes: {F(PerFrame(moving.Bytes - moving.EventBytes, moving.Frames - moving.EventFrames))} bytes");
+        Console.WriteLine($"gameplay_event_frames: {moving.EventFrames.ToString(CultureInfo.InvariantCulture)} frames");
+        Console.WriteLine($"gameplay_event_alloc_bytes: {moving.EventBytes.ToString(CultureInfo.InvariantCulture)} bytes");
         Console.WriteLine($"gameplay_sim_speed: {F(warmSpeed)} x");
         Console.WriteLine($"gameplay_sim_speed_cold: {F(coldSpeed)} x");
         Console.WriteLine($"gameplay_level_seconds: {F(simulated)} s");
         if (outcome != "won") Console.Error.WriteLine($"gameplay: the autopilot's attempt ended {outcome}, not won");
     }
 
+    /// <summary>Bytes allocated in the frames in which the vehicle moves; the event part is included in the totals.</summary>
+    private record struct Allocation(long Bytes, int Frames, long EventBytes, int EventFrames);
+
     /// <summary>Plays the loaded level to its end: simulated seconds per wall second, and the allocation of the
     /// frames in which the vehicle moves.</summary>
-    private static (double Speed, double Simulated, long MovingBytes, int MovingFrames) Attempt(GameEngine engine, int maxFrames, float dt)
+    private static (double Speed, double Simulated, Allocation Moving) Attempt(GameEngine engine, int maxFrames, float dt)
     {
         RaycastVehicle? vehicle = null;
-        long movingBytes = 0;
-        int movingFrames = 0;
+        var moving = new Allocation();
         double start = engine.Time.Now;
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < maxFrames && !Over(); i++)
         {
+            int sequencesBefore = engine.Scheduler.RunningCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             engine.Tick(dt);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool sequenceEvent = engine.Scheduler.RunningCount != sequencesBefore;
             vehicle ??= engine.GetSystem<AutopilotAttacher>()?.Current?.GetComponent<RaycastVehicle>();
             if (vehicle == null || MathF.Abs(vehicle.ForwardSpeed) < MovingSpeed) continue;
-            movingBytes += bytes;
-            movingFrames++;
+            moving.Bytes += bytes;
+            moving.Frames++;
+            if (!sequenceEvent) continue;
+            moving.EventBytes += bytes;
+            moving.EventFrames++;
         }
         double simulated = engine.Time.Now - start;
-        return (simulated / sw.Elapsed.TotalSeconds, simulated, movingBytes, movingFrames);
+        return (simulated / sw.Elapsed.TotalSeconds, simulated, moving);
     }
 
     private static bool Over()
@@ -94,6 +106,8 @@ public sealed class GameplayBenchmark : IBenchmark
     private static string Outcome() =>
         GameManager.Instance?.completePanel?.ActiveInHierarchy == true ? "won"
         : GameManager.Instance?.failPanel?.ActiveInHierarchy == true ? "failed" : "open";
+
+    private static double PerFrame(long bytes, int frames) => frames > 0 ? (double)bytes / frames : double.NaN;
 
     private static string F(double v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 }
