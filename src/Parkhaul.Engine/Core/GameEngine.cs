@@ -16,6 +16,10 @@ public sealed class GameEngine
 
     private readonly List<GameObject> objects = new();
     private readonly List<Component> components = new();
+    // Subsets of components, in creation order: only those whose type overrides the phase's handler.
+    private readonly List<Component> fixedUpdaters = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
@@ -80,7 +84,14 @@ public sealed class GameEngine
 
     internal void Register(GameObject go) => objects.Add(go);
 
-    internal void RegisterComponent(Component c) => components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        FrameHandler handlers = FrameHandlers.Of(c.GetType());
+        if ((handlers & FrameHandler.FixedUpdate) != 0) fixedUpdaters.Add(c);
+        if ((handlers & FrameHandler.Update) != 0) updaters.Add(c);
+        if ((handlers & FrameHandler.LateUpdate) != 0) lateUpdaters.Add(c);
+    }
 
     internal void QueueStart(Component c)
     {
@@ -237,10 +248,10 @@ public sealed class GameEngine
 
             // 3. Start, then Update
             RunStarts();
-            int count = components.Count;
+            int count = updaters.Count;
             for (int i = 0; i < count; i++)
             {
-                Component c = components[i];
+                Component c = updaters[i];
                 if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.Update);
             }
 
@@ -248,10 +259,10 @@ public sealed class GameEngine
             Scheduler.RunFrame();
 
             // 5. LateUpdate, then destruction and scene loads
-            count = components.Count;
+            count = lateUpdaters.Count;
             for (int i = 0; i < count; i++)
             {
-                Component c = components[i];
+                Component c = lateUpdaters[i];
                 if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.LateUpdate);
             }
             for (int i = 0; i < systems.Count; i++) systems[i].OnLateFrame(this);
@@ -275,10 +286,10 @@ public sealed class GameEngine
         t.FixedStepCount++;
         try
         {
-            int count = components.Count;
+            int count = fixedUpdaters.Count;
             for (int i = 0; i < count; i++)
             {
-                Component c = components[i];
+                Component c = fixedUpdaters[i];
                 if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.FixedUpdate);
             }
             Physics?.Step(dt);
@@ -346,8 +357,16 @@ public sealed class GameEngine
         for (int i = 0; i < destroyQueue.Count; i++) DestroyObjectNow(destroyQueue[i]);
         destroyQueue.Clear();
         Scheduler.Sweep();
+        RemoveDestroyed();
+    }
+
+    private void RemoveDestroyed()
+    {
         objects.RemoveAll(static o => o.IsDestroyed);
         components.RemoveAll(static c => c.IsDestroyed);
+        fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         pendingStart.RemoveAll(static c => c.IsDestroyed);
     }
 
@@ -412,8 +431,6 @@ public sealed class GameEngine
         destroyQueue.Clear();
         componentDestroyQueue.RemoveAll(static c => c.IsDestroyed);
         Scheduler.Sweep();
-        objects.RemoveAll(static o => o.IsDestroyed);
-        components.RemoveAll(static c => c.IsDestroyed);
-        pendingStart.RemoveAll(static c => c.IsDestroyed);
+        RemoveDestroyed();
     }
 }

@@ -1,0 +1,145 @@
+namespace Parkhaul.Engine.Tests.Core;
+
+/// <summary>
+/// The engine visits a component in a frame phase only when its type overrides that phase's handler; these tests
+/// pin down the detection and show that the order by creation and the mid-frame rules still hold.
+/// </summary>
+public class FrameHandlerTests
+{
+    private sealed class Plain : Component { }
+
+    private class UpdatesOnly : Component
+    {
+        public override void Update() { }
+    }
+
+    // inherits its parent's Update override and adds its own LateUpdate
+    private sealed class DerivedLate : UpdatesOnly
+    {
+        public override void LateUpdate() { }
+    }
+
+    private sealed class AllThree : Component
+    {
+        public override void FixedUpdate() { }
+        public override void Update() { }
+        public override void LateUpdate() { }
+    }
+
+    // an unrelated overload of the same name is not an override
+    private sealed class OverloadOnly : Component
+    {
+        public void Update(int times) { _ = times; }
+    }
+
+    public static TheoryData<Type, FrameHandler> Types() => new()
+    {
+        { typeof(Plain), FrameHandler.None },
+        { typeof(UpdatesOnly), FrameHandler.Update },
+        { typeof(DerivedLate), FrameHandler.Update | FrameHandler.LateUpdate },
+        { typeof(AllThree), FrameHandler.FixedUpdate | FrameHandler.Update | FrameHandler.LateUpdate },
+        { typeof(OverloadOnly), FrameHandler.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(Types))]
+    public void Overridden_frame_handlers_are_detected_per_type(Type type, FrameHandler expected)
+    {
+        Assert.Equal(expected, FrameHandlers.Of(type));
+    }
+
+    /// <summary>Writes "id.Phase" for the per-frame handlers it overrides; which ones depends on the subclass.</summary>
+    private abstract class Logger : Component
+    {
+        public List<string> Calls = null!;
+        public string Id = "";
+        protected void Record(string phase) => Calls.Add(Id + "." + phase);
+    }
+
+    private sealed class UpdateLogger : Logger
+    {
+        public override void Update() => Record("U");
+    }
+
+    private sealed class LateLogger : Logger
+    {
+        public override void LateUpdate() => Record("L");
+    }
+
+    private sealed class FullLogger : Logger
+    {
+        public override void FixedUpdate() => Record("F");
+        public override void Update() => Record("U");
+        public override void LateUpdate() => Record("L");
+    }
+
+    /// <summary>Adds a full logger to a new object in its Update of the first frame.</summary>
+    private sealed class SpawningLogger : Logger
+    {
+        public override void Update()
+        {
+            Record("U");
+            if (Time.FrameCount == 1)
+                Engine.CreateObject("late").AddComponent(new FullLogger { Calls = Calls, Id = "spawned" });
+        }
+    }
+
+    [Fact]
+    public void Each_phase_calls_its_components_in_creation_order_whatever_their_types()
+    {
+        var engine = new GameEngine { RethrowHandlerExceptions = true };
+        var calls = new List<string>();
+        engine.CreateObject("a").AddComponent(new FullLogger { Calls = calls, Id = "a" });
+        engine.CreateObject("b").AddComponent(new LateLogger { Calls = calls, Id = "b" });
+        engine.CreateObject("plain").AddComponent<Plain>();
+        engine.CreateObject("c").AddComponent(new UpdateLogger { Calls = calls, Id = "c" });
+        engine.CreateObject("d").AddComponent(new FullLogger { Calls = calls, Id = "d" });
+        engine.Tick(0.02f);
+        calls.Clear();
+
+        engine.Tick(0.02f);
+
+        Assert.Equal(["a.F", "d.F", "a.U", "c.U", "d.U", "a.L", "b.L", "d.L"], calls);
+    }
+
+    [Fact]
+    public void A_component_added_during_Update_starts_in_the_next_frame_and_keeps_its_place()
+    {
+        var engine = new GameEngine { RethrowHandlerExceptions = true };
+        var calls = new List<string>();
+        engine.CreateObject("spawner").AddComponent(new SpawningLogger { Calls = calls, Id = "s" });
+        engine.CreateObject("after").AddComponent(new FullLogger { Calls = calls, Id = "after" });
+
+        engine.Tick(0.02f);
+        Assert.Equal(["s.U", "after.U", "after.L"], calls);   // the new one waits for its Start
+        calls.Clear();
+
+        engine.Tick(0.02f);
+        Assert.Equal(["after.F", "s.U", "after.U", "spawned.U", "after.L", "spawned.L"], calls);
+    }
+
+    [Fact]
+    public void Destroyed_and_switched_off_components_leave_the_phases()
+    {
+        var engine = new GameEngine { RethrowHandlerExceptions = true };
+        var calls = new List<string>();
+        GameObject a = engine.CreateObject("a");
+        a.AddComponent(new FullLogger { Calls = calls, Id = "a" });
+        var b = engine.CreateObject("b").AddComponent(new FullLogger { Calls = calls, Id = "b" });
+        GameObject c = engine.CreateObject("c");
+        c.AddComponent(new UpdateLogger { Calls = calls, Id = "c" });
+        engine.Tick(0.02f);
+
+        engine.Destroy(a);
+        b.Enabled = false;
+        c.SetActive(false);
+        calls.Clear();
+        engine.Tick(0.02f);
+        Assert.Empty(calls);
+
+        b.Enabled = true;
+        c.SetActive(true);
+        engine.Tick(0.02f);
+        Assert.Equal(["b.F", "b.U", "c.U", "b.L"], calls);
+    }
+}
