@@ -17,6 +17,7 @@ public class GuideArrowTests
         GameObject second = engine.CreateObject("spot");
         second.Transform.Position = new Vector3(30, 0, 0);
         second.SetActive(false);
+        GameObject beacon = engine.CreateObject("beacon", second);
         GameObject guide = engine.CreateObject("GuideArrow");
         GameObject pointer = engine.CreateObject("Pointer", guide);
         guide.AddComponent(new GuideArrow { Targets = [first, second], Pointer = pointer });
@@ -29,10 +30,12 @@ public class GuideArrowTests
         second.SetActive(true);
         engine.Tick(0.02f);
         AssertNear(Vector3.UnitX, guide.Transform.Forward);   // +X lies to the left of a truck facing +Z
+        Assert.True(beacon.ActiveSelf);
 
         vehicle.Transform.Position = new Vector3(27, 0, 1);
         engine.Tick(0.02f);
         Assert.False(pointer.ActiveSelf);
+        Assert.False(beacon.ActiveSelf);   // close by, the spot's own beacon goes too
 
         engine.Destroy(second);
         vehicle.Transform.Position = Vector3.Zero;

@@ -22,11 +22,17 @@ public sealed class GuideArrow : Component
     /// <summary>Within this horizontal distance of the goal the arrow hides.</summary>
     public float HideWithin = 6f;
 
+    /// <summary>The goal's own marker overhead (a child of this name), hidden once the vehicle is this close.</summary>
+    public string BeaconName = "beacon";
+    public float BeaconHideWithin = 14f;
+
     private const int SearchEveryFrames = 15;
 
     private GameObject? vehicle;
     private float height;
     private int searchIn;
+    private GameObject? beaconOf;
+    private GameObject? beacon;
 
     public override void LateUpdate()
     {
@@ -47,6 +53,14 @@ public sealed class GuideArrow : Component
             to = target!.Transform.Position - from;
             to.Y = 0;
             show = to.LengthSquared() > HideWithin * HideWithin;
+            if (beaconOf != target)
+            {
+                beaconOf = target;
+                beacon = target.FindChild(BeaconName);
+            }
+            // close by, the overhead marker would only fill the view
+            bool far = to.LengthSquared() > BeaconHideWithin * BeaconHideWithin;
+            if (beacon != null && beacon.ActiveSelf != far) beacon.SetActive(far);
             if (show)
             {
                 Transform.SetPositionAndRotation(from + new Vector3(0, height, 0),
