@@ -330,7 +330,8 @@ public static partial class GameplayScene
     private static void BuildLoadingBar(GameEngine e, Hud hud, GameObject root)
     {
         // The parking spot shows and hides the slider's own object; the caption rides along above it.
-        GameObject bar = Node(e, "loadingslider", root, Centre, new Vector2(0, 300), new Vector2(700, 38), active: false);
+        // Above the parking tutorial card, which may still be up on the first level.
+        GameObject bar = Node(e, "loadingslider", root, Centre, new Vector2(0, 100), new Vector2(700, 38), active: false);
         hud.loadingslider = bar.AddComponent(new Slider { MinValue = 0, MaxValue = 100, Interactable = false });
         Text(e, "caption", bar, new Vector2(0.5f, 0f), new Vector2(0, -62), new Vector2(700, 56), "Loading cargo...", 40);
     }
