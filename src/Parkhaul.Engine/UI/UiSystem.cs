@@ -173,7 +173,7 @@ public sealed class UiSystem : IEngineSystem
             if (el.Widget is Graphic g && g.RaycastTarget && g.Color.A * el.Alpha > 0.001f)
             {
                 Selectable? owner = g.GameObject.GetComponentInParent<Selectable>();
-                if (owner != null && owner.Canvas() == el.Canvas)
+                if (owner != null && owner.GameObject.GetComponentInParent<Canvas>() == el.Canvas)
                 {
                     if (!el.Interactable || !owner.Interactable || !owner.IsActiveAndEnabled) continue;
                     rect = RectOf(owner);
@@ -400,18 +400,5 @@ public sealed class UiSystem : IEngineSystem
         if (Focused != null) Focused.IsFocused = false;
         Focused = s;
         if (s != null) s.IsFocused = true;
-    }
-}
-
-internal static class SelectableExtensions
-{
-    public static Canvas? Canvas(this Component c)
-    {
-        for (Transform? t = c.Transform; t != null; t = t.Parent)
-        {
-            Canvas? canvas = t.GameObject.GetComponent<Canvas>();
-            if (canvas != null) return canvas;
-        }
-        return null;
     }
 }
