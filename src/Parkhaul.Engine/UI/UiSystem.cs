@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Parkhaul.Engine.Input;
 
@@ -352,8 +353,7 @@ public sealed class UiSystem : IEngineSystem
         for (int i = 0; i < elements.Count; i++)
         {
             UiElement el = elements[i];
-            if (el.Widget is Selectable s && el.Interactable && s.Focusable && s.IsInteractableInHierarchy)
-                topCanvas = Math.Max(topCanvas, el.CanvasIndex);
+            if (IsFocusCandidate(el, out _)) topCanvas = Math.Max(topCanvas, el.CanvasIndex);
         }
         if (topCanvas < 0) return;
 
@@ -362,8 +362,7 @@ public sealed class UiSystem : IEngineSystem
             for (int i = 0; i < elements.Count; i++)
             {
                 UiElement el = elements[i];
-                if (el.CanvasIndex == topCanvas && el.Widget is Selectable s && el.Interactable && s.Focusable
-                    && s.IsInteractableInHierarchy)
+                if (el.CanvasIndex == topCanvas && IsFocusCandidate(el, out Selectable? s))
                 {
                     SetFocus(s);
                     return;
@@ -378,8 +377,7 @@ public sealed class UiSystem : IEngineSystem
         for (int i = 0; i < elements.Count; i++)
         {
             UiElement el = elements[i];
-            if (el.CanvasIndex != topCanvas || el.Widget is not Selectable s || s == Focused) continue;
-            if (!el.Interactable || !s.Focusable || !s.IsInteractableInHierarchy) continue;
+            if (el.CanvasIndex != topCanvas || !IsFocusCandidate(el, out Selectable? s) || s == Focused) continue;
             Vector2 d = el.Rect.Center - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
@@ -392,6 +390,12 @@ public sealed class UiSystem : IEngineSystem
             }
         }
         if (best != null) SetFocus(best);
+    }
+
+    private static bool IsFocusCandidate(UiElement el, [NotNullWhen(true)] out Selectable? s)
+    {
+        s = el.Widget as Selectable;
+        return s != null && el.Interactable && s.Focusable && s.IsInteractableInHierarchy;
     }
 
     public void SetFocus(Selectable? s)
