@@ -3,30 +3,10 @@ using Jitter2.Collision.Shapes;
 
 namespace Parkhaul.Engine.Physics;
 
-/// <summary>A capsule of total <see cref="Height"/> (caps included) and <see cref="Radius"/> along <see cref="Direction"/>.</summary>
-public sealed class CapsuleCollider : Collider
+/// <summary>A capsule whose <see cref="AxialCollider.Height"/> includes its caps.</summary>
+public sealed class CapsuleCollider : AxialCollider
 {
-    private float radius = 0.5f;
-    private float height = 2f;
-    private ColliderAxis direction = ColliderAxis.Y;
-
-    public float Radius
-    {
-        get => radius;
-        set { if (radius != value) { radius = value; MarkDirty(); } }
-    }
-
-    public float Height
-    {
-        get => height;
-        set { if (height != value) { height = value; MarkDirty(); } }
-    }
-
-    public ColliderAxis Direction
-    {
-        get => direction;
-        set { if (direction != value) { direction = value; MarkDirty(); } }
-    }
+    public CapsuleCollider() : base(defaultHeight: 2f) { }
 
     internal override RigidBodyShape? CreateShape(Vector3 scale)
     {

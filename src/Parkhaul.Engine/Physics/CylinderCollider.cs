@@ -3,30 +3,10 @@ using Jitter2.Collision.Shapes;
 
 namespace Parkhaul.Engine.Physics;
 
-/// <summary>A cylinder of <see cref="Height"/> and <see cref="Radius"/> along <see cref="Direction"/>.</summary>
-public sealed class CylinderCollider : Collider
+/// <summary>A cylinder of <see cref="AxialCollider.Height"/> and <see cref="AxialCollider.Radius"/>.</summary>
+public sealed class CylinderCollider : AxialCollider
 {
-    private float radius = 0.5f;
-    private float height = 1f;
-    private ColliderAxis direction = ColliderAxis.Y;
-
-    public float Radius
-    {
-        get => radius;
-        set { if (radius != value) { radius = value; MarkDirty(); } }
-    }
-
-    public float Height
-    {
-        get => height;
-        set { if (height != value) { height = value; MarkDirty(); } }
-    }
-
-    public ColliderAxis Direction
-    {
-        get => direction;
-        set { if (direction != value) { direction = value; MarkDirty(); } }
-    }
+    public CylinderCollider() : base(defaultHeight: 1f) { }
 
     internal override RigidBodyShape? CreateShape(Vector3 scale)
     {

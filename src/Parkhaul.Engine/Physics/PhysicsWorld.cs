@@ -485,7 +485,6 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
     {
         RigidBody? body = rb.Body;
         if (body == null) return;
-        rb.MassDirty = false;
         // Inertia from the solid shapes only (triggers weigh nothing), scaled to the body's mass.
         JSymmetricMatrix sum = JSymmetricMatrix.Zero;
         float volumeMass = 0;

@@ -24,7 +24,6 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World;
     internal RigidBody? Body;
     internal readonly List<Collider> Colliders = new();
-    internal bool MassDirty;
 
     /// <summary>Pose after the previous and the latest physics step (for drawing between steps).</summary>
     public Vector3 PreviousPosition { get; internal set; }
@@ -41,7 +40,6 @@ public sealed class Rigidbody : Component
             float m = float.IsFinite(value) && value > 0.0001f ? value : 0.0001f;
             if (m == mass) return;
             mass = m;
-            MassDirty = true;
             World?.MarkMassDirty(this);
         }
     }
@@ -221,7 +219,6 @@ public sealed class Rigidbody : Component
         World = null;
         Body = null;
         poseHook = null;
-        MassDirty = false;
     }
 
     internal void ConfigureNewBody(RigidBody body)
@@ -239,7 +236,6 @@ public sealed class Rigidbody : Component
         body.AngularVelocity = angularVelocity.ToJ();
         PreviousPosition = StepPosition = p;
         PreviousRotation = StepRotation = r;
-        MassDirty = true;
     }
 
     private void ApplyDamping()

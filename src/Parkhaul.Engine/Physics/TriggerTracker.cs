@@ -23,8 +23,6 @@ internal sealed class TriggerTracker
 
     public TriggerTracker(World world) => this.world = world;
 
-    public int TriggerCount => triggers.Count;
-
     public void AddTrigger(Collider c)
     {
         if (!triggers.Contains(c)) triggers.Add(c);
@@ -43,12 +41,6 @@ internal sealed class TriggerTracker
             if (p.Involves(c)) scratch.Add(p);
         for (int i = 0; i < scratch.Count; i++) previous.Remove(scratch[i]);
         scratch.Clear();
-    }
-
-    public void Clear()
-    {
-        previous.Clear();
-        current.Clear();
     }
 
     private static bool Moving(Collider c) => c.Holder is { IsActive: true } h && h.MotionType != MotionType.Static;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Parkhaul.Engine.Input;
 
@@ -173,7 +174,7 @@ public sealed class UiSystem : IEngineSystem
             if (el.Widget is Graphic g && g.RaycastTarget && g.Color.A * el.Alpha > 0.001f)
             {
                 Selectable? owner = g.GameObject.GetComponentInParent<Selectable>();
-                if (owner != null && owner.Canvas() == el.Canvas)
+                if (owner != null && owner.GameObject.GetComponentInParent<Canvas>() == el.Canvas)
                 {
                     if (!el.Interactable || !owner.Interactable || !owner.IsActiveAndEnabled) continue;
                     rect = RectOf(owner);
@@ -352,8 +353,7 @@ public sealed class UiSystem : IEngineSystem
         for (int i = 0; i < elements.Count; i++)
         {
             UiElement el = elements[i];
-            if (el.Widget is Selectable s && el.Interactable && s.Focusable && s.IsInteractableInHierarchy)
-                topCanvas = Math.Max(topCanvas, el.CanvasIndex);
+            if (IsFocusCandidate(el, out _)) topCanvas = Math.Max(topCanvas, el.CanvasIndex);
         }
         if (topCanvas < 0) return;
 
@@ -362,8 +362,7 @@ public sealed class UiSystem : IEngineSystem
             for (int i = 0; i < elements.Count; i++)
             {
                 UiElement el = elements[i];
-                if (el.CanvasIndex == topCanvas && el.Widget is Selectable s && el.Interactable && s.Focusable
-                    && s.IsInteractableInHierarchy)
+                if (el.CanvasIndex == topCanvas && IsFocusCandidate(el, out Selectable? s))
                 {
                     SetFocus(s);
                     return;
@@ -378,8 +377,7 @@ public sealed class UiSystem : IEngineSystem
         for (int i = 0; i < elements.Count; i++)
         {
             UiElement el = elements[i];
-            if (el.CanvasIndex != topCanvas || el.Widget is not Selectable s || s == Focused) continue;
-            if (!el.Interactable || !s.Focusable || !s.IsInteractableInHierarchy) continue;
+            if (el.CanvasIndex != topCanvas || !IsFocusCandidate(el, out Selectable? s) || s == Focused) continue;
             Vector2 d = el.Rect.Center - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
@@ -394,24 +392,17 @@ public sealed class UiSystem : IEngineSystem
         if (best != null) SetFocus(best);
     }
 
+    private static bool IsFocusCandidate(UiElement el, [NotNullWhen(true)] out Selectable? s)
+    {
+        s = el.Widget as Selectable;
+        return s != null && el.Interactable && s.Focusable && s.IsInteractableInHierarchy;
+    }
+
     public void SetFocus(Selectable? s)
     {
         if (Focused == s) return;
         if (Focused != null) Focused.IsFocused = false;
         Focused = s;
         if (s != null) s.IsFocused = true;
-    }
-}
-
-internal static class SelectableExtensions
-{
-    public static Canvas? Canvas(this Component c)
-    {
-        for (Transform? t = c.Transform; t != null; t = t.Parent)
-        {
-            Canvas? canvas = t.GameObject.GetComponent<Canvas>();
-            if (canvas != null) return canvas;
-        }
-        return null;
     }
 }
