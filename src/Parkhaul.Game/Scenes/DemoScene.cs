@@ -8,8 +8,8 @@ namespace Parkhaul.Game.Scenes;
 
 /// <summary>
 /// "demo": a small lit yard that exercises the desktop host (ground, boxes and cylinders, sky and fog, a
-/// minimap, a label, fill images, icons, a button that repaints a box with a click sound). It can go when
-/// the real scenes are in. <see cref="Build"/> with more props is the render benchmark's scene.
+/// minimap, a label, fill images, icons, a button that repaints a box with a click sound). The desktop host's
+/// own tests run it; <see cref="Build"/> with more props is the render benchmark's scene.
 /// </summary>
 public static class DemoScene
 {
