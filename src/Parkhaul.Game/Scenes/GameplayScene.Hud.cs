@@ -22,7 +22,6 @@ public static partial class GameplayScene
     /// <summary>What the controllers and the intro are wired to.</summary>
     private sealed class Hud
     {
-        public GameObject Root = null!;
         public GameObject controllPanel = null!;
         public GameObject pausePanel = null!;
         public GameObject failPanel = null!;
@@ -36,7 +35,6 @@ public static partial class GameplayScene
         public GameObject miniMap = null!;
         public Canvas mapcanvas = null!;
         public Label hitsText = null!;
-        public Button headLight = null!;
         public Label gemsText = null!;
         public Label collectedStarText = null!;
         public Label GemsScoreText = null!;
@@ -57,7 +55,6 @@ public static partial class GameplayScene
         var hud = new Hud();
         Canvas canvas = NewCanvas(e, "HUD", 10);
         GameObject root = canvas.GameObject;
-        hud.Root = root;
 
         BuildDrivingControls(e, hud, root);
         BuildTopBar(e, hud, root);
@@ -165,7 +162,7 @@ public static partial class GameplayScene
     private static void BuildSideButtons(GameEngine e, Hud hud, GameObject root)
     {
         GameObject column = Node(e, "sideButtons", root, RightMiddle, new Vector2(-36, 20), new Vector2(120, 392));
-        hud.headLight = IconButton(e, "headLight", column, new Vector2(0.5f, 0f), Vector2.Zero, 112, Sprites.LightOff,
+        IconButton(e, "headLight", column, new Vector2(0.5f, 0f), Vector2.Zero, 112, Sprites.LightOff,
             () => Current?.headLight());
         Button rewind = IconButton(e, "StartRewind", column, new Vector2(0.5f, 0.5f), Vector2.Zero, 112,
             Sprites.Rewind, static () => { });
