@@ -37,7 +37,7 @@ public static class MenuWorld
         settings.FogEnabled = true;
         settings.FogDensity = 0.004f;
         GameObject sun = engine.CreateObject("Sun");
-        sun.Transform.LocalRotation = LookRotation(Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)));
+        sun.Transform.LocalRotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)));
         settings.Sun = sun.AddComponent(new DirectionalLight { Intensity = 0.8f });
     }
 
@@ -70,7 +70,7 @@ public static class MenuWorld
         GameObject camera = engine.CreateObject("BGCamera");
         camera.Tag = Camera.MainCameraTag;
         camera.Transform.LocalPosition = new Vector3(6, 5.5f, -14);
-        camera.Transform.LocalRotation = LookRotation(new Vector3(-1, 1.2f, 10) - camera.Transform.LocalPosition);
+        camera.Transform.LocalRotation = Rotations.LookRotation(new Vector3(-1, 1.2f, 10) - camera.Transform.LocalPosition);
         camera.AddComponent(new Camera { Depth = 1, FieldOfView = 50f });
         return camera;
     }
@@ -113,7 +113,7 @@ public static class MenuWorld
         garageCamera.Tag = Camera.MainCameraTag;
         Vector3 eye = origin + new Vector3(distance * 0.55f, distance * 0.36f, -distance);
         Vector3 target = origin + new Vector3(0, 1.0f, 0);
-        Quaternion look = LookRotation(target - eye);
+        Quaternion look = Rotations.LookRotation(target - eye);
         Vector3 screenRight = Vector3.Transform(-Vector3.UnitX, look);
         eye -= screenRight * (0.15f * Vector3.Distance(eye, target));
         garageCamera.Transform.LocalPosition = eye;
@@ -154,14 +154,5 @@ public static class MenuWorld
         go.Transform.LocalPosition = position;
         go.Transform.LocalScale = size;
         go.AddComponent(new MeshRenderer(MeshKind.Box) { Material = material, Static = true });
-    }
-
-    /// <summary>The rotation that turns +Z towards <paramref name="forward"/> with +Y kept up.</summary>
-    public static Quaternion LookRotation(Vector3 forward)
-    {
-        Vector3 f = Vector3.Normalize(forward);
-        float yaw = MathF.Atan2(f.X, f.Z);
-        float pitch = -MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
     }
 }
