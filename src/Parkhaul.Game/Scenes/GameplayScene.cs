@@ -16,7 +16,7 @@ public static partial class GameplayScene
 
     public static void Build(GameEngine e)
     {
-        SoundManager sound = BuildSounds(e);
+        SoundManager sound = SceneSounds.BuildSoundManager(e);
         GameObject music = BuildMusic(e);
         Hud hud = BuildHud(e);
         BuildFade(e);
@@ -30,21 +30,6 @@ public static partial class GameplayScene
 
         GameObject skids = e.CreateObject("skids", (GameObject?)null);
         e.CreateObject("modeEnabler", (GameObject?)null).AddComponent(new modeEnabler { Modes = modes, skids = skids });
-    }
-
-    private static SoundManager BuildSounds(GameEngine e)
-    {
-        GameObject go = e.CreateObject("SoundManager", (GameObject?)null);
-        go.AddComponent<AudioSource>();
-        return go.AddComponent(new SoundManager
-        {
-            btnSoundClip = SoundSynth.Click,
-            btnSoundClip2 = SoundSynth.Pickup,
-            count = SoundSynth.Tick,
-            win = SoundSynth.WinJingle,
-            collision = SoundSynth.Crash,
-            Horn = SoundSynth.Horn,
-        });
     }
 
     private static GameObject BuildMusic(GameEngine e)

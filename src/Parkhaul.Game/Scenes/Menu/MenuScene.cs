@@ -22,7 +22,7 @@ public static class MenuScene
     {
         MenuWorld.BuildLight(engine);
         GameObject bgCamera = MenuWorld.BuildBackdrop(engine, content);
-        GameObject music = MenuWorld.BuildAudio(engine, out _);
+        GameObject music = MenuWorld.BuildAudio(engine);
 
         var showrooms = new GameObject[3];
         var garageCameras = new GameObject[3];

@@ -125,19 +125,9 @@ public static class MenuWorld
     }
 
     /// <summary>The one-shot sound player and the menu music (tagged "BG" so that starting a level stops it).</summary>
-    public static GameObject BuildAudio(GameEngine engine, out SoundManager sounds)
+    public static GameObject BuildAudio(GameEngine engine)
     {
-        GameObject soundObject = engine.CreateObject("SoundManager");
-        soundObject.AddComponent(new AudioSource());
-        sounds = soundObject.AddComponent(new SoundManager
-        {
-            btnSoundClip = SoundSynth.Click,
-            btnSoundClip2 = SoundSynth.Pickup,
-            count = SoundSynth.Tick,
-            win = SoundSynth.WinJingle,
-            collision = SoundSynth.Crash,
-            Horn = SoundSynth.Horn,
-        });
+        SceneSounds.BuildSoundManager(engine);
 
         GameObject music = engine.CreateObject("Music");
         music.Tag = "BG";

@@ -1,0 +1,24 @@
+using Parkhaul.Engine;
+using Parkhaul.Engine.Audio;
+using Parkhaul.Game.Menus;
+
+namespace Parkhaul.Game.Scenes;
+
+/// <summary>The scenes' one-shot sound player, with the same synthesised clips in the menu and in play.</summary>
+public static class SceneSounds
+{
+    public static SoundManager BuildSoundManager(GameEngine engine)
+    {
+        GameObject go = engine.CreateObject("SoundManager");
+        go.AddComponent<AudioSource>();
+        return go.AddComponent(new SoundManager
+        {
+            btnSoundClip = SoundSynth.Click,
+            btnSoundClip2 = SoundSynth.Pickup,
+            count = SoundSynth.Tick,
+            win = SoundSynth.WinJingle,
+            collision = SoundSynth.Crash,
+            Horn = SoundSynth.Horn,
+        });
+    }
+}
