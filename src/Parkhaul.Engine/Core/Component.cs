@@ -33,11 +33,7 @@ public abstract class Component
             enabled = value;
             if (GameObject == null || !GameObject.ActiveInHierarchy || IsDestroyed) return;
             if (value) Activate();
-            else if (EnabledNow)
-            {
-                EnabledNow = false;
-                OnDisable();
-            }
+            else Deactivate();
         }
     }
 
