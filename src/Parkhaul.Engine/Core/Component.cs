@@ -112,7 +112,8 @@ public abstract class Component
         OnDisable();
     }
 
-    internal Component CloneFor(GameObject target)
+    // A copy that belongs to no object yet; AddComponent attaches it.
+    internal Component CloneDetached()
     {
         var copy = (Component)MemberwiseClone();
         copy.GameObject = null!;
