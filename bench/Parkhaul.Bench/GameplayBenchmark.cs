@@ -97,11 +97,7 @@ public sealed class GameplayBenchmark : IBenchmark
         return (simulated / sw.Elapsed.TotalSeconds, simulated, moving);
     }
 
-    private static bool Over()
-    {
-        GameManager? gm = GameManager.Instance;
-        return gm != null && (gm.completePanel?.ActiveInHierarchy == true || gm.failPanel?.ActiveInHierarchy == true);
-    }
+    private static bool Over() => Outcome() != "open";
 
     private static string Outcome() =>
         GameManager.Instance?.completePanel?.ActiveInHierarchy == true ? "won"

@@ -53,9 +53,10 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         }
 
         var rawTraffic = new RigidBody[TrafficCount];
+        var lanes = new Lane[TrafficCount];
         for (int i = 0; i < TrafficCount; i++)
         {
-            var lane = new Lane(30f + i * 1.5f, 4f + (i % 5), i * 0.7f);
+            var lane = lanes[i] = new Lane(30f + i * 1.5f, 4f + (i % 5), i * 0.7f);
             GameObject car = engine.CreateObject("traffic" + i);
             car.Transform.Position = lane.Position(0);
             car.AddComponent(new Rigidbody { Mass = 1200 });
@@ -103,7 +104,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             rawChassis.AngularVelocity = ToJ(chassis.AngularVelocity);
             double time = (step + 1) * Dt;
             for (int i = 0; i < TrafficCount; i++)
-                rawTraffic[i].Velocity = ToJ(new Lane(30f + i * 1.5f, 4f + (i % 5), i * 0.7f).Velocity(time));
+                rawTraffic[i].Velocity = ToJ(lanes[i].Velocity(time));
             long rawAlloc0 = GC.GetAllocatedBytesForCurrentThread();
             long t2 = Stopwatch.GetTimestamp();
             raw.Step(Dt, multiThread: false);

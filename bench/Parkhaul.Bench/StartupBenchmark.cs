@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Parkhaul.Desktop.Hosting;
 
 namespace Parkhaul.Bench;
 
@@ -11,7 +12,6 @@ namespace Parkhaul.Bench;
 public sealed class StartupBenchmark : IBenchmark
 {
     private const int Runs = 3;
-    private const string Marker = "menu_interactive_ms";
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     public string Name => "startup";
@@ -78,9 +78,9 @@ public sealed class StartupBenchmark : IBenchmark
         {
             string? line = p.StandardOutput.ReadLine();
             if (line == null) break;
-            if (!line.StartsWith(Marker + ":", StringComparison.Ordinal)) continue;
+            if (!line.StartsWith(MenuReady.Marker + ":", StringComparison.Ordinal)) continue;
             wallMs = clock.Elapsed.TotalMilliseconds;
-            string number = line[(Marker.Length + 1)..].Trim().Split(' ')[0];
+            string number = line[(MenuReady.Marker.Length + 1)..].Trim().Split(' ')[0];
             double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out hostMs);
             p.WaitForExit(10_000);
             return true;

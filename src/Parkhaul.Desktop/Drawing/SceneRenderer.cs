@@ -100,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RenderTexture2D tex = target.Texture;
             BeginTextureMode(tex);
             ClearBackground(cam.BackgroundColor.ToRaylib());
-            DrawView(engine, cam, rt.Width, rt.Height, fogAllowed: false);
+            DrawView(engine, reg, cam, rt.Width, rt.Height, fogAllowed: false);
             EndTextureMode();
         }
     }
@@ -147,10 +147,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         ClearBackground(top.BackgroundColor.ToRaylib());
-        DrawView(engine, top, width, height, fogAllowed: true);
+        DrawView(engine, reg, top, width, height, fogAllowed: true);
     }
 
-    private void DrawView(GameEngine engine, ECamera cam, int width, int height, bool fogAllowed)
+    private void DrawView(GameEngine engine, RenderRegistry reg, ECamera cam, int width, int height, bool fogAllowed)
     {
         RenderSettings env = RenderSettings.Of(engine);
         Parkhaul.Engine.Transform t = cam.Transform;
@@ -208,7 +208,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             stats.MeshDraws++;
         }
 
-        IReadOnlyList<MeshRenderer> dyn = RenderRegistry.Of(engine).DynamicRenderers;
+        IReadOnlyList<MeshRenderer> dyn = reg.DynamicRenderers;
         float alpha = engine.PhysicsAlpha;
         for (int i = 0; i < dyn.Count; i++)
         {

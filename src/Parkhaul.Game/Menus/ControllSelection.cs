@@ -51,61 +51,36 @@ public class ControllSelection : Component
     /// <summary>Applies the stored music and sound settings to the scene and the toggle images.</summary>
     public void checkMusicSprite()
     {
-        GameData data = GameData.Instance;
-        if (data.GetMusic() == 1)
-        {
-            SetSprite(musicOnOff, musicOnSprite);
-            music?.SetActive(true);
-        }
-        else
-        {
-            music?.SetActive(false);
-            SetSprite(musicOnOff, musicOffSprite);
-        }
-        if (data.GetSound() == 1)
-        {
-            AudioSettings.Of(Engine).Volume = 1f;
-            SetSprite(soundOnOff, soundOnSprite);
-        }
-        else
-        {
-            AudioSettings.Of(Engine).Volume = 0f;
-            SetSprite(soundOnOff, soundOffSprite);
-        }
+        ApplyMusic();
+        ApplySound();
     }
 
     public void gameMusic()
     {
         GameData data = GameData.Instance;
-        if (data.GetMusic() == 1)
-        {
-            SetSprite(musicOnOff, musicOffSprite);
-            data.SetMusic(0);
-            music?.SetActive(false);
-        }
-        else
-        {
-            music?.SetActive(true);
-            data.SetMusic(1);
-            SetSprite(musicOnOff, musicOnSprite);
-        }
+        data.SetMusic(data.GetMusic() == 1 ? 0 : 1);
+        ApplyMusic();
     }
 
     public void gameSound()
     {
         GameData data = GameData.Instance;
-        if (data.GetSound() == 1)
-        {
-            SetSprite(soundOnOff, soundOffSprite);
-            data.SetSound(0);
-            AudioSettings.Of(Engine).Volume = 0f;
-        }
-        else
-        {
-            data.SetSound(1);
-            AudioSettings.Of(Engine).Volume = 1f;
-            SetSprite(soundOnOff, soundOnSprite);
-        }
+        data.SetSound(data.GetSound() == 1 ? 0 : 1);
+        ApplySound();
+    }
+
+    private void ApplyMusic()
+    {
+        bool on = GameData.Instance.GetMusic() == 1;
+        music?.SetActive(on);
+        SetSprite(musicOnOff, on ? musicOnSprite : musicOffSprite);
+    }
+
+    private void ApplySound()
+    {
+        bool on = GameData.Instance.GetSound() == 1;
+        AudioSettings.Of(Engine).Volume = on ? 1f : 0f;
+        SetSprite(soundOnOff, on ? soundOnSprite : soundOffSprite);
     }
 
     private static void SetSprite(GameObject? target, string? sprite)

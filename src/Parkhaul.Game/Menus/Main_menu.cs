@@ -80,16 +80,10 @@ public class Main_menu : Component
                 OpenModeGarage(3, garagePanelEuroTruck);
                 break;
             case "btnGarageMonster":
-                Show(firstMenu, false);
-                Show(garagePanelMonster, true);
-                Show(BGCamera, false);
-                Click();
+                OpenGarage(garagePanelMonster);
                 break;
             case "btnGarageMiniTruck":
-                Show(firstMenu, false);
-                Show(garagePanelMiniTruck, true);
-                Show(BGCamera, false);
-                Click();
+                OpenGarage(garagePanelMiniTruck);
                 break;
             case "btnGarageEuroTruck":
                 // Unlike its two siblings this name closes the Euro-truck garage.
@@ -188,14 +182,25 @@ public class Main_menu : Component
     private void OpenModeGarage(int mode, GameObject? garagePanel)
     {
         GameData.Instance.SetMode(mode);
-        Show(firstMenu, false);
-        Show(garagePanel, true);
-        Show(BGCamera, false);
+        ShowGarage(garagePanel);
         ActiveCameraGarage(mode - 1);
         Show(VehicleMonster, mode == 1);
         Show(VehicleMiniTruck, mode == 2);
         Show(VehicleEuroTruck, mode == 3);
         Click();
+    }
+
+    private void OpenGarage(GameObject? garagePanel)
+    {
+        ShowGarage(garagePanel);
+        Click();
+    }
+
+    private void ShowGarage(GameObject? garagePanel)
+    {
+        Show(firstMenu, false);
+        Show(garagePanel, true);
+        Show(BGCamera, false);
     }
 
     private void CloseGarage(GameObject? garagePanel)

@@ -39,7 +39,7 @@ public class levelStars_XP : Component
         data.setTargetLevlCash(level, mode, Score);
         data.setTargetLevlStar(level, mode, stars);
 
-        int bestCash = data.getLevlCash(level, data.getMode());
+        int bestCash = data.getLevlCash(level, mode);
         if (bestCash != 0 && cashText != null) cashText.Text = bestCash.ToString(CultureInfo.InvariantCulture);
 
         if (mode is >= 1 and <= 3)

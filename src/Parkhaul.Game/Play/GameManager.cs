@@ -185,20 +185,9 @@ public class GameManager : Component
         FreezeVehicle();
         UnlockNextLevel(kind, level);
 
-        switch (kind)
-        {
-            case TallyMode.Monster:
-                SetBackgroundMusic(false);
-                break;
-            case TallyMode.MiniTruck:
-                SetMiniMapCanvas(false);
-                SetBackgroundMusic(false);
-                break;
-            default:
-                SetBackgroundMusic(false);
-                SetMiniMapCanvas(false);
-                break;
-        }
+        SetBackgroundMusic(false);
+        // The monster tally leaves the minimap as it is.
+        if (kind != TallyMode.Monster) SetMiniMapCanvas(false);
 
         int star = 0;
         yield return StarWait;
