@@ -33,11 +33,7 @@ public abstract class Component
             enabled = value;
             if (GameObject == null || !GameObject.ActiveInHierarchy || IsDestroyed) return;
             if (value) Activate();
-            else if (EnabledNow)
-            {
-                EnabledNow = false;
-                OnDisable();
-            }
+            else Deactivate();
         }
     }
 
@@ -116,7 +112,8 @@ public abstract class Component
         OnDisable();
     }
 
-    internal Component CloneFor(GameObject target)
+    // A copy that belongs to no object yet; AddComponent attaches it.
+    internal Component CloneDetached()
     {
         var copy = (Component)MemberwiseClone();
         copy.GameObject = null!;

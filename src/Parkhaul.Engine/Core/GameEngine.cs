@@ -181,7 +181,7 @@ public sealed class GameEngine
         foreach (Component c in source.Components)
         {
             if (c.IsDestroyed) continue;
-            Component cc = c.CloneFor(copy);
+            Component cc = c.CloneDetached();
             map.Components[c] = cc;
             copy.AddComponent(cc);
         }

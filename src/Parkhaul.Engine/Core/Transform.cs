@@ -181,13 +181,7 @@ public sealed class Transform
     {
         PoseChanged?.Invoke(this);
         // Children's world poses moved too; let anything that tracks them (bodies) know.
-        for (int i = 0; i < children.Count; i++) children[i].ParentMoved();
-    }
-
-    private void ParentMoved()
-    {
-        PoseChanged?.Invoke(this);
-        for (int i = 0; i < children.Count; i++) children[i].ParentMoved();
+        for (int i = 0; i < children.Count; i++) children[i].Changed();
     }
 
     private static Vector3 SafeDivide(Vector3 v, Vector3 s) =>
