@@ -25,8 +25,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
         public long LastUsed;
     }
 
-    public int Count => uploaded.Count;
-
     public Mesh Get(MeshData data)
     {
         if (!uploaded.TryGetValue(data, out Entry? e))

@@ -5,7 +5,6 @@ internal sealed class RenderStats
 {
     public int MeshDraws;
     public int UiBatches;
-    public int Culled;
 
     public int DrawCalls => MeshDraws + UiBatches;
 
@@ -13,6 +12,5 @@ internal sealed class RenderStats
     {
         MeshDraws = 0;
         UiBatches = 0;
-        Culled = 0;
     }
 }

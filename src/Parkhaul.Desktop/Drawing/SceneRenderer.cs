@@ -199,11 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             StaticBatches.Batch b = batches[i];
             if (cam.SkipMinimapHidden && b.HiddenOnMinimap) continue;
-            if (!frustum.Intersects(b.Centre, b.Radius))
-            {
-                stats.Culled++;
-                continue;
-            }
+            if (!frustum.Intersects(b.Centre, b.Radius)) continue;
             DrawMesh(b.Mesh, litMaterial, Matrix4x4.Identity);
             stats.MeshDraws++;
         }
@@ -221,11 +217,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(),
                     new Vector3(world.M31, world.M32, world.M33).Length()));
             float radius = (data.BoundsMax - data.BoundsMin).Length() / 2 * scale;
-            if (!frustum.Intersects(centre, radius))
-            {
-                stats.Culled++;
-                continue;
-            }
+            if (!frustum.Intersects(centre, radius)) continue;
             SetSpec(r.Material.Specular);
             litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
             DrawMesh(meshes.Get(data), litMaterial, world.ToRaylib());

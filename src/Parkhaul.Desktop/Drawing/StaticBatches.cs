@@ -24,15 +24,12 @@ internal sealed class StaticBatches : IDisposable
 
     public IReadOnlyList<Batch> Batches => batches;
 
-    public int SourceCount { get; private set; }
-
     public sealed class Batch
     {
         public Mesh Mesh;
         public Vector3 Centre;
         public float Radius;
         public bool HiddenOnMinimap;
-        public int Vertices;
     }
 
     /// <summary>Rebuilds when the registry says the static set changed; true if it did.</summary>
@@ -49,7 +46,6 @@ internal sealed class StaticBatches : IDisposable
     {
         Unload();
         foreach (MeshMerger b in builders.Values) b.Clear();
-        SourceCount = renderers.Count;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
@@ -83,7 +79,6 @@ internal sealed class StaticBatches : IDisposable
         batches.Add(new Batch
         {
             Mesh = mesh, Centre = centre, Radius = (b.Max - centre).Length(), HiddenOnMinimap = hidden,
-            Vertices = b.Count,
         });
     }
 

@@ -59,23 +59,19 @@ internal sealed class WindowHost
         var scene = new SceneRenderer(stats);
         var ui = new UiRenderer(font, scene, stats);
         var audio = new AudioPlayer();
-        Prepared ready;
+        Prepared? ready = null;
         try
         {
-            ready = prepared.Result;
-        }
-        catch (AggregateException e)
-        {
-            // a scene that cannot be built is a bug; say what it was rather than leave a window hanging
-            Log.Error($"The game could not start: {e.InnerException}");
-            audio.Dispose();
-            scene.Dispose();
-            font.Unload();
-            CloseWindow();
-            return 4;
-        }
-        try
-        {
+            try
+            {
+                ready = prepared.Result;
+            }
+            catch (AggregateException e)
+            {
+                // a scene that cannot be built is a bug; say what it was rather than leave a window hanging
+                Log.Error($"The game could not start: {e.InnerException}");
+                return 4;
+            }
             if (ready.Error != null)
             {
                 Console.Error.WriteLine($"Parkhaul: {ready.Error}");
@@ -88,7 +84,7 @@ internal sealed class WindowHost
             audio.Dispose();
             scene.Dispose();
             font.Unload();
-            GameSetup.Shutdown(ready.Engine);
+            if (ready != null) GameSetup.Shutdown(ready.Engine);
             CloseWindow();
         }
     }
