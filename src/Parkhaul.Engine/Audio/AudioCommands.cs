@@ -22,16 +22,7 @@ public sealed class AudioCommands
 
     public AudioClip? LastOneShot { get; private set; }
 
-    public static AudioCommands Of(GameEngine engine)
-    {
-        AudioCommands? q = engine.GetService<AudioCommands>();
-        if (q == null)
-        {
-            q = new AudioCommands();
-            engine.SetService(q);
-        }
-        return q;
-    }
+    public static AudioCommands Of(GameEngine engine) => engine.GetOrAddService<AudioCommands>();
 
     internal void Add(in AudioCommand command)
     {

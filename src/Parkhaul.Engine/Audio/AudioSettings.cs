@@ -13,14 +13,5 @@ public sealed class AudioSettings
 
     public bool Paused { get; set; }
 
-    public static AudioSettings Of(GameEngine engine)
-    {
-        AudioSettings? s = engine.GetService<AudioSettings>();
-        if (s == null)
-        {
-            s = new AudioSettings();
-            engine.SetService(s);
-        }
-        return s;
-    }
+    public static AudioSettings Of(GameEngine engine) => engine.GetOrAddService<AudioSettings>();
 }

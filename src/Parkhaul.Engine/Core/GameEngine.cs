@@ -65,6 +65,18 @@ public sealed class GameEngine
 
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
 
+    /// <summary>The service of type <typeparamref name="T"/>, created and registered on first use.</summary>
+    public T GetOrAddService<T>() where T : class, new()
+    {
+        T? s = GetService<T>();
+        if (s == null)
+        {
+            s = new T();
+            SetService(s);
+        }
+        return s;
+    }
+
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
     public void RemoveSystem(IEngineSystem system) => systems.Remove(system);

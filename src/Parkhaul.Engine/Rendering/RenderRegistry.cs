@@ -23,16 +23,7 @@ public sealed class RenderRegistry
     /// <summary>Changes whenever the set of static renderers, or one of their looks, changes.</summary>
     public int StaticVersion { get; private set; }
 
-    public static RenderRegistry Of(GameEngine engine)
-    {
-        RenderRegistry? r = engine.GetService<RenderRegistry>();
-        if (r == null)
-        {
-            r = new RenderRegistry();
-            engine.SetService(r);
-        }
-        return r;
-    }
+    public static RenderRegistry Of(GameEngine engine) => engine.GetOrAddService<RenderRegistry>();
 
     internal void Add(MeshRenderer r)
     {

@@ -23,16 +23,7 @@ public sealed class RenderSettings
     /// <summary>Light direction used when there is no sun at all (from the ground towards the light).</summary>
     public Vector3 FallbackTowardsSun { get; set; } = Vector3.Normalize(new Vector3(0.4f, 0.8f, 0.3f));
 
-    public static RenderSettings Of(GameEngine engine)
-    {
-        RenderSettings? s = engine.GetService<RenderSettings>();
-        if (s == null)
-        {
-            s = new RenderSettings();
-            engine.SetService(s);
-        }
-        return s;
-    }
+    public static RenderSettings Of(GameEngine engine) => engine.GetOrAddService<RenderSettings>();
 
     /// <summary>The light that acts as the sun this frame, if any.</summary>
     public DirectionalLight? ActiveSun(GameEngine engine)

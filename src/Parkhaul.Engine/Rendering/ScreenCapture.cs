@@ -17,16 +17,7 @@ public sealed class ScreenCapture
     /// <summary>Paths written so far, in order (for scripts and tests).</summary>
     public List<string> Written { get; } = new();
 
-    public static ScreenCapture Of(GameEngine engine)
-    {
-        ScreenCapture? s = engine.GetService<ScreenCapture>();
-        if (s == null)
-        {
-            s = new ScreenCapture();
-            engine.SetService(s);
-        }
-        return s;
-    }
+    public static ScreenCapture Of(GameEngine engine) => engine.GetOrAddService<ScreenCapture>();
 
     /// <summary>Asks for a PNG of the screen at its own resolution at <paramref name="path"/>.</summary>
     public void Capture(string path)
