@@ -58,7 +58,7 @@ public class MenuFixture : IDisposable
             list.Add(new GarageVehicle("v" + i, 25 * (i + 1), 50, 75, CashPrices[i % 3], GoldPrices[i % 3], Model));
         var targets = new List<LevelTargets>();
         for (int i = 0; i < levels; i++) targets.Add(new LevelTargets(100 * (i + 1) + mode, i % 4));
-        return new ModeContent(mode, "mode" + mode, list, targets);
+        return new ModeContent(mode, list, targets);
     }
 
     private static GameObject Model(GameEngine engine, Transform parent)

@@ -17,8 +17,7 @@ public sealed record GarageVehicle(
 public sealed record LevelTargets(int TargetCash, int TargetStar);
 
 /// <summary>What the menu scene shows of one vehicle mode: its vehicles and its levels, in order.</summary>
-public sealed record ModeContent(int Mode, string Title, IReadOnlyList<GarageVehicle> Vehicles,
-    IReadOnlyList<LevelTargets> Levels);
+public sealed record ModeContent(int Mode, IReadOnlyList<GarageVehicle> Vehicles, IReadOnlyList<LevelTargets> Levels);
 
 /// <summary>The menu scene's data: the three modes, and the settings its links use.</summary>
 public sealed class MenuContent

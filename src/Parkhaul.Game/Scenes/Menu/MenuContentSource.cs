@@ -9,7 +9,7 @@ public static class MenuContentSource
     public static MenuContent FromShipped() => new(Mode(1), Mode(2), Mode(3));
 
     private static ModeContent Mode(int mode) =>
-        new(mode, LevelModes.FolderName(mode), ShowroomVehicles.ForMode(mode), Levels(mode));
+        new(mode, ShowroomVehicles.ForMode(mode), Levels(mode));
 
     /// <summary>Every level slot of the mode, in order; a level that failed to load keeps its slot with no targets.</summary>
     public static IReadOnlyList<LevelTargets> Levels(int mode)
