@@ -13,9 +13,8 @@ public static class ShowroomVehicles
     public static IReadOnlyList<GarageVehicle> FromDefinitions(IReadOnlyList<VehicleDefinition> definitions)
     {
         var list = new List<GarageVehicle>(definitions.Count);
-        foreach (VehicleDefinition def in definitions)
+        foreach (VehicleDefinition d in definitions)
         {
-            VehicleDefinition d = def;
             list.Add(new GarageVehicle(
                 d.Name,
                 Percent(d.SpeedRating),
