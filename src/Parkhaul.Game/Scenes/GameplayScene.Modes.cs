@@ -130,14 +130,12 @@ public static partial class GameplayScene
         GameObject carCamera = e.CreateObject("CarCamera", vehicle);
         carCamera.SetActive(false);
         carCamera.AddComponent(new Camera { FieldOfView = 60, FarClip = 600 });
-        carCamera.AddComponent(new ChaseCamera
-        {
-            target = vehicle.Transform,
-            offset = mount == vehicle.Transform ? new Vector3(0, 3.2f, -8.5f) : mount.LocalPosition,
-        });
+        ChaseCamera chase = carCamera.AddComponent(new ChaseCamera { target = vehicle.Transform });
+        // Without a "camera" mount the follow keeps its own default offset.
+        if (mount != vehicle.Transform) chase.offset = mount.LocalPosition;
         carCamera.AddComponent<CameraShake>();   // after the follow, so the jolt rides on top of it
         if (vehicle.GetComponent<TrailerHitch>() is { } hitch)
-            carCamera.AddComponent(new RigCamera { chase = carCamera.GetComponent<ChaseCamera>(), hitch = hitch });
+            carCamera.AddComponent(new RigCamera { chase = chase, hitch = hitch });
 
         vehicle.AddComponent(new DeactivateVehicleAtDistance { hitsText = hud.hitsText, CarCamera = carCamera });
         if (mode == LevelModes.MiniTruck) CargoFactory.Add(e, vehicle, def);
