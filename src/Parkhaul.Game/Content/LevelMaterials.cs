@@ -1,6 +1,5 @@
 using Parkhaul.Engine;
 using Parkhaul.Engine.Rendering;
-using Parkhaul.Game.Content.Levels;
 
 namespace Parkhaul.Game.Content;
 
@@ -32,10 +31,5 @@ public sealed class LevelMaterials
         return m;
     }
 
-    public static Color ToColor(string colour)
-    {
-        if (LevelValidation.TryParseColour(colour, out System.Numerics.Vector4 c)) return new Color(c.X, c.Y, c.Z, c.W);
-        Log.Warning($"'{colour}' is not a colour; white is used.");
-        return Color.White;
-    }
+    public static Color ToColor(string colour) => Color.FromHex(colour);
 }
