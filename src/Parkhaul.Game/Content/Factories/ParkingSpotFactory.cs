@@ -1,6 +1,5 @@
 using System.Numerics;
 using Parkhaul.Engine;
-using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Objectives;
@@ -142,7 +141,7 @@ public static class ParkingSpotFactory
     {
         GameObject go = engine.CreateObject(m.Kind, spot);
         go.Transform.LocalPosition = m.Position;
-        go.AddComponent(new BoxCollider { Size = m.Size, IsTrigger = true });
+        TriggerVolumes.Box(go, m.Size);
         switch (m.Kind)
         {
             case "corner1": go.AddComponent(new ParkingTrigger { tNum = 1, tManager = manager }); break;
@@ -170,7 +169,7 @@ public static class ParkingSpotFactory
 
         GameObject zone = ctx.Engine.CreateObject("deliveryZone", gate);
         zone.Transform.LocalPosition = new Vector3(0, VolumeHeight / 2, 0);
-        zone.AddComponent(new BoxCollider { Size = new Vector3(w, VolumeHeight, l), IsTrigger = true });
+        TriggerVolumes.Box(zone, new Vector3(w, VolumeHeight, l));
         zone.AddComponent(new DeliveryZone());
         gate.SetActive(false);
         return gate;
