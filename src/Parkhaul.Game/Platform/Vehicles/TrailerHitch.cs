@@ -32,6 +32,7 @@ public sealed class TrailerHitch : Component
     private Vector3 startLocal;
     private float blend;
     private RaycastVehicle? vehicle;
+    private Rigidbody? rb;
 
     public Trailer? Coupled { get; private set; }
     public bool IsCoupled => Coupled != null;
@@ -41,7 +42,11 @@ public sealed class TrailerHitch : Component
     /// <summary>Raised when a trailer couples or parts.</summary>
     public event Action<TrailerHitch>? CouplingChanged;
 
-    public override void Awake() => vehicle = GetComponent<RaycastVehicle>();
+    public override void Awake()
+    {
+        vehicle = GetComponent<RaycastVehicle>();
+        rb = GetComponent<Rigidbody>();
+    }
 
     public override void OnCloned(CloneMap map)
     {
@@ -49,6 +54,7 @@ public sealed class TrailerHitch : Component
         ignoring = null;
         Coupled = null;
         vehicle = null;
+        rb = null;
         CouplingChanged = null;
     }
 
@@ -90,7 +96,6 @@ public sealed class TrailerHitch : Component
 
     private void TryCouple()
     {
-        Rigidbody? rb = GetComponent<Rigidbody>();
         PhysicsWorld? world = PhysicsWorld.Of(Engine);
         Trailer? t = FindTrailerInReach();
         if (rb == null || world == null || t?.Body == null) return;
@@ -158,7 +163,6 @@ public sealed class TrailerHitch : Component
     private void ReleaseWhenApart()
     {
         if (ignoring == null || ignoring == Coupled) return;
-        Rigidbody? rb = GetComponent<Rigidbody>();
         PhysicsWorld? world = PhysicsWorld.Of(Engine);
         if (rb == null || world == null || ignoring.Body == null) { ignoring = null; return; }
         Vector3 d = FifthWheelWorld - ignoring.KingpinWorld;
