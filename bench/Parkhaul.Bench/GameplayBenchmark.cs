@@ -100,8 +100,8 @@ public sealed class GameplayBenchmark : IBenchmark
     private static bool Over() => Outcome() != "open";
 
     private static string Outcome() =>
-        GameManager.Instance?.completePanel?.ActiveInHierarchy == true ? "won"
-        : GameManager.Instance?.failPanel?.ActiveInHierarchy == true ? "failed" : "open";
+        GameManager.Instance?.CompletePanel?.ActiveInHierarchy == true ? "won"
+        : GameManager.Instance?.FailPanel?.ActiveInHierarchy == true ? "failed" : "open";
 
     private static double PerFrame(long bytes, int frames) => frames > 0 ? (double)bytes / frames : double.NaN;
 

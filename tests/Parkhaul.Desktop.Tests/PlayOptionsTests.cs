@@ -10,7 +10,7 @@ public class PlayOptionsTests
     [InlineData("2:0", 2, 0, 0)]
     [InlineData("monster:1:2", 1, 1, 2)]
     [InlineData("EuroTruck:3", 3, 3, 0)]
-    public void A_level_to_play_is_mode_level_and_vehicle(string value, int mode, int level, int vehicle)
+    public void ALevelToPlayIsModeLevelAndVehicle(string value, int mode, int level, int vehicle)
     {
         Assert.True(OptionsParser.TryParse(["--play", value, "--autopilot"], out DesktopOptions o, out string error), error);
         Assert.Equal(new PlayTarget(mode, level, vehicle), o.Play);
@@ -24,14 +24,14 @@ public class PlayOptionsTests
     [InlineData("--play 2:0:1:5")]
     [InlineData("--play 2:-1")]
     [InlineData("--play truck:0")]
-    public void A_bad_level_is_named(string args)
+    public void ABadLevelIsNamed(string args)
     {
         Assert.False(OptionsParser.TryParse(args.Split(' '), out _, out string error));
         Assert.StartsWith("--play wants MODE:LEVEL[:VEHICLE]", error);
     }
 
     [Fact]
-    public void The_headless_autopilot_check_wins_a_level_and_prints_one_line()
+    public void TheHeadlessAutopilotCheckWinsALevelAndPrintsOneLine()
     {
         using var game = new GameProcess();
         GameProcess.Result r = game.Run(window: false, "--play", "2:0", "--autopilot", "--headless");
@@ -52,7 +52,7 @@ public class PlayOptionsTests
     [Theory]
     [InlineData("2:99", "mode 2 has no level 99")]
     [InlineData("2:0:7", "mode 2 has no vehicle 7")]
-    public void A_level_or_vehicle_that_does_not_exist_stops_before_anything_runs(string play, string message)
+    public void ALevelOrVehicleThatDoesNotExistStopsBeforeAnythingRuns(string play, string message)
     {
         using var game = new GameProcess();
         GameProcess.Result r = game.Run(window: false, "--play", play, "--autopilot", "--headless");

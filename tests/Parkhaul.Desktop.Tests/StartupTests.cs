@@ -4,7 +4,7 @@ namespace Parkhaul.Desktop.Tests;
 public class StartupTests
 {
     [Fact]
-    public void A_plain_start_opens_the_splash_and_reaches_the_menu()
+    public void APlainStartOpensTheSplashAndReachesTheMenu()
     {
         using var game = new GameProcess();
         string script = game.PathIn("start.script");
@@ -14,7 +14,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void A_mode_chosen_in_the_menu_is_still_stored_at_the_next_start()
+    public void AModeChosenInTheMenuIsStillStoredAtTheNextStart()
     {
         using var game = new GameProcess();
         string choose = game.PathIn("choose.script");

@@ -6,16 +6,16 @@ namespace Parkhaul.Game.Menus;
 /// <summary>Shows the name of the vehicle the garage shows.</summary>
 public class GarageVehicleName : Component
 {
-    public Store? store;
-    public Label? nameText;
-    public string[] names = [];
+    public Store? Store;
+    public Label? NameText;
+    public string[] Names = [];
 
     private int shown = -1;
 
     public override void Update()
     {
-        if (store == null || nameText == null || store.index == shown) return;
-        shown = store.index;
-        nameText.Text = shown >= 0 && shown < names.Length ? names[shown] : "";
+        if (Store == null || NameText == null || Store.Index == shown) return;
+        shown = Store.Index;
+        NameText.Text = shown >= 0 && shown < Names.Length ? Names[shown] : "";
     }
 }

@@ -6,7 +6,7 @@ namespace Parkhaul.Game.Menus;
 /// </summary>
 public interface IAdOrchestrator
 {
-    string moreGamesLink { get; }
+    string MoreGamesLink { get; }
 
     string PrivacyPolicyLink { get; }
 

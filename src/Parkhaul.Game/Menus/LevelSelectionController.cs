@@ -18,67 +18,67 @@ public class LevelSelectionController : Component
     public const int LevelsPerPage = 4;
 
     /// <summary>The pages in order; page p holds levels 4p to 4p + 3.</summary>
-    public GameObject[] levelGroup = [];
+    public GameObject[] LevelGroup = [];
 
     /// <summary>The page shown.</summary>
-    public int levelGroupId;
+    public int LevelGroupId;
 
-    public Button? nextBtn;
-    public Button? previousBtn;
-    public GameObject? loadingPanel;
+    public Button? NextBtn;
+    public Button? PreviousBtn;
+    public GameObject? LoadingPanel;
 
-    public SoundManager? soundmanager;
+    public SoundManager? SoundManager;
 
     private static readonly WaitForSeconds LoadWait = new(LoadDelay);
 
-    private int LastPage => levelGroup.Length - 1;
+    private int LastPage => LevelGroup.Length - 1;
 
     public override void Start()
     {
-        soundmanager = Engine.FindObjectOfType<SoundManager>(includeInactive: true);
-        if (levelGroup.Length == 0)
+        SoundManager = Engine.FindObjectOfType<SoundManager>(includeInactive: true);
+        if (LevelGroup.Length == 0)
         {
             Log.Warning($"Level panel '{Name}' has no pages.");
             return;
         }
-        int reached = ReachedLevel(GameData.Instance.getMode());
-        if (reached >= 0 && reached < 7 * LevelsPerPage) levelGroupId = reached / LevelsPerPage;
+        int reached = ReachedLevel(GameData.Instance.GetMode());
+        if (reached >= 0 && reached < 7 * LevelsPerPage) LevelGroupId = reached / LevelsPerPage;
         // A player past the last configured page sees that page rather than nothing.
-        levelGroupId = Math.Clamp(levelGroupId, 0, LastPage);
-        levelGroup[levelGroupId]?.SetActive(true);
-        if (levelGroupId == 0) SetInteractable(previousBtn, false);
-        if (levelGroupId == LastPage) SetInteractable(nextBtn, false);
+        LevelGroupId = Math.Clamp(LevelGroupId, 0, LastPage);
+        LevelGroup[LevelGroupId]?.SetActive(true);
+        if (LevelGroupId == 0) SetInteractable(PreviousBtn, false);
+        if (LevelGroupId == LastPage) SetInteractable(NextBtn, false);
     }
 
-    public void showNextLevelGroup()
+    public void ShowNextLevelGroup()
     {
-        if (levelGroupId >= LastPage) return;
-        levelGroup[levelGroupId + 1]?.SetActive(true);
-        levelGroup[levelGroupId]?.SetActive(false);
-        levelGroupId++;
-        SetInteractable(previousBtn, true);
-        if (levelGroupId == LastPage) SetInteractable(nextBtn, false);
-        soundmanager?.btnClickSound();
+        if (LevelGroupId >= LastPage) return;
+        LevelGroup[LevelGroupId + 1]?.SetActive(true);
+        LevelGroup[LevelGroupId]?.SetActive(false);
+        LevelGroupId++;
+        SetInteractable(PreviousBtn, true);
+        if (LevelGroupId == LastPage) SetInteractable(NextBtn, false);
+        SoundManager?.BtnClickSound();
     }
 
-    public void showPreviousLevelGroup()
+    public void ShowPreviousLevelGroup()
     {
-        if (levelGroupId <= 0) return;
-        levelGroup[levelGroupId - 1]?.SetActive(true);
-        levelGroup[levelGroupId]?.SetActive(false);
-        levelGroupId--;
-        SetInteractable(nextBtn, true);
-        if (levelGroupId == 0) SetInteractable(previousBtn, false);
-        soundmanager?.btnClickSound();
+        if (LevelGroupId <= 0) return;
+        LevelGroup[LevelGroupId - 1]?.SetActive(true);
+        LevelGroup[LevelGroupId]?.SetActive(false);
+        LevelGroupId--;
+        SetInteractable(NextBtn, true);
+        if (LevelGroupId == 0) SetInteractable(PreviousBtn, false);
+        SoundManager?.BtnClickSound();
     }
 
     /// <summary>Hands level <paramref name="lvl"/> to the play scene and loads it after the loading panel's wait.</summary>
-    public void selectlevel(int lvl)
+    public void SelectLevel(int lvl)
     {
-        GlobalConstant.levelNumber = lvl;
-        loadingPanel?.SetActive(true);
+        GlobalConstant.LevelNumber = lvl;
+        LoadingPanel?.SetActive(true);
         StartCoroutine(LoadScene());
-        soundmanager?.btnClickSound();
+        SoundManager?.BtnClickSound();
         GameObject? bg = Engine.FindWithTag("BG");
         AudioSource? music = bg?.GetComponent<AudioSource>();
         if (music != null) music.Enabled = false;

@@ -21,8 +21,8 @@ public class LoadLevel : Component
     private System.Collections.IEnumerator WaitThenLoad()
     {
         yield return new WaitForSeconds(Delay);
-        nextLevel();
+        NextLevel();
     }
 
-    public void nextLevel() => Engine.Scenes.LoadScene(MenuScene);
+    public void NextLevel() => Engine.Scenes.LoadScene(MenuScene);
 }

@@ -6,11 +6,11 @@ namespace Parkhaul.Game.Menus;
 /// <summary>Fills the loading panel's bar as its percentage counter climbs.</summary>
 public class LoadingBarFollow : Component
 {
-    public loading? counter;
-    public Image? bar;
+    public LoadingPercent? Counter;
+    public Image? Bar;
 
     public override void Update()
     {
-        if (counter != null && bar != null) bar.FillAmount = counter.timer / 100f;
+        if (Counter != null && Bar != null) Bar.FillAmount = Counter.Percent / 100f;
     }
 }

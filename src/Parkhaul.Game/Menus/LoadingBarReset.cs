@@ -4,16 +4,16 @@ using Parkhaul.Engine.UI;
 namespace Parkhaul.Game.Menus;
 
 /// <summary>Empties a loading bar and shows "0 %" each time its panel shows.</summary>
-public class Loading : Component
+public class LoadingBarReset : Component
 {
     public const string StartText = "0 %";
 
-    public Image? loadingBar;
+    public Image? LoadingBar;
     public Label? LoadingCounter;
 
     public override void OnEnable()
     {
-        if (loadingBar != null) loadingBar.FillAmount = 0f;
+        if (LoadingBar != null) LoadingBar.FillAmount = 0f;
         if (LoadingCounter != null) LoadingCounter.Text = StartText;
     }
 }

@@ -10,12 +10,12 @@ namespace Parkhaul.Game.Menus;
 public class MenuBackNavigation : Component
 {
     /// <summary>Open panels that swallow the back key without a step of their own (loading, the welcome overlay).</summary>
-    public GameObject[] blockers = [];
+    public GameObject[] Blockers = [];
 
-    public GameObject[] panels = [];
+    public GameObject[] Panels = [];
 
-    /// <summary>The back button of each panel, parallel to <see cref="panels"/>.</summary>
-    public Button?[] backButtons = [];
+    /// <summary>The back button of each panel, parallel to <see cref="Panels"/>.</summary>
+    public Button?[] BackButtons = [];
 
     private Action? onBack;
 
@@ -32,12 +32,12 @@ public class MenuBackNavigation : Component
 
     public void GoBack()
     {
-        foreach (GameObject blocker in blockers)
+        foreach (GameObject blocker in Blockers)
             if (blocker != null && blocker.ActiveInHierarchy) return;
-        for (int i = 0; i < panels.Length; i++)
+        for (int i = 0; i < Panels.Length; i++)
         {
-            if (panels[i] == null || !panels[i].ActiveInHierarchy) continue;
-            Button? back = i < backButtons.Length ? backButtons[i] : null;
+            if (Panels[i] == null || !Panels[i].ActiveInHierarchy) continue;
+            Button? back = i < BackButtons.Length ? BackButtons[i] : null;
             back?.Click();
             return;
         }

@@ -8,15 +8,15 @@ namespace Parkhaul.Game.Menus;
 /// </summary>
 public class PanelCloser : Component
 {
-    public GameObject? panel;
-    public GameObject[] alsoHide = [];
-    public GameObject[] reopen = [];
+    public GameObject? Panel;
+    public GameObject[] AlsoHide = [];
+    public GameObject[] Reopen = [];
 
-    public void closePanel()
+    public void ClosePanel()
     {
-        panel?.SetActive(false);
-        foreach (GameObject go in alsoHide) go?.SetActive(false);
-        foreach (GameObject go in reopen) go?.SetActive(true);
-        Engine.FindObjectOfType<SoundManager>(includeInactive: true)?.btnClickSound();
+        Panel?.SetActive(false);
+        foreach (GameObject go in AlsoHide) go?.SetActive(false);
+        foreach (GameObject go in Reopen) go?.SetActive(true);
+        Engine.FindObjectOfType<SoundManager>(includeInactive: true)?.BtnClickSound();
     }
 }

@@ -10,8 +10,8 @@ namespace Parkhaul.Game.Menus;
 /// </summary>
 public class PanelFocus : Component
 {
-    public Selectable?[] candidates = [];
-    public bool preferLast;
+    public Selectable?[] Candidates = [];
+    public bool PreferLast;
 
     private bool pending;
 
@@ -23,11 +23,11 @@ public class PanelFocus : Component
         if (!pending) return;
         pending = false;
         Selectable? chosen = null;
-        foreach (Selectable? c in candidates)
+        foreach (Selectable? c in Candidates)
         {
             if (c == null || !c.IsInteractableInHierarchy) continue;
             chosen = c;
-            if (!preferLast) break;
+            if (!PreferLast) break;
         }
         if (chosen != null) UiSystem.Of(Engine).SetFocus(chosen);
     }

@@ -8,7 +8,7 @@ public class ShowroomDrag : Selectable
     /// <summary>Degrees per reference pixel dragged.</summary>
     public const float DegreesPerPixel = 0.35f;
 
-    public ShowroomTurntable? turntable;
+    public ShowroomTurntable? Turntable;
 
-    public override void OnDrag(PointerEventData e) => turntable?.Spin(-e.Delta.X * DegreesPerPixel);
+    public override void OnDrag(PointerEventData e) => Turntable?.Spin(-e.Delta.X * DegreesPerPixel);
 }

@@ -10,10 +10,10 @@ namespace Parkhaul.Game.Menus;
 public class ShowroomTurntable : Component
 {
     /// <summary>Degrees per second.</summary>
-    public float speed = 18f;
+    public float Speed = 18f;
 
     /// <summary>Seconds the platform rests after being turned by hand.</summary>
-    public float restAfterDrag = 2f;
+    public float RestAfterDrag = 2f;
 
     private float angle;
     private float rest;
@@ -24,7 +24,7 @@ public class ShowroomTurntable : Component
     {
         float dt = Time.UnscaledDeltaTime;
         if (rest > 0) rest -= dt;
-        else angle = (angle + speed * dt) % 360f;
+        else angle = (angle + Speed * dt) % 360f;
         Apply();
     }
 
@@ -32,7 +32,7 @@ public class ShowroomTurntable : Component
     public void Spin(float degrees)
     {
         angle = (angle + degrees) % 360f;
-        rest = restAfterDrag;
+        rest = RestAfterDrag;
         Apply();
     }
 

@@ -9,37 +9,37 @@ namespace Parkhaul.Game.Menus;
 /// </summary>
 public class SoundManager : Component
 {
-    public AudioSource? btnSoundSource;
-    public AudioClip? btnSoundClip;
-    public AudioClip? btnSoundClip2;
-    public AudioClip? count;
-    public AudioClip? win;
-    public AudioClip? collision;
+    public AudioSource? BtnSoundSource;
+    public AudioClip? BtnSoundClip;
+    public AudioClip? BtnSoundClip2;
+    public AudioClip? Count;
+    public AudioClip? Win;
+    public AudioClip? Collision;
     public AudioClip? Horn;
 
     public override void Start()
     {
-        btnSoundSource = GetComponent<AudioSource>();
-        if (btnSoundSource == null) Log.Warning($"SoundManager on '{Name}' has no audio source; it stays silent.");
+        BtnSoundSource = GetComponent<AudioSource>();
+        if (BtnSoundSource == null) Log.Warning($"SoundManager on '{Name}' has no audio source; it stays silent.");
     }
 
-    public void btnClickSound() => Play(btnSoundClip, 1f);
+    public void BtnClickSound() => Play(BtnSoundClip, 1f);
 
-    public void btnGOSound() => Play(btnSoundClip2, 1f);
+    public void BtnGoSound() => Play(BtnSoundClip2, 1f);
 
-    public void btnCount() => Play(count, 0.7f);
+    public void BtnCount() => Play(Count, 0.7f);
 
-    public void btnwin() => PlayWhenQuiet(win, 0.7f);
+    public void WinButton() => PlayWhenQuiet(Win, 0.7f);
 
-    public void btnCollision() => PlayWhenQuiet(collision, 1f);
+    public void BtnCollision() => PlayWhenQuiet(Collision, 1f);
 
-    public void btnHorn() => PlayWhenQuiet(Horn, 1f);
+    public void BtnHorn() => PlayWhenQuiet(Horn, 1f);
 
-    private void Play(AudioClip? clip, float volumeScale) => btnSoundSource?.PlayOneShot(clip, volumeScale);
+    private void Play(AudioClip? clip, float volumeScale) => BtnSoundSource?.PlayOneShot(clip, volumeScale);
 
     private void PlayWhenQuiet(AudioClip? clip, float volumeScale)
     {
-        if (btnSoundSource == null || btnSoundSource.IsPlaying) return;
-        btnSoundSource.PlayOneShot(clip, volumeScale);
+        if (BtnSoundSource == null || BtnSoundSource.IsPlaying) return;
+        BtnSoundSource.PlayOneShot(clip, volumeScale);
     }
 }

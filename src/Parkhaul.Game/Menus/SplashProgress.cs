@@ -6,15 +6,15 @@ namespace Parkhaul.Game.Menus;
 /// <summary>Fills the splash screen's bar over the splash timer's pause.</summary>
 public class SplashProgress : Component
 {
-    public LoadLevel? timer;
-    public Image? bar;
+    public LoadLevel? SplashTimer;
+    public Image? Bar;
 
     private float elapsed;
 
     public override void Update()
     {
-        if (timer == null || bar == null) return;
+        if (SplashTimer == null || Bar == null) return;
         elapsed += Time.DeltaTime;
-        bar.FillAmount = timer.Delay > 0 ? elapsed / timer.Delay : 1f;
+        Bar.FillAmount = SplashTimer.Delay > 0 ? elapsed / SplashTimer.Delay : 1f;
     }
 }

@@ -17,38 +17,38 @@ public class Store : Component
     public const float SlideSpeed = 0.15f;
 
     public GameObject[] CarsModel = [];
-    public int[] enginPower = [];
-    public int[] breakPower = [];
-    public int[] accelerationPower = [];
-    public int[] carCashPrice = [];
-    public int[] carGoldPrice = [];
-    public float[] sliderPositions = [];
-    public Image[] allCarsBtnImage = [];
+    public int[] EnginePower = [];
+    public int[] BrakePower = [];
+    public int[] AccelerationPower = [];
+    public int[] CarCashPrice = [];
+    public int[] CarGoldPrice = [];
+    public float[] SliderPositions = [];
+    public Image[] AllCarsBtnImage = [];
 
     public RectTransform? CarSlidPanel;
-    public Image? enginSlider;
-    public Image? breakeSlider;
-    public Image? accelerationSlider;
-    public GameObject? purchasePanel;
-    public Label? totalCashText;
-    public Label? totalGoldText;
-    public GameObject? selectButton;
-    public GameObject? errorPannel;
-    public GameObject? mainCamera;
-    public Button? nextBtn;
-    public Button? previousBtn;
-    public string? hoverImageBtn;
-    public string? normalImageBtn;
+    public Image? EngineSlider;
+    public Image? BrakeSlider;
+    public Image? AccelerationSlider;
+    public GameObject? PurchasePanel;
+    public Label? TotalCashText;
+    public Label? TotalGoldText;
+    public GameObject? SelectButton;
+    public GameObject? ErrorPanel;
+    public GameObject? MainCamera;
+    public Button? NextBtn;
+    public Button? PreviousBtn;
+    public string? HoverImageBtn;
+    public string? NormalImageBtn;
     public GameObject? BGCamera;
-    public GameObject? levelPanel;
+    public GameObject? LevelPanel;
 
-    public SoundManager? soundmanager;
+    public SoundManager? SoundManager;
 
     /// <summary>The vehicle shown.</summary>
-    public int index;
+    public int Index;
 
     /// <summary>Where the thumbnail strip heads for the vehicle shown.</summary>
-    public Vector3 end;
+    public Vector3 End;
 
     private static readonly Vector3 ThumbnailNormalScale = Vector3.One;
     private static readonly Vector3 ThumbnailHoverScale = new(1.4f, 1.4f, 1f);
@@ -57,8 +57,8 @@ public class Store : Component
 
     public override void Start()
     {
-        soundmanager = Engine.FindObjectOfType<SoundManager>(includeInactive: true);
-        SelectedCar(GameData.Instance.GetSelectedCar(GameData.Instance.getMode()));
+        SoundManager = Engine.FindObjectOfType<SoundManager>(includeInactive: true);
+        SelectedCar(GameData.Instance.GetSelectedCar(GameData.Instance.GetMode()));
     }
 
     /// <summary>Shows vehicle <paramref name="i"/>: price or select button, arrows, bars, thumbnail and model.</summary>
@@ -75,49 +75,49 @@ public class Store : Component
             i = 0;
         }
         GameData data = GameData.Instance;
-        int mode = data.getMode();
-        index = i;
+        int mode = data.GetMode();
+        Index = i;
         data.SetisPurchased(0, mode);
 
-        if (index == Count - 1) SetInteractable(nextBtn, false);
-        else if (index == 0) SetInteractable(previousBtn, false);
+        if (Index == Count - 1) SetInteractable(NextBtn, false);
+        else if (Index == 0) SetInteractable(PreviousBtn, false);
         else
         {
-            SetInteractable(nextBtn, true);
-            SetInteractable(previousBtn, true);
+            SetInteractable(NextBtn, true);
+            SetInteractable(PreviousBtn, true);
         }
 
-        if (data.GetisPurchased(index, mode) != 3)
+        if (data.GetisPurchased(Index, mode) != 3)
         {
-            if (totalGoldText != null) totalGoldText.Text = Price(carGoldPrice, index);
-            if (totalCashText != null) totalCashText.Text = Price(carCashPrice, index);
-            purchasePanel?.SetActive(true);
-            selectButton?.SetActive(false);
+            if (TotalGoldText != null) TotalGoldText.Text = Price(CarGoldPrice, Index);
+            if (TotalCashText != null) TotalCashText.Text = Price(CarCashPrice, Index);
+            PurchasePanel?.SetActive(true);
+            SelectButton?.SetActive(false);
         }
         else
         {
-            purchasePanel?.SetActive(false);
-            selectButton?.SetActive(true);
+            PurchasePanel?.SetActive(false);
+            SelectButton?.SetActive(true);
         }
 
-        end = new Vector3(At(sliderPositions, index), 0, 0);
-        if (mode != 2 && CarSlidPanel != null) StartCoroutine(lerpCourten(end, CarSlidPanel, SlideSpeed));
+        End = new Vector3(At(SliderPositions, Index), 0, 0);
+        if (mode != 2 && CarSlidPanel != null) StartCoroutine(LerpCurtain(End, CarSlidPanel, SlideSpeed));
 
-        SetFill(enginSlider, enginPower);
-        SetFill(breakeSlider, breakPower);
-        SetFill(accelerationSlider, accelerationPower);
+        SetFill(EngineSlider, EnginePower);
+        SetFill(BrakeSlider, BrakePower);
+        SetFill(AccelerationSlider, AccelerationPower);
 
         for (int k = 0; k < Count; k++)
         {
             CarsModel[k]?.SetActive(false);
-            Image? thumb = At(allCarsBtnImage, k);
+            Image? thumb = At(AllCarsBtnImage, k);
             if (thumb == null) continue;
-            thumb.Sprite = normalImageBtn;
+            thumb.Sprite = NormalImageBtn;
             thumb.Transform.LocalScale = ThumbnailNormalScale;
         }
-        Image? shown = At(allCarsBtnImage, index);
-        if (shown != null) shown.Sprite = hoverImageBtn;
-        GameObject? model = CarsModel[index];
+        Image? shown = At(AllCarsBtnImage, Index);
+        if (shown != null) shown.Sprite = HoverImageBtn;
+        GameObject? model = CarsModel[Index];
         if (model != null)
         {
             model.SetActive(true);
@@ -128,56 +128,56 @@ public class Store : Component
     }
 
     /// <summary>-1 shows the previous vehicle, 1 the next; anything else the current one again.</summary>
-    public void nextCarShow(int BtnType)
+    public void NextCarShow(int btnType)
     {
         // With a single vehicle the back arrow stays usable, so the index is kept inside the list here.
-        if (BtnType == -1 && index > 0) index--;
-        else if (BtnType == 1 && index < Count - 1) index++;
-        SelectedCar(index);
-        soundmanager?.btnClickSound();
+        if (btnType == -1 && Index > 0) Index--;
+        else if (btnType == 1 && Index < Count - 1) Index++;
+        SelectedCar(Index);
+        SoundManager?.BtnClickSound();
     }
 
     /// <summary>Buys the vehicle shown when both balances cover its prices; otherwise shows the error panel.</summary>
     public void Buy()
     {
         GameData data = GameData.Instance;
-        int cashPrice = At(carCashPrice, index);
-        int goldPrice = At(carGoldPrice, index);
-        int cash = data.getCash();
-        int gold = data.getGold();
+        int cashPrice = At(CarCashPrice, Index);
+        int goldPrice = At(CarGoldPrice, Index);
+        int cash = data.GetCash();
+        int gold = data.GetGold();
         if (cash >= cashPrice && gold >= goldPrice)
         {
-            data.setCash(cash - cashPrice);
-            data.setGold(gold - goldPrice);
-            selectButton?.SetActive(true);
-            purchasePanel?.SetActive(false);
-            data.SetisPurchased(index, data.getMode());
+            data.SetCash(cash - cashPrice);
+            data.SetGold(gold - goldPrice);
+            SelectButton?.SetActive(true);
+            PurchasePanel?.SetActive(false);
+            data.SetisPurchased(Index, data.GetMode());
         }
         else
         {
-            errorPannel?.SetActive(true);
+            ErrorPanel?.SetActive(true);
             GameObject.SetActive(false);
-            mainCamera?.SetActive(true);
+            MainCamera?.SetActive(true);
         }
-        soundmanager?.btnClickSound();
+        SoundManager?.BtnClickSound();
     }
 
     /// <summary>Confirms the vehicle shown for play and moves on to this mode's level panel.</summary>
-    public void loadLevel()
+    public void LoadLevel()
     {
-        GlobalConstant.CarIndex = index;
-        GameData.Instance.SetSelectedCar(index, GameData.Instance.getMode());
+        GlobalConstant.CarIndex = Index;
+        GameData.Instance.SetSelectedCar(Index, GameData.Instance.GetMode());
         BGCamera?.SetActive(true);
-        levelPanel?.SetActive(true);
+        LevelPanel?.SetActive(true);
         GameObject.SetActive(false);
-        soundmanager?.btnClickSound();
+        SoundManager?.BtnClickSound();
     }
 
     /// <summary>
     /// Slides the strip to <paramref name="end"/> in steps of <paramref name="speed"/>, one step a frame. A slide
     /// started while another runs does not stop it; the later one ends last, at its own target.
     /// </summary>
-    public IEnumerator lerpCourten(Vector3 end, RectTransform objectToMove, float speed)
+    public IEnumerator LerpCurtain(Vector3 end, RectTransform objectToMove, float speed)
     {
         float t = 0;
         Vector2 start = objectToMove.AnchoredPosition;
@@ -194,7 +194,7 @@ public class Store : Component
 
     private void SetFill(Image? bar, int[] power)
     {
-        if (bar != null) bar.FillAmount = At(power, index) / 100f;
+        if (bar != null) bar.FillAmount = At(power, Index) / 100f;
     }
 
     private static void SetInteractable(Button? button, bool value)

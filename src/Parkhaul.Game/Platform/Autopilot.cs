@@ -23,7 +23,7 @@ public sealed class Autopilot : Component
     private readonly TrailerReversing backing = new();
     private RaycastVehicle? vehicle;
     private TrailerHitch? hitch;
-    private DeactivateVehicleAtDistance? counter;
+    private CollisionCounter? counter;
     private bool handedOver;
     private DrivingInput? input;
     private readonly List<DrivingInput> scratch = new();
@@ -48,7 +48,7 @@ public sealed class Autopilot : Component
     {
         vehicle = GetComponent<RaycastVehicle>() ?? GetComponentInChildren<RaycastVehicle>();
         hitch = GetComponent<TrailerHitch>();
-        counter = GetComponent<DeactivateVehicleAtDistance>();
+        counter = GetComponent<CollisionCounter>();
         follower = new RouteFollower(Route, Transform.Position);
         if (vehicle != null)
         {

@@ -31,10 +31,10 @@ public sealed class AutopilotAttacher : IEngineSystem
         countdown = SearchEveryFrames;
         GameObject? vehicle = engine.FindWithTag(Minimap.PlayerTag);
         if (vehicle == null) return;
-        LevelData? level = LevelCatalog.Get(GameData.Instance.getMode(), GlobalConstant.levelNumber);
+        LevelData? level = LevelCatalog.Get(GameData.Instance.GetMode(), GlobalConstant.LevelNumber);
         if (level?.Route == null)
         {
-            Log.Warning($"Level {GlobalConstant.levelNumber} of mode {GameData.Instance.getMode()} has no route; the autopilot stays off.");
+            Log.Warning($"Level {GlobalConstant.LevelNumber} of mode {GameData.Instance.GetMode()} has no route; the autopilot stays off.");
             Current = vehicle.GetComponent<Autopilot>() ?? vehicle.AddComponent(new Autopilot { Route = new RouteData() });
             return;
         }

@@ -31,7 +31,7 @@ public static class AutopilotRun
     {
         GameData data = GameData.Instance;
         data.SetMode(mode);
-        GlobalConstant.levelNumber = level;
+        GlobalConstant.LevelNumber = level;
         GlobalConstant.CarIndex = vehicle;
         LevelData? levelData = LevelCatalog.Get(mode, level);
         if (levelData == null)
@@ -39,8 +39,8 @@ public static class AutopilotRun
             Log.Error($"Level {level} of mode {mode} is not there; the targets stay as they were.");
             return;
         }
-        data.setTargetLevlCash(level, mode, levelData.TargetCash);
-        data.setTargetLevlStar(level, mode, levelData.TargetStar);
+        data.SetTargetCash(level, mode, levelData.TargetCash);
+        data.SetTargetStars(level, mode, levelData.TargetStar);
     }
 
     public static AutopilotResult Run(GameEngine engine, int mode, int level, int vehicle)
@@ -53,7 +53,7 @@ public static class AutopilotRun
         // a level cannot be driven without a physics world; the game's own setup may already have made one
         if (engine.Physics == null) PhysicsWorld.Attach(engine);
         PrepareJumpIn(mode, level, vehicle);
-        int cashBefore = GameData.Instance.getCash();
+        int cashBefore = GameData.Instance.GetCash();
         var attacher = engine.GetSystem<AutopilotAttacher>();
         if (attacher == null)
         {
@@ -70,36 +70,36 @@ public static class AutopilotRun
             GameManager? gm = GameManager.Instance;
             if (gm == null) continue;
             double seconds = engine.Time.Now - start;
-            if (gm.completePanel != null && gm.completePanel.ActiveInHierarchy)
+            if (gm.CompletePanel != null && gm.CompletePanel.ActiveInHierarchy)
             {
                 FinishTally(engine, mode, level);
                 return new AutopilotResult(mode, level, vehicle, AutopilotResult.Won,
-                    mode == LevelModes.Monster ? "finish" : "parked", seconds, GlobalConstant.hits,
-                    GameData.Instance.getLevelStar(level, mode), GameData.Instance.getCash() - cashBefore);
+                    mode == LevelModes.Monster ? "finish" : "parked", seconds, GlobalConstant.Hits,
+                    GameData.Instance.GetBestStars(level, mode), GameData.Instance.GetCash() - cashBefore);
             }
             Autopilot? pilot = attacher.Current;
             if (pilot != null && pilot.Steps > 0 && !pilot.CanDrive)
                 return new AutopilotResult(mode, level, vehicle, AutopilotResult.Failed, NoDrivingInput, seconds,
-                    GlobalConstant.hits, 0, 0);
-            if (gm.failPanel != null && gm.failPanel.ActiveInHierarchy)
+                    GlobalConstant.Hits, 0, 0);
+            if (gm.FailPanel != null && gm.FailPanel.ActiveInHierarchy)
                 return new AutopilotResult(mode, level, vehicle, AutopilotResult.Failed, FailureReason(gm),
-                    seconds, GlobalConstant.hits, 0, 0);
+                    seconds, GlobalConstant.Hits, 0, 0);
         }
         return new AutopilotResult(mode, level, vehicle, AutopilotResult.Timeout,
             string.Create(System.Globalization.CultureInfo.InvariantCulture, $"no result within {data.TimeoutSeconds:0} s") + WhereItGotTo(attacher.Current, data), engine.Time.Now - start,
-            GlobalConstant.hits, 0, 0);
+            GlobalConstant.Hits, 0, 0);
     }
 
     // The tally counts its stars and cash up on screen before it writes them; let it run to its end.
     private static void FinishTally(GameEngine engine, int mode, int level)
     {
         int frames = (int)(TallySeconds / FrameSeconds);
-        int steady = 0, lastCash = GameData.Instance.getCash();
+        int steady = 0, lastCash = GameData.Instance.GetCash();
         for (int i = 0; i < frames; i++)
         {
             engine.Tick(FrameSeconds);
-            int cash = GameData.Instance.getCash();
-            steady = cash == lastCash && GameData.Instance.getLevelStar(level, mode) > 0 ? steady + 1 : 0;
+            int cash = GameData.Instance.GetCash();
+            steady = cash == lastCash && GameData.Instance.GetBestStars(level, mode) > 0 ? steady + 1 : 0;
             lastCash = cash;
             if (steady >= 50) return;   // a second with nothing more written
         }
@@ -116,11 +116,11 @@ public static class AutopilotRun
 
     private static string FailureReason(GameManager gm)
     {
-        if (GlobalConstant.hits >= 15) return "too many hits";
+        if (GlobalConstant.Hits >= 15) return "too many hits";
         _ = gm;
         GameObject? finish = gm.Engine.Find("finish");
         if (finish != null && !finish.ActiveSelf)
-            return GlobalConstant.failReason == 1 ? "not enough stars" : "not enough gems";
+            return GlobalConstant.FailReason == 1 ? "not enough stars" : "not enough gems";
         return "failure zone or continue offer";
     }
 }

@@ -13,21 +13,21 @@ namespace Parkhaul.Game.Play;
 public class ChaseCamera : Component
 {
     /// <summary>What is followed (the vehicle's root).</summary>
-    public Transform? target;
+    public Transform? Target;
 
     /// <summary>Where the camera wants to be, in the vehicle's heading frame: x right, y up, z forward.</summary>
-    public Vector3 offset = new(0f, 3.2f, -8.5f);
+    public Vector3 Offset = new(0f, 3.2f, -8.5f);
 
     /// <summary>Height above the vehicle's origin that the camera looks at.</summary>
-    public float lookHeight = 1.4f;
+    public float LookHeight = 1.4f;
 
     /// <summary>How quickly the camera catches up (per second); higher is stiffer.</summary>
-    public float followSharpness = 5f;
-    public float lookSharpness = 10f;
+    public float FollowSharpness = 5f;
+    public float LookSharpness = 10f;
 
     /// <summary>Gap kept in front of an obstacle, and the nearest the camera comes to the look point.</summary>
-    public float wallMargin = 0.4f;
-    public float minDistance = 1.5f;
+    public float WallMargin = 0.4f;
+    public float MinDistance = 1.5f;
 
     private readonly Func<Collider, bool> staticOnly = static c => c.AttachedRigidbody == null;
     private Vector3 smoothPosition;
@@ -40,8 +40,8 @@ public class ChaseCamera : Component
     /// <summary>Jumps to the wanted pose at once (on activation, after a reset or a rewind).</summary>
     public void Snap()
     {
-        if (target == null) return;
-        body = target.GameObject.GetComponent<Rigidbody>();
+        if (Target == null) return;
+        body = Target.GameObject.GetComponent<Rigidbody>();
         heading = Heading();
         smoothFocus = Focus();
         smoothPosition = Desired();
@@ -50,12 +50,12 @@ public class ChaseCamera : Component
 
     public override void LateUpdate()
     {
-        if (target == null) return;
+        if (Target == null) return;
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
 
-        float follow = 1f - MathF.Exp(-followSharpness * dt);
-        float look = 1f - MathF.Exp(-lookSharpness * dt);
+        float follow = 1f - MathF.Exp(-FollowSharpness * dt);
+        float look = 1f - MathF.Exp(-LookSharpness * dt);
         heading = LerpAngle(heading, Heading(), follow);
         smoothFocus = Vector3.Lerp(smoothFocus, Focus(), look);
         smoothPosition = Vector3.Lerp(smoothPosition, Desired(), follow);
@@ -65,20 +65,20 @@ public class ChaseCamera : Component
     // The vehicle is drawn between its physics steps; following the same in-between pose keeps the two from
     // juddering against each other when frames come faster than steps.
     private Vector3 TargetPosition() =>
-        body != null && body.IsActiveAndEnabled ? body.InterpolatedPosition(Engine.PhysicsAlpha) : target!.Position;
+        body != null && body.IsActiveAndEnabled ? body.InterpolatedPosition(Engine.PhysicsAlpha) : Target!.Position;
 
     private float Heading()
     {
         Vector3 f = body != null && body.IsActiveAndEnabled
             ? Vector3.Transform(Vector3.UnitZ, body.InterpolatedRotation(Engine.PhysicsAlpha))
-            : target!.Forward;
+            : Target!.Forward;
         return MathF.Atan2(f.X, f.Z);
     }
 
-    private Vector3 Focus() => TargetPosition() + new Vector3(0f, lookHeight, 0f);
+    private Vector3 Focus() => TargetPosition() + new Vector3(0f, LookHeight, 0f);
 
     private Vector3 Desired() =>
-        TargetPosition() + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+        TargetPosition() + Vector3.Transform(Offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
 
     /// <summary>Puts the camera at <paramref name="wanted"/>, or nearer the focus when a wall is in the way.</summary>
     private void Place(Vector3 wanted, Vector3 focus)
@@ -90,8 +90,8 @@ public class ChaseCamera : Component
         if (world != null && distance > 1e-4f)
         {
             Vector3 dir = toCamera / distance;
-            if (world.Raycast(focus, dir, distance + wallMargin, out RaycastHit hit, null, staticOnly))
-                position = focus + dir * MathF.Max(minDistance, hit.Distance - wallMargin);
+            if (world.Raycast(focus, dir, distance + WallMargin, out RaycastHit hit, null, staticOnly))
+                position = focus + dir * MathF.Max(MinDistance, hit.Distance - WallMargin);
         }
         Transform.SetPositionAndRotation(position, Orientation.LookRotation(focus - position, Vector3.UnitY));
     }

@@ -7,7 +7,7 @@ namespace Parkhaul.Game.Play;
 /// <summary>
 /// A hazard of the level (water) that stops the vehicle, sets it back on the bank it came from and puts up the
 /// continue offer. The offer itself only releases the vehicle; stopping it and placing it safely is this zone's job.
-/// The zone's own object is the box volume; <see cref="size"/> gives its extents.
+/// The zone's own object is the box volume; <see cref="Size"/> gives its extents.
 /// </summary>
 public class ContinueOfferZone : Component
 {
@@ -17,28 +17,28 @@ public class ContinueOfferZone : Component
     public const float BankMargin = 4f;
 
     /// <summary>Full extents of the volume in its own space (used to find the bank).</summary>
-    public Vector3 size = new(6, 1, 6);
+    public Vector3 Size = new(6, 1, 6);
 
     /// <summary>Where the vehicle waits, and goes on from; when left out, the bank it drove in from.</summary>
-    public Transform? resumePoint;
+    public Transform? ResumePoint;
 
     /// <summary>The countdown panel; found by its name in the scene when not configured.</summary>
-    public GameObject? continuePanel;
+    public GameObject? ContinuePanel;
 
-    public override void Start() => continuePanel ??= Engine.Find(PanelName);
+    public override void Start() => ContinuePanel ??= Engine.Find(PanelName);
 
     public override void OnTriggerEnter(Collider other)
     {
         Rigidbody? body = other.GameObject.GetComponentInParent<Rigidbody>();
         if (body == null || !body.GameObject.CompareTag("Player")) return;
-        if (continuePanel != null && !continuePanel.IsDestroyed && continuePanel.ActiveSelf) return;   // offer already up
+        if (ContinuePanel != null && !ContinuePanel.IsDestroyed && ContinuePanel.ActiveSelf) return;   // offer already up
 
         Vector3 velocity = body.Velocity;
         body.IsKinematic = true;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
         Transform vehicle = body.GameObject.Transform;
-        if (resumePoint != null) vehicle.SetPositionAndRotation(resumePoint.Position, resumePoint.Rotation);
+        if (ResumePoint != null) vehicle.SetPositionAndRotation(ResumePoint.Position, ResumePoint.Rotation);
         else
         {
             (Vector3 position, Quaternion rotation) = Bank(vehicle.Position, velocity);
@@ -46,9 +46,9 @@ public class ContinueOfferZone : Component
         }
 
         // Once the countdown has run out its panel is gone and the failure panel stands: the vehicle stays put.
-        if (continuePanel == null || continuePanel.IsDestroyed) return;
-        GameManager.Instance?.controllPanel?.SetActive(false);
-        continuePanel.SetActive(true);
+        if (ContinuePanel == null || ContinuePanel.IsDestroyed) return;
+        GameManager.Instance?.ControlPanel?.SetActive(false);
+        ContinuePanel.SetActive(true);
     }
 
     /// <summary>
@@ -66,7 +66,7 @@ public class ContinueOfferZone : Component
         if (back.LengthSquared() < 1e-4f) back = -Vector3.UnitZ;
         back = Vector3.Normalize(back);
 
-        float exit = MathF.Min(ExitDistance(local.X, back.X, size.X / 2), ExitDistance(local.Z, back.Z, size.Z / 2));
+        float exit = MathF.Min(ExitDistance(local.X, back.X, Size.X / 2), ExitDistance(local.Z, back.Z, Size.Z / 2));
         Vector3 bankLocal = new Vector3(local.X, 0, local.Z) + back * (exit + BankMargin);
         Vector3 position = Transform.Position + Vector3.Transform(bankLocal, zoneRotation);
         position.Y = vehiclePosition.Y;

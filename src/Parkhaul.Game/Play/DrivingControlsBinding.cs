@@ -11,15 +11,15 @@ namespace Parkhaul.Game.Play;
 /// </summary>
 public class DrivingControlsBinding : Component
 {
-    public SteeringWheelWidget? steeringWheel;
-    public Button? steerLeft;
-    public Button? steerRight;
-    public Button? gas;
-    public Button? brake;
-    public Button? handbrake;
+    public SteeringWheelWidget? SteeringWheel;
+    public Button? SteerLeft;
+    public Button? SteerRight;
+    public Button? Gas;
+    public Button? Brake;
+    public Button? Handbrake;
 
     /// <summary>Shown only for a vehicle that can couple a trailer.</summary>
-    public GameObject? trailerButton;
+    public GameObject? TrailerButton;
 
     private DrivingInput? input;
     private float wheelAngle;
@@ -35,7 +35,7 @@ public class DrivingControlsBinding : Component
             return;
         }
         if (input.Vehicle == null) input.Bind();
-        trailerButton?.SetActive(input.Vehicle?.GetComponent<TrailerHitch>() != null);
+        TrailerButton?.SetActive(input.Vehicle?.GetComponent<TrailerHitch>() != null);
     }
 
     public override void Update()
@@ -44,13 +44,13 @@ public class DrivingControlsBinding : Component
         if (d == null) return;
         // Only changes are handed on, so another driver of the same input (the autopilot) is not overwritten
         // by widgets nobody touches.
-        float angle = steeringWheel != null && steeringWheel.GameObject.ActiveInHierarchy ? steeringWheel.Angle : 0f;
+        float angle = SteeringWheel != null && SteeringWheel.GameObject.ActiveInHierarchy ? SteeringWheel.Angle : 0f;
         if (angle != wheelAngle) d.WheelAngle = wheelAngle = angle;
-        if (Changed(steerLeft, ref left)) d.LeftHeld = left;
-        if (Changed(steerRight, ref right)) d.RightHeld = right;
-        if (Changed(gas, ref accelerate)) d.AccelerateHeld = accelerate;
-        if (Changed(brake, ref braking)) d.BrakeHeld = braking;
-        if (Changed(handbrake, ref handbraking)) d.HandbrakeHeld = handbraking;
+        if (Changed(SteerLeft, ref left)) d.LeftHeld = left;
+        if (Changed(SteerRight, ref right)) d.RightHeld = right;
+        if (Changed(Gas, ref accelerate)) d.AccelerateHeld = accelerate;
+        if (Changed(Brake, ref braking)) d.BrakeHeld = braking;
+        if (Changed(Handbrake, ref handbraking)) d.HandbrakeHeld = handbraking;
     }
 
     public override void OnDisable()

@@ -31,56 +31,56 @@ public class GameManager : Component
     // ---- placement ------------------------------------------------------------------------------------------
 
     /// <summary>Level objects of this mode by level number; each has a "Spawn" child with the start pose.</summary>
-    public GameObject?[] levels = [];
+    public GameObject?[] Levels = [];
 
     /// <summary>Vehicle objects of this mode by vehicle index, authored inactive.</summary>
-    public GameObject?[] vehicles = [];
+    public GameObject?[] Vehicles = [];
 
-    public GameObject? levelManager;
+    public GameObject? LevelManager;
 
     /// <summary>The minimap; its canvas is switched, the object stays active.</summary>
-    public GameObject? miniMap;
+    public GameObject? MiniMap;
 
-    public int localLevel;
-    public int carIndex;
-    public SoundManager? soundManager;
+    public int LocalLevel;
+    public int CarIndex;
+    public SoundManager? SoundManager;
 
     /// <summary>Rain hand-shake between the level light and the vehicle's recorder.</summary>
-    public bool isRain;
+    public bool IsRain;
 
     public bool IsTest;
-    public int testlevel;
-    public int testVehicle;
+    public int TestLevel;
+    public int TestVehicle;
 
     // ---- level flow ----------------------------------------------------------------------------------------
 
-    public GameObject?[] completePanelStars = [];
+    public GameObject?[] CompletePanelStars = [];
     public GameObject? SoundBG;
-    public Label? cashRewardText;
-    public GameObject? pausePanel;
-    public GameObject? failPanel;
-    public GameObject? controllPanel;
-    public GameObject? completePanel;
-    public Canvas? mapcanvas;
+    public Label? CashRewardText;
+    public GameObject? PausePanel;
+    public GameObject? FailPanel;
+    public GameObject? ControlPanel;
+    public GameObject? CompletePanel;
+    public Canvas? MapCanvas;
 
     private readonly List<IHeadlightToggle> recorderScratch = new();
 
     public override void OnEnable()
     {
-        isRain = false;
+        IsRain = false;
         Instance = this;
-        GlobalConstant.hits = 0;
-        localLevel = GlobalConstant.levelNumber;
-        carIndex = GlobalConstant.CarIndex;
+        GlobalConstant.Hits = 0;
+        LocalLevel = GlobalConstant.LevelNumber;
+        CarIndex = GlobalConstant.CarIndex;
         if (IsTest)
         {
-            localLevel = testlevel;
-            carIndex = testVehicle;
-            GlobalConstant.CarIndex = testVehicle;
+            LocalLevel = TestLevel;
+            CarIndex = TestVehicle;
+            GlobalConstant.CarIndex = TestVehicle;
         }
 
-        GameObject? level = Entry(levels, localLevel, "level");
-        GameObject? vehicle = Entry(vehicles, carIndex, "vehicle");
+        GameObject? level = Entry(Levels, LocalLevel, "level");
+        GameObject? vehicle = Entry(Vehicles, CarIndex, "vehicle");
         level?.SetActive(true);
         GameObject? spawn = level?.FindChild("Spawn");
         if (level != null && spawn == null) Log.Error($"Level '{level.Name}' has no \"Spawn\" child.");
@@ -89,10 +89,10 @@ public class GameManager : Component
             vehicle.Transform.Position = spawn.Transform.Position;
             vehicle.Transform.Rotation = spawn.Transform.Rotation;
         }
-        levelManager?.SetActive(true);
+        LevelManager?.SetActive(true);
     }
 
-    public override void Start() => soundManager = Engine.FindObjectOfType<SoundManager>() ?? soundManager;
+    public override void Start() => SoundManager = Engine.FindObjectOfType<SoundManager>() ?? SoundManager;
 
     public override void OnDestroy()
     {
@@ -103,84 +103,84 @@ public class GameManager : Component
     /// Bound in the scene (the play scene calls it when the intro begins): brings the placed vehicle to life, shows
     /// the minimap and, for the monster trucks, starts the fly-over path.
     /// </summary>
-    public void enableVehicle()
+    public void EnableVehicle()
     {
-        Entry(vehicles, GlobalConstant.CarIndex, "vehicle")?.SetActive(true);
+        Entry(Vehicles, GlobalConstant.CarIndex, "vehicle")?.SetActive(true);
         SetMiniMapCanvas(true);
-        if (GameData.Instance.getMode() == 1) StartCameraPath();
+        if (GameData.Instance.GetMode() == 1) StartCameraPath();
     }
 
     // ---- pause, leave, fail --------------------------------------------------------------------------------
 
-    public void gamePause()
+    public void GamePause()
     {
-        pausePanel?.SetActive(true);
-        soundManager?.btnClickSound();
+        PausePanel?.SetActive(true);
+        SoundManager?.BtnClickSound();
         SetMiniMapCanvas(false);
         Time.TimeScale = 0f;
         Ads()?.Pause();
     }
 
-    public void gameResume()
+    public void GameResume()
     {
-        pausePanel?.SetActive(false);
+        PausePanel?.SetActive(false);
         SetMiniMapCanvas(true);
-        soundManager?.btnClickSound();
+        SoundManager?.BtnClickSound();
         Time.TimeScale = 1f;
     }
 
-    public void restart()
+    public void Restart()
     {
         Engine.Scenes.ReloadActiveScene();
-        soundManager?.btnClickSound();
+        SoundManager?.BtnClickSound();
         Time.TimeScale = 1f;
     }
 
     /// <summary>Back to the menu, which opens on its first screen; the level number is not advanced.</summary>
-    public void nextLevel()
+    public void NextLevel()
     {
-        soundManager?.btnClickSound();
+        SoundManager?.BtnClickSound();
         Engine.Scenes.LoadSceneAsync("Menu");
     }
 
-    public void menu()
+    public void Menu()
     {
         Engine.Scenes.LoadSceneAsync("Menu");
-        soundManager?.btnClickSound();
+        SoundManager?.BtnClickSound();
         Time.TimeScale = 1f;
     }
 
     /// <summary>Too many hits: the failure panel opens over the running game.</summary>
-    public void levelFail()
+    public void LevelFail()
     {
-        GlobalConstant.failReason = 2;
-        failPanel?.SetActive(true);
+        GlobalConstant.FailReason = 2;
+        FailPanel?.SetActive(true);
     }
 
     // ---- completion and the reward tally -------------------------------------------------------------------
 
     public void EuroTruckComplete()
     {
-        controllPanel?.SetActive(false);
+        ControlPanel?.SetActive(false);
         FreezeVehicle();
-        if (mapcanvas != null) mapcanvas.Enabled = false;
-        completePanel?.SetActive(true);
-        StartCoroutine(levelCompleteEuroTruck(3, Engine.Random.Range(500, 1500)));
+        if (MapCanvas != null) MapCanvas.Enabled = false;
+        CompletePanel?.SetActive(true);
+        StartCoroutine(LevelCompleteEuroTruck(3, Engine.Random.Range(500, 1500)));
     }
 
-    public IEnumerator levelCompleteMonster(int starsint, int cash) => Tally(TallyMode.Monster, starsint, cash);
+    public IEnumerator LevelCompleteMonster(int starsint, int cash) => Tally(TallyMode.Monster, starsint, cash);
 
-    public IEnumerator levelCompleteMiniTruck(int starsint, int cash) => Tally(TallyMode.MiniTruck, starsint, cash);
+    public IEnumerator LevelCompleteMiniTruck(int starsint, int cash) => Tally(TallyMode.MiniTruck, starsint, cash);
 
-    public IEnumerator levelCompleteEuroTruck(int starsint, int cash) => Tally(TallyMode.EuroTruck, starsint, cash);
+    public IEnumerator LevelCompleteEuroTruck(int starsint, int cash) => Tally(TallyMode.EuroTruck, starsint, cash);
 
     private enum TallyMode { Monster, MiniTruck, EuroTruck }
 
     private IEnumerator Tally(TallyMode kind, int starsint, int cash)
     {
         GameData data = GameData.Instance;
-        int mode = data.getMode();
-        int level = GlobalConstant.levelNumber;
+        int mode = data.GetMode();
+        int level = GlobalConstant.LevelNumber;
 
         FreezeVehicle();
         UnlockNextLevel(kind, level);
@@ -193,8 +193,8 @@ public class GameManager : Component
         yield return StarWait;
         while (star < starsint)
         {
-            if (star < completePanelStars.Length && completePanelStars[star] != null)
-                completePanelStars[star]!.SetActive(true);
+            if (star < CompletePanelStars.Length && CompletePanelStars[star] != null)
+                CompletePanelStars[star]!.SetActive(true);
             else
                 Log.Warning($"The completion panel has no star icon {star}.");
             star++;
@@ -205,7 +205,7 @@ public class GameManager : Component
         yield return CountWait;
         while (true)
         {
-            soundManager?.btnCount();
+            SoundManager?.BtnCount();
             SetCashText(CountUpText((int)MathF.Round(cash * progress)));
             progress += CountStep;
             if (!(progress <= 1f)) break;
@@ -219,9 +219,9 @@ public class GameManager : Component
         else Log.Warning("The completion panel has no \"success\" object with an animator.");
 
         // Straight to the store: no main menu here whose label would need a refresh.
-        GameData.Store.SetInt("cash", data.getCash() + cash);
-        if (data.getLevelStar(level, mode) < starsint) data.setLevelStar(starsint, mode);
-        if (kind != TallyMode.EuroTruck && data.getLevlCash(level, mode) < cash) data.setLevlCash(cash, mode);
+        GameData.Store.SetInt("cash", data.GetCash() + cash);
+        if (data.GetBestStars(level, mode) < starsint) data.SetBestStars(starsint, mode);
+        if (kind != TallyMode.EuroTruck && data.GetBestCash(level, mode) < cash) data.SetBestCash(cash, mode);
 
         IAdMoments? ads = Ads();
         if (level != 0 && ads != null)
@@ -255,9 +255,9 @@ public class GameManager : Component
     // ---- buttons forwarded to other parts ------------------------------------------------------------------
 
     /// <summary>Lifts a stuck vehicle by one unit; rotation and velocity stay as they are.</summary>
-    public void restVehicle()
+    public void ResetVehicle()
     {
-        GameObject? vehicle = Entry(vehicles, GlobalConstant.CarIndex, "vehicle");
+        GameObject? vehicle = Entry(Vehicles, GlobalConstant.CarIndex, "vehicle");
         if (vehicle == null) return;
         vehicle.Transform.Position += Vector3.UnitY;
     }
@@ -265,27 +265,27 @@ public class GameManager : Component
     public void MiniMapEnableDisable(bool isActive) => SetMiniMapCanvas(isActive);
 
     /// <summary>The intro's skip button: the skip sequence runs here, since the intro object removes itself.</summary>
-    public void skip()
+    public void Skip()
     {
-        destroySceneObject? intro = Engine.FindWithTag("gameObject")?.GetComponent<destroySceneObject>();
+        IntroSequence? intro = Engine.FindWithTag("gameObject")?.GetComponent<IntroSequence>();
         if (intro == null)
         {
             Log.Info("Skip pressed with no intro running.");
             return;
         }
-        StartCoroutine(intro.skipCameraMove());
+        StartCoroutine(intro.SkipCameraMove());
     }
 
-    public void StartRewind() => GlobalConstant.isPressed = true;
+    public void StartRewind() => GlobalConstant.IsPressed = true;
 
-    public void StopRewind() => GlobalConstant.isPressed = false;
+    public void StopRewind() => GlobalConstant.IsPressed = false;
 
-    public void headLight()
+    public void HeadLight()
     {
         // The recorder that started last owns the headlight (the truck's, not its trailer's).
         recorderScratch.Clear();
         Engine.FindObjectsOfType(recorderScratch);
-        if (recorderScratch.Count > 0) recorderScratch[^1].togleLight();
+        if (recorderScratch.Count > 0) recorderScratch[^1].ToggleLight();
         recorderScratch.Clear();
     }
 
@@ -305,7 +305,7 @@ public class GameManager : Component
 
     private void SetMiniMapCanvas(bool enabled)
     {
-        Canvas? canvas = miniMap?.GetComponent<Canvas>();
+        Canvas? canvas = MiniMap?.GetComponent<Canvas>();
         if (canvas != null) canvas.Enabled = enabled;
     }
 
@@ -317,7 +317,7 @@ public class GameManager : Component
 
     private void SetCashText(string text)
     {
-        if (cashRewardText != null) cashRewardText.Text = text;
+        if (CashRewardText != null) CashRewardText.Text = text;
     }
 
     private void StartCameraPath()

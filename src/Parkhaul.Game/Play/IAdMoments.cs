@@ -13,5 +13,5 @@ public interface IAdMoments
     void GameComplete();
 
     /// <summary>Analytics hook.</summary>
-    void LogEvent(string Information);
+    void LogEvent(string information);
 }

@@ -3,5 +3,5 @@ namespace Parkhaul.Game.Play;
 /// <summary>The vehicle's rewind recorder, which also owns the headlight and its button sprite.</summary>
 public interface IHeadlightToggle
 {
-    void togleLight();
+    void ToggleLight();
 }

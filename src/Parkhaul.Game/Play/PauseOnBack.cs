@@ -9,9 +9,9 @@ namespace Parkhaul.Game.Play;
 /// </summary>
 public class PauseOnBack : Component
 {
-    public GameObject? pausePanel;
-    public GameObject? failPanel;
-    public GameObject? completePanel;
+    public GameObject? PausePanel;
+    public GameObject? FailPanel;
+    public GameObject? CompletePanel;
 
     public override void Update()
     {
@@ -19,9 +19,9 @@ public class PauseOnBack : Component
         if (!input.WasPressed(Key.Escape) && !input.WasPressed(PadButton.Start)) return;
         GameManager? manager = GameManager.Instance;
         if (manager == null) return;
-        if (IsShown(failPanel) || IsShown(completePanel)) return;
-        if (IsShown(pausePanel)) manager.gameResume();
-        else manager.gamePause();
+        if (IsShown(FailPanel) || IsShown(CompletePanel)) return;
+        if (IsShown(PausePanel)) manager.GameResume();
+        else manager.GamePause();
     }
 
     private static bool IsShown(GameObject? panel) => panel != null && panel.ActiveInHierarchy;

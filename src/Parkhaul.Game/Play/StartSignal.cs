@@ -13,12 +13,12 @@ public class StartSignal : Component
     private static readonly Color Off = new(0.25f, 0.25f, 0.28f);
     private static readonly Color[] On = [new(0.95f, 0.2f, 0.2f), new(1f, 0.72f, 0.1f), new(0.25f, 0.9f, 0.35f)];
 
-    public Image?[] lamps = [];
-    public Label? goText;
+    public Image?[] Lamps = [];
+    public Label? GoText;
 
-    /// <summary>Seconds between lamps; the signal hides after the last lamp plus <see cref="goSeconds"/>.</summary>
-    public float lampSeconds = 1.2f;
-    public float goSeconds = 1.4f;
+    /// <summary>Seconds between lamps; the signal hides after the last lamp plus <see cref="GoSeconds"/>.</summary>
+    public float LampSeconds = 1.2f;
+    public float GoSeconds = 1.4f;
 
     private float shownFor;
     private int lit = -1;
@@ -27,27 +27,27 @@ public class StartSignal : Component
     {
         shownFor = 0f;
         lit = -1;
-        for (int i = 0; i < lamps.Length; i++)
-            if (lamps[i] != null) lamps[i]!.Color = Off;
-        goText?.GameObject.SetActive(false);
+        for (int i = 0; i < Lamps.Length; i++)
+            if (Lamps[i] != null) Lamps[i]!.Color = Off;
+        GoText?.GameObject.SetActive(false);
     }
 
     public override void Update()
     {
         shownFor += Time.DeltaTime;
-        int wanted = Math.Min((int)(shownFor / lampSeconds), lamps.Length - 1);
+        int wanted = Math.Min((int)(shownFor / LampSeconds), Lamps.Length - 1);
         if (wanted != lit)
         {
             lit = wanted;
-            for (int i = 0; i < lamps.Length; i++)
+            for (int i = 0; i < Lamps.Length; i++)
             {
-                if (lamps[i] == null) continue;
+                if (Lamps[i] == null) continue;
                 // Red and amber go out when green comes, as a starting light does.
-                bool on = i == lit || (lit < lamps.Length - 1 && i < lit);
-                lamps[i]!.Color = on ? On[Math.Min(i, On.Length - 1)] : Off;
+                bool on = i == lit || (lit < Lamps.Length - 1 && i < lit);
+                Lamps[i]!.Color = on ? On[Math.Min(i, On.Length - 1)] : Off;
             }
-            if (lit == lamps.Length - 1) goText?.GameObject.SetActive(true);
+            if (lit == Lamps.Length - 1) GoText?.GameObject.SetActive(true);
         }
-        if (shownFor >= lampSeconds * (lamps.Length - 1) + goSeconds) GameObject.SetActive(false);
+        if (shownFor >= LampSeconds * (Lamps.Length - 1) + GoSeconds) GameObject.SetActive(false);
     }
 }

@@ -5,22 +5,22 @@ using Parkhaul.Engine.UI;
 namespace Parkhaul.Game.Play;
 
 /// <summary>
-/// The on-screen steering wheel: dragged round its centre with the mouse, it turns up to <see cref="maxDegrees"/>
+/// The on-screen steering wheel: dragged round its centre with the mouse, it turns up to <see cref="MaxDegrees"/>
 /// either way and springs back to straight when let go. <see cref="Angle"/> is the turn from -1 (full left) to
 /// 1 (full right).
 /// </summary>
 public class SteeringWheelWidget : Selectable
 {
-    public float maxDegrees = 135f;
+    public float MaxDegrees = 135f;
 
     /// <summary>How fast the released wheel returns to straight, degrees per real second.</summary>
-    public float returnDegreesPerSecond = 540f;
+    public float ReturnDegreesPerSecond = 540f;
 
     private float degrees;
     private bool dragging;
     private Vector2 lastPointer;
 
-    public float Angle => degrees / maxDegrees;
+    public float Angle => degrees / MaxDegrees;
 
     public override bool IsHeld => dragging;
 
@@ -41,7 +41,7 @@ public class SteeringWheelWidget : Selectable
         if (from.LengthSquared() < 100f || to.LengthSquared() < 100f) return;
         // Screen y points down, so this angle grows clockwise: turning right.
         float turn = MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to)) * (180f / MathF.PI);
-        degrees = Math.Clamp(degrees + turn, -maxDegrees, maxDegrees);
+        degrees = Math.Clamp(degrees + turn, -MaxDegrees, MaxDegrees);
         ApplyRotation();
     }
 
@@ -57,7 +57,7 @@ public class SteeringWheelWidget : Selectable
     public override void Update()
     {
         if (dragging || degrees == 0f) return;
-        float step = returnDegreesPerSecond * Time.UnscaledDeltaTime;
+        float step = ReturnDegreesPerSecond * Time.UnscaledDeltaTime;
         degrees = MathF.Abs(degrees) <= step ? 0f : degrees - MathF.Sign(degrees) * step;
         ApplyRotation();
     }
@@ -65,7 +65,7 @@ public class SteeringWheelWidget : Selectable
     /// <summary>Sets the turn directly (tests, scripts), as a drag would.</summary>
     public void SetDegrees(float value)
     {
-        degrees = Math.Clamp(value, -maxDegrees, maxDegrees);
+        degrees = Math.Clamp(value, -MaxDegrees, MaxDegrees);
         ApplyRotation();
     }
 

@@ -12,36 +12,36 @@ public class UIFade : Component
     private const float FadeRate = 1.5f;
 
     /// <summary>While set, the overlay grows more opaque (the screen goes dark).</summary>
-    public static bool fadeIn;
+    public static bool FadeIn;
 
     /// <summary>While set, the overlay grows more transparent (the screen clears).</summary>
-    public static bool fadeOut;
+    public static bool FadeOut;
 
-    public CanvasGroup? Canvas_Group;
+    public CanvasGroup? CanvasGroup;
 
     public override void Start()
     {
-        Canvas_Group = GetComponent<CanvasGroup>();
-        if (Canvas_Group == null) Log.Warning($"UIFade on '{Name}' has no canvas group to fade.");
-        fadeIn = false;
-        fadeOut = true;
+        CanvasGroup = GetComponent<CanvasGroup>();
+        if (CanvasGroup == null) Log.Warning($"UIFade on '{Name}' has no canvas group to fade.");
+        FadeIn = false;
+        FadeOut = true;
     }
 
     public override void Update()
     {
-        if (Canvas_Group == null) return;
+        if (CanvasGroup == null) return;
         float step = FadeRate * Time.DeltaTime;
-        float alpha = Canvas_Group.Alpha;
-        if (fadeIn) alpha += step;
-        if (fadeOut) alpha -= step;
+        float alpha = CanvasGroup.Alpha;
+        if (FadeIn) alpha += step;
+        if (FadeOut) alpha -= step;
         // Alpha clamps to 0..1 itself; a clear overlay must not swallow clicks meant for the HUD.
-        Canvas_Group.Alpha = alpha;
-        Canvas_Group.BlocksRaycasts = Canvas_Group.Alpha > 0f;
+        CanvasGroup.Alpha = alpha;
+        CanvasGroup.BlocksRaycasts = CanvasGroup.Alpha > 0f;
     }
 
     internal static void ResetStatics()
     {
-        fadeIn = false;
-        fadeOut = false;
+        FadeIn = false;
+        FadeOut = false;
     }
 }

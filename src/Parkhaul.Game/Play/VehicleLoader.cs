@@ -9,12 +9,12 @@ public class VehicleLoader : Component
     /// <summary>Vehicle templates, indexed by vehicle index.</summary>
     public GameObject?[] Vehicle = [];
 
-    public bool isCarIndex;
-    public int carIndex;
+    public bool IsCarIndex;
+    public int CarIndex;
 
     public override void Awake()
     {
-        if (isCarIndex) GlobalConstant.CarIndex = carIndex;
+        if (IsCarIndex) GlobalConstant.CarIndex = CarIndex;
         if (Engine.FindWithTag("Player") != null) return;
 
         int index = GlobalConstant.CarIndex;

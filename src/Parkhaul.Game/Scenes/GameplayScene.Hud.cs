@@ -22,30 +22,30 @@ public static partial class GameplayScene
     /// <summary>What the controllers and the intro are wired to.</summary>
     private sealed class Hud
     {
-        public GameObject controllPanel = null!;
-        public GameObject pausePanel = null!;
-        public GameObject failPanel = null!;
-        public GameObject completePanel = null!;
-        public GameObject[] completePanelStars = null!;
-        public Label cashRewardText = null!;
-        public GameObject skipButton = null!;
-        public GameObject signalIndicator = null!;
+        public GameObject ControlPanel = null!;
+        public GameObject PausePanel = null!;
+        public GameObject FailPanel = null!;
+        public GameObject CompletePanel = null!;
+        public GameObject[] CompletePanelStars = null!;
+        public Label CashRewardText = null!;
+        public GameObject SkipButton = null!;
+        public GameObject SignalIndicator = null!;
         public GameObject TOTURIAL = null!;
-        public GameObject objectivePanel = null!;
-        public GameObject miniMap = null!;
-        public Canvas mapcanvas = null!;
-        public Label hitsText = null!;
-        public Label gemsText = null!;
-        public Label collectedStarText = null!;
+        public GameObject ObjectivePanel = null!;
+        public GameObject MiniMap = null!;
+        public Canvas MapCanvas = null!;
+        public Label HitsText = null!;
+        public Label GemsText = null!;
+        public Label CollectedStarText = null!;
         public Label GemsScoreText = null!;
-        public GameObject gemsEffact = null!;
-        public GameObject[] gemsImages = null!;
-        public Slider loadingslider = null!;
-        public SteeringWheelWidget steeringWheel = null!;
-        public GameObject arrowPanel = null!;
-        public Button steerLeft = null!, steerRight = null!, gas = null!, brake = null!, handbrake = null!;
-        public Label speedLabel = null!, gearLabel = null!;
-        public GameObject parkingTutorial = null!;
+        public GameObject GemsEffect = null!;
+        public GameObject[] GemsImages = null!;
+        public Slider LoadingSlider = null!;
+        public SteeringWheelWidget SteeringWheel = null!;
+        public GameObject ArrowPanel = null!;
+        public Button SteerLeft = null!, SteerRight = null!, Gas = null!, Brake = null!, Handbrake = null!;
+        public Label SpeedLabel = null!, GearLabel = null!;
+        public GameObject ParkingTutorial = null!;
     }
 
     private static GameManager? Current => GameManager.Instance;
@@ -58,10 +58,10 @@ public static partial class GameplayScene
 
         BuildDrivingControls(e, hud, root);
         BuildTopBar(e, hud, root);
-        BuildSideButtons(e, hud, hud.controllPanel);
-        hud.skipButton = WideButton(e, "skip", root, BottomRight, new Vector2(-40, -300), "SKIP", Sprites.Next,
-            () => Current?.skip()).GameObject;
-        hud.skipButton.AddComponent<HideWhenIntroEnds>();
+        BuildSideButtons(e, hud, hud.ControlPanel);
+        hud.SkipButton = WideButton(e, "skip", root, BottomRight, new Vector2(-40, -300), "SKIP", Sprites.Next,
+            () => Current?.Skip()).GameObject;
+        hud.SkipButton.AddComponent<HideWhenIntroEnds>();
         BuildStartSignal(e, hud, root);
         BuildPickupFeedback(e, hud, root);
         BuildLoadingBar(e, hud, root);
@@ -79,32 +79,32 @@ public static partial class GameplayScene
     {
         // Hidden until the intro hands over to the vehicle.
         GameObject panel = Fill(e, "controllPanel", root, null, active: false);
-        hud.controllPanel = panel;
+        hud.ControlPanel = panel;
         var white = new Color(1f, 1f, 1f, 0.92f);
 
         GameObject wheel = Node(e, "steeringWheel", panel, BottomLeft, new Vector2(60, -50), new Vector2(330, 330));
         wheel.AddComponent(new Image { Sprite = Sprites.Wheel, Color = white });
-        hud.steeringWheel = wheel.AddComponent<SteeringWheelWidget>();
+        hud.SteeringWheel = wheel.AddComponent<SteeringWheelWidget>();
 
         // The driving input shows the arrows or the wheel, as the chosen steering style says.
         GameObject arrows = Node(e, "arrowPanel", panel, BottomLeft, new Vector2(50, -60), new Vector2(420, 190),
             active: false);
-        hud.arrowPanel = arrows;
-        hud.steerLeft = IconButton(e, "steerLeft", arrows, new Vector2(0f, 0.5f), Vector2.Zero, 180, Sprites.ArrowLeft,
+        hud.ArrowPanel = arrows;
+        hud.SteerLeft = IconButton(e, "steerLeft", arrows, new Vector2(0f, 0.5f), Vector2.Zero, 180, Sprites.ArrowLeft,
             static () => { });
-        hud.steerRight = IconButton(e, "steerRight", arrows, new Vector2(1f, 0.5f), Vector2.Zero, 180, Sprites.ArrowRight,
+        hud.SteerRight = IconButton(e, "steerRight", arrows, new Vector2(1f, 0.5f), Vector2.Zero, 180, Sprites.ArrowRight,
             static () => { });
 
         GameObject pedals = Node(e, "pedals", panel, BottomRight, new Vector2(-50, -50), new Vector2(400, 260));
         GameObject brake = Node(e, "brake", pedals, new Vector2(0f, 1f), Vector2.Zero, new Vector2(170, 200));
         brake.AddComponent(new Image { Sprite = Sprites.PedalBrake, Color = white });
-        hud.brake = brake.AddComponent<Button>();
+        hud.Brake = brake.AddComponent<Button>();
         GameObject gas = Node(e, "gas", pedals, new Vector2(1f, 1f), Vector2.Zero, new Vector2(190, 260));
         gas.AddComponent(new Image { Sprite = Sprites.PedalGas, Color = white });
-        hud.gas = gas.AddComponent<Button>();
+        hud.Gas = gas.AddComponent<Button>();
 
         var binding = new DrivingControlsBinding();
-        hud.handbrake = IconButton(e, "handbrake", panel, BottomRight, new Vector2(-470, -60), 120, Sprites.Handbrake,
+        hud.Handbrake = IconButton(e, "handbrake", panel, BottomRight, new Vector2(-470, -60), 120, Sprites.Handbrake,
             static () => { });
         IconButton(e, "PressHorn", panel, BottomRight, new Vector2(-470, -200), 104, Sprites.Horn, binding.PressHorn);
         GameObject trailer = IconButton(e, "PressTrailer", panel, BottomRight, new Vector2(-610, -60), 120,
@@ -112,28 +112,28 @@ public static partial class GameplayScene
 
         GameObject gauge = Box(e, "speedometer", panel, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(260, 96),
             PanelColor, 48f).GameObject;
-        hud.speedLabel = Text(e, "speedLabel", gauge, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(200, 80),
+        hud.SpeedLabel = Text(e, "speedLabel", gauge, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(200, 80),
             "0 km/h", 46, align: TextAnchor.MiddleCenter);
-        hud.gearLabel = Text(e, "gearLabel", gauge, new Vector2(1f, 0.5f), new Vector2(-16, -16), new Vector2(60, 40),
+        hud.GearLabel = Text(e, "gearLabel", gauge, new Vector2(1f, 0.5f), new Vector2(-16, -16), new Vector2(60, 40),
             "1", 28, Color.Yellow, TextAnchor.MiddleRight);
 
-        binding.steeringWheel = hud.steeringWheel;
-        binding.steerLeft = hud.steerLeft;
-        binding.steerRight = hud.steerRight;
-        binding.gas = hud.gas;
-        binding.brake = hud.brake;
-        binding.handbrake = hud.handbrake;
-        binding.trailerButton = trailer;
+        binding.SteeringWheel = hud.SteeringWheel;
+        binding.SteerLeft = hud.SteerLeft;
+        binding.SteerRight = hud.SteerRight;
+        binding.Gas = hud.Gas;
+        binding.Brake = hud.Brake;
+        binding.Handbrake = hud.Handbrake;
+        binding.TrailerButton = trailer;
         panel.AddComponent(binding);
     }
 
     private static void BuildTopBar(GameEngine e, Hud hud, GameObject root)
     {
-        IconButton(e, "gamePause", root, TopLeft, new Vector2(36, 36), 116, Sprites.Pause, () => Current?.gamePause());
+        IconButton(e, "gamePause", root, TopLeft, new Vector2(36, 36), 116, Sprites.Pause, () => Current?.GamePause());
 
         GameObject objective = Box(e, "objectivePanel", root, TopCentre, new Vector2(0, 30), new Vector2(520, 176),
             PanelColor, 36f).GameObject;
-        hud.objectivePanel = objective;
+        hud.ObjectivePanel = objective;
         // Top row: the level's targets. Bottom row: what has been collected so far.
         Text(e, "goal", objective, new Vector2(0f, 0f), new Vector2(26, 10), new Vector2(120, 70), "GOAL", 34,
             new Color(0.7f, 0.75f, 0.85f), TextAnchor.MiddleLeft);
@@ -148,14 +148,14 @@ public static partial class GameplayScene
         Box(e, "divider", objective, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(470, 3),
             new Color(1f, 1f, 1f, 0.15f), 0f);
         Icon(e, "gemsIcon", objective, new Vector2(0f, 1f), new Vector2(40, -14), 56, Sprites.Gem, new Color(0.4f, 0.85f, 1f));
-        hud.gemsText = Text(e, "gemsText", objective, new Vector2(0f, 1f), new Vector2(106, -10), new Vector2(240, 70),
+        hud.GemsText = Text(e, "gemsText", objective, new Vector2(0f, 1f), new Vector2(106, -10), new Vector2(240, 70),
             "0/0", 42, align: TextAnchor.MiddleLeft);
         Icon(e, "starsIcon", objective, new Vector2(1f, 1f), new Vector2(-120, -14), 52, Sprites.Star, Color.Yellow);
-        hud.collectedStarText = Text(e, "starText", objective, new Vector2(1f, 1f), new Vector2(-16, -10),
+        hud.CollectedStarText = Text(e, "starText", objective, new Vector2(1f, 1f), new Vector2(-16, -10),
             new Vector2(100, 70), "0/0", 42, align: TextAnchor.MiddleLeft);
         objective.SetActive(false);   // shown by the levels that have targets
 
-        hud.hitsText = Text(e, "hitsText", root, TopLeft, new Vector2(176, 50), new Vector2(220, 80), "0/15", 44,
+        hud.HitsText = Text(e, "hitsText", root, TopLeft, new Vector2(176, 50), new Vector2(220, 80), "0/15", 44,
             align: TextAnchor.MiddleLeft);
     }
 
@@ -163,13 +163,13 @@ public static partial class GameplayScene
     {
         GameObject column = Node(e, "sideButtons", root, RightMiddle, new Vector2(-36, 20), new Vector2(120, 392));
         IconButton(e, "headLight", column, new Vector2(0.5f, 0f), Vector2.Zero, 112, Sprites.LightOff,
-            () => Current?.headLight());
+            () => Current?.HeadLight());
         Button rewind = IconButton(e, "StartRewind", column, new Vector2(0.5f, 0.5f), Vector2.Zero, 112,
             Sprites.Rewind, static () => { });
         rewind.OnPress.AddListener(() => Current?.StartRewind());
         rewind.OnRelease.AddListener(() => Current?.StopRewind());
         IconButton(e, "restVehicle", column, new Vector2(0.5f, 1f), Vector2.Zero, 112, Sprites.Restart,
-            () => Current?.restVehicle());
+            () => Current?.ResetVehicle());
     }
 
     private static void BuildStartSignal(GameEngine e, Hud hud, GameObject root)
@@ -184,8 +184,8 @@ public static partial class GameplayScene
         }
         Label go = Text(e, "go", signal, new Vector2(0.5f, 1f), new Vector2(0, 90), new Vector2(400, 90), "GO!", 72,
             Color.Green);
-        signal.AddComponent(new StartSignal { lamps = lamps, goText = go });
-        hud.signalIndicator = signal;
+        signal.AddComponent(new StartSignal { Lamps = lamps, GoText = go });
+        hud.SignalIndicator = signal;
     }
 
     private static void BuildTutorial(GameEngine e, Hud hud, GameObject root)
@@ -199,7 +199,7 @@ public static partial class GameplayScene
             "Park inside every marker and hold still for three seconds",
         ];
         var objects = new GameObject[steps.Length];
-        var component = new toturial { Objects = objects };
+        var component = new Tutorial { Objects = objects };
         for (int i = 0; i < steps.Length; i++)
         {
             GameObject card = Box(e, "Objects" + i, tutorial, TopCentre, new Vector2(0, 236),
@@ -232,20 +232,20 @@ public static partial class GameplayScene
         float y = -48;
         if (withResume)
             WideButton(e, "gameResume", card, new Vector2(0.5f, 1f), new Vector2(-320, y), "RESUME", Sprites.Play,
-                () => Current?.gameResume());
+                () => Current?.GameResume());
         if (withNext)
             WideButton(e, "nextLevel", card, new Vector2(0.5f, 1f), new Vector2(-320, y), "NEXT", Sprites.Next,
-                () => Current?.nextLevel());
+                () => Current?.NextLevel());
         bool first = !withResume && !withNext;
         WideButton(e, "restart", card, new Vector2(0.5f, 1f), new Vector2(first ? -170 : 0, y), "RETRY",
-            Sprites.Restart, () => Current?.restart(), first ? ButtonColor : new Color(0.85f, 0.88f, 0.95f));
+            Sprites.Restart, () => Current?.Restart(), first ? ButtonColor : new Color(0.85f, 0.88f, 0.95f));
         WideButton(e, "menu", card, new Vector2(0.5f, 1f), new Vector2(first ? 170 : 320, y), "MENU", Sprites.Home,
-            () => Current?.menu(), new Color(0.85f, 0.88f, 0.95f));
+            () => Current?.Menu(), new Color(0.85f, 0.88f, 0.95f));
     }
 
     private static void BuildPausePanel(GameEngine e, Hud hud, GameObject root)
     {
-        hud.pausePanel = ResultCard(e, "pausePanel", root, "PAUSED", TextColor, 420, out GameObject card);
+        hud.PausePanel = ResultCard(e, "pausePanel", root, "PAUSED", TextColor, 420, out GameObject card);
         Text(e, "hint", card, Centre, new Vector2(0, -20), new Vector2(820, 70), "Take a breather.", 40,
             new Color(0.75f, 0.8f, 0.9f));
         ThreeButtons(e, card, withNext: false, withResume: true);
@@ -253,7 +253,7 @@ public static partial class GameplayScene
 
     private static void BuildFailPanel(GameEngine e, Hud hud, GameObject root)
     {
-        hud.failPanel = ResultCard(e, "failPanel", root, "LEVEL FAILED", new Color(1f, 0.42f, 0.35f), 460,
+        hud.FailPanel = ResultCard(e, "failPanel", root, "LEVEL FAILED", new Color(1f, 0.42f, 0.35f), 460,
             out GameObject card);
         GameObject messages = Node(e, "messages", card, Centre, new Vector2(0, -10), new Vector2(840, 90));
         string[] reasons = ["Not enough gems collected", "Not enough stars collected", "Too many hits"];
@@ -261,31 +261,31 @@ public static partial class GameplayScene
         for (int i = 0; i < reasons.Length; i++)
             txt[i] = Text(e, "txt" + i, messages, Centre, Vector2.Zero, new Vector2(840, 90), reasons[i], 48,
                 active: false).GameObject;
-        messages.AddComponent(new texts { txt = txt });
+        messages.AddComponent(new FailureMessage { Texts = txt });
         ThreeButtons(e, card, withNext: false, withResume: false);
     }
 
     private static void BuildCompletePanel(GameEngine e, Hud hud, GameObject root)
     {
-        hud.completePanel = ResultCard(e, "completePanel", root, "LEVEL COMPLETE", Color.Yellow, 730,
+        hud.CompletePanel = ResultCard(e, "completePanel", root, "LEVEL COMPLETE", Color.Yellow, 730,
             out GameObject card);
 
         GameObject stars = Node(e, "stars", card, new Vector2(0.5f, 0f), new Vector2(0, 146), new Vector2(520, 170));
-        hud.completePanelStars = new GameObject[3];
+        hud.CompletePanelStars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
             var slot = new Vector2(0.5f, 0.5f);
             var offset = new Vector2(-170 + 170 * i, i == 1 ? -16 : 8);
             float size = i == 1 ? 150 : 124;
             Icon(e, "slot" + i, stars, slot, offset, size, Sprites.StarEmpty, new Color(1f, 1f, 1f, 0.35f));
-            hud.completePanelStars[i] = Icon(e, "completePanelStars" + i, stars, slot, offset, size, Sprites.Star,
+            hud.CompletePanelStars[i] = Icon(e, "completePanelStars" + i, stars, slot, offset, size, Sprites.Star,
                 Color.Yellow, active: false).GameObject;
         }
 
         GameObject reward = Box(e, "reward", card, new Vector2(0.5f, 0f), new Vector2(0, 336), new Vector2(420, 100),
             new Color(0f, 0f, 0f, 0.3f), 50f).GameObject;
         Icon(e, "coin", reward, new Vector2(0f, 0.5f), new Vector2(26, 0), 70, Sprites.Coin, Color.Yellow);
-        hud.cashRewardText = Text(e, "cashRewardText", reward, new Vector2(1f, 0.5f), new Vector2(-30, 0),
+        hud.CashRewardText = Text(e, "cashRewardText", reward, new Vector2(1f, 0.5f), new Vector2(-30, 0),
             new Vector2(290, 90), "", 60, Color.Yellow, TextAnchor.MiddleRight);
 
         // "success" pops its banner in when the tally is done.
@@ -311,17 +311,17 @@ public static partial class GameplayScene
             // the colours of the gems in the level
             new(0.19f, 0.88f, 0.94f), new(0.24f, 0.55f, 1f), new(0.71f, 0.33f, 1f), new(1f, 0.24f, 0.55f), Color.Yellow,
         ];
-        hud.gemsImages = new GameObject[tints.Length];
+        hud.GemsImages = new GameObject[tints.Length];
         for (int i = 0; i < tints.Length; i++)
         {
             Image image = Icon(e, "gemsImages" + i, effect, new Vector2(0f, 0.5f), new Vector2(24, 0), 80,
                 i == tints.Length - 1 ? Sprites.Star : Sprites.Gem, tints[i]);
             image.Enabled = false;
-            hud.gemsImages[i] = image.GameObject;
+            hud.GemsImages[i] = image.GameObject;
         }
         hud.GemsScoreText = Text(e, "GemsScoreText", effect, new Vector2(1f, 0.5f), new Vector2(-24, 0),
             new Vector2(170, 90), "", 60, Color.Yellow, TextAnchor.MiddleRight);
-        hud.gemsEffact = effect;
+        hud.GemsEffect = effect;
     }
 
     private static void BuildLoadingBar(GameEngine e, Hud hud, GameObject root)
@@ -329,7 +329,7 @@ public static partial class GameplayScene
         // The parking spot shows and hides the slider's own object; the caption rides along above it.
         // Above the parking tutorial card, which may still be up on the first level.
         GameObject bar = Node(e, "loadingslider", root, Centre, new Vector2(0, 100), new Vector2(700, 38), active: false);
-        hud.loadingslider = bar.AddComponent(new Slider { MinValue = 0, MaxValue = 100, Interactable = false });
+        hud.LoadingSlider = bar.AddComponent(new Slider { MinValue = 0, MaxValue = 100, Interactable = false });
         Text(e, "caption", bar, new Vector2(0.5f, 0f), new Vector2(0, -62), new Vector2(700, 56), "Loading cargo...", 40);
     }
 
@@ -342,7 +342,7 @@ public static partial class GameplayScene
             "Stand inside all the markers and hold still for three seconds.",
         ];
         var objects = new GameObject[steps.Length];
-        var component = new toturial { Objects = objects };
+        var component = new Tutorial { Objects = objects };
         for (int i = 0; i < steps.Length; i++)
         {
             GameObject card = Box(e, "Objects" + i, tutorial, new Vector2(0.5f, 1f), new Vector2(0, -170),
@@ -355,7 +355,7 @@ public static partial class GameplayScene
             objects[i] = card;
         }
         tutorial.AddComponent(component);
-        hud.parkingTutorial = tutorial;
+        hud.ParkingTutorial = tutorial;
     }
 
     private static void BuildMiniMap(GameEngine e, Hud hud)
@@ -367,8 +367,8 @@ public static partial class GameplayScene
             new Color(0.09f, 0.11f, 0.15f, 0.85f), 160f);
         ring.RaycastTarget = false;
         Minimap.Create(e, map.Transform, 300f);
-        hud.miniMap = map.GameObject;
-        hud.mapcanvas = map;
+        hud.MiniMap = map.GameObject;
+        hud.MapCanvas = map;
     }
 
     private static void BuildFade(GameEngine e)

@@ -41,13 +41,13 @@ public static partial class GameplayScene
         if (mode == LevelModes.Monster)
         {
             // Only monster-truck levels have gem and star targets; the panel shows itself when the level starts.
-            GameObject objective = hud.objectivePanel;
-            levelManager.AddComponent(new levelObjective
+            GameObject objective = hud.ObjectivePanel;
+            levelManager.AddComponent(new ObjectivePanel
             {
                 ScoreText = objective.FindChild("ScoreText")!.GetComponent<Label>(),
-                starText = objective.FindChild("starPanelObject/starText")!.GetComponent<Label>(),
-                starObject = objective.FindChild("starPanelObject/starObject"),
-                starPanelObject = objective.FindChild("starPanelObject"),
+                StarText = objective.FindChild("starPanelObject/starText")!.GetComponent<Label>(),
+                StarObject = objective.FindChild("starPanelObject/starObject"),
+                StarPanelObject = objective.FindChild("starPanelObject"),
                 Environment = objective,
             });
         }
@@ -57,19 +57,19 @@ public static partial class GameplayScene
         // Its placement runs when the mode switch turns this root on, with everything above wired by then.
         root.AddComponent(new GameManager
         {
-            levels = levels,
-            vehicles = vehicles,
-            levelManager = levelManager,
-            miniMap = hud.miniMap,
-            soundManager = sound,
-            completePanelStars = hud.completePanelStars,
+            Levels = levels,
+            Vehicles = vehicles,
+            LevelManager = levelManager,
+            MiniMap = hud.MiniMap,
+            SoundManager = sound,
+            CompletePanelStars = hud.CompletePanelStars,
             SoundBG = music,
-            cashRewardText = hud.cashRewardText,
-            pausePanel = hud.pausePanel,
-            failPanel = hud.failPanel,
-            controllPanel = hud.controllPanel,
-            completePanel = hud.completePanel,
-            mapcanvas = hud.mapcanvas,
+            CashRewardText = hud.CashRewardText,
+            PausePanel = hud.PausePanel,
+            FailPanel = hud.FailPanel,
+            ControlPanel = hud.ControlPanel,
+            CompletePanel = hud.CompletePanel,
+            MapCanvas = hud.MapCanvas,
         });
         return root;
     }
@@ -98,14 +98,14 @@ public static partial class GameplayScene
             PlaceOverview(camera.Transform, level);
         }
 
-        intro.AddComponent(new destroySceneObject
+        intro.AddComponent(new IntroSequence
         {
-            time = data?.FlyOver?.Time ?? ShortIntro,
-            skipButton = hud.skipButton,
-            signalIndicator = hud.signalIndicator,
-            mobileControls = hud.controllPanel,
+            Duration = data?.FlyOver?.Time ?? ShortIntro,
+            SkipButton = hud.SkipButton,
+            SignalIndicator = hud.SignalIndicator,
+            MobileControls = hud.ControlPanel,
             TOTURIAL = hud.TOTURIAL,
-            Began = static () => GameManager.Instance?.enableVehicle(),
+            Began = static () => GameManager.Instance?.EnableVehicle(),
         });
     }
 
@@ -130,25 +130,25 @@ public static partial class GameplayScene
         GameObject carCamera = e.CreateObject("CarCamera", vehicle);
         carCamera.SetActive(false);
         carCamera.AddComponent(new Camera { FieldOfView = 60, FarClip = 600 });
-        ChaseCamera chase = carCamera.AddComponent(new ChaseCamera { target = vehicle.Transform });
+        ChaseCamera chase = carCamera.AddComponent(new ChaseCamera { Target = vehicle.Transform });
         // Without a "camera" mount the follow keeps its own default offset.
-        if (mount != vehicle.Transform) chase.offset = mount.LocalPosition;
+        if (mount != vehicle.Transform) chase.Offset = mount.LocalPosition;
         carCamera.AddComponent<CameraShake>();   // after the follow, so the jolt rides on top of it
         if (vehicle.GetComponent<TrailerHitch>() is { } hitch)
-            carCamera.AddComponent(new RigCamera { chase = chase, hitch = hitch });
+            carCamera.AddComponent(new RigCamera { Chase = chase, Hitch = hitch });
 
-        vehicle.AddComponent(new DeactivateVehicleAtDistance { hitsText = hud.hitsText, CarCamera = carCamera });
+        vehicle.AddComponent(new CollisionCounter { HitsText = hud.HitsText, CarCamera = carCamera });
         if (mode == LevelModes.MiniTruck) CargoFactory.Add(e, vehicle, def);
         if (mode == LevelModes.Monster)
         {
-            vehicle.AddComponent(new vehicleScript
+            vehicle.AddComponent(new PickupCollector
             {
-                failPanel = hud.failPanel,
-                completePanel = hud.completePanel,
-                gemsEffact = hud.gemsEffact,
-                gemsImages = hud.gemsImages,
-                gemsText = hud.gemsText,
-                starText = hud.collectedStarText,
+                FailPanel = hud.FailPanel,
+                CompletePanel = hud.CompletePanel,
+                GemsEffect = hud.GemsEffect,
+                GemsImages = hud.GemsImages,
+                GemsText = hud.GemsText,
+                StarText = hud.CollectedStarText,
                 GemsScoreText = hud.GemsScoreText,
             });
         }
@@ -177,10 +177,10 @@ public static partial class GameplayScene
     {
         var input = root.AddComponent(new DrivingInput
         {
-            vehicles = vehicles, arrowPanel = hud.arrowPanel, steeringWheel = hud.steeringWheel.GameObject,
+            Vehicles = vehicles, ArrowPanel = hud.ArrowPanel, SteeringWheel = hud.SteeringWheel.GameObject,
         });
-        input.HornPressed += sound.btnHorn;
-        root.AddComponent(new DrivingDisplay { vehicles = vehicles, speedLabel = hud.speedLabel, gearLabel = hud.gearLabel });
+        input.HornPressed += sound.BtnHorn;
+        root.AddComponent(new DrivingDisplay { Vehicles = vehicles, SpeedLabel = hud.SpeedLabel, GearLabel = hud.GearLabel });
     }
 
     /// <summary>The level's parking spots reach the HUD through these references.</summary>
@@ -190,10 +190,10 @@ public static partial class GameplayScene
         level.GetComponentsInChildren(spots, includeInactive: true);
         foreach (ParkingManager spot in spots)
         {
-            spot.controllPanel = hud.controllPanel;
-            spot.completePanel = hud.completePanel;
-            spot.loadingslider = hud.loadingslider;
-            spot.Toturial = hud.parkingTutorial;
+            spot.ControlPanel = hud.ControlPanel;
+            spot.CompletePanel = hud.CompletePanel;
+            spot.LoadingSlider = hud.LoadingSlider;
+            spot.Toturial = hud.ParkingTutorial;
         }
     }
 }

@@ -15,7 +15,7 @@ public static partial class GameplayScene
     private static void BuildObjectiveHud(GameEngine e, Hud hud, GameObject root)
     {
         Icon(e, "hitsIcon", root, TopLeft, new Vector2(176, 62), 56, Sprites.Truck, new Color(1f, 0.45f, 0.35f));
-        hud.hitsText.GameObject.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(244, 50), new Vector2(220, 80));
+        hud.HitsText.GameObject.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(244, 50), new Vector2(220, 80));
         BuildContinuePanel(e, hud, root);
     }
 
@@ -33,16 +33,16 @@ public static partial class GameplayScene
         Text(e, "caption", go, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(230, 84), "CONTINUE", 40,
             DarkTextColor, TextAnchor.MiddleLeft);
         Icon(e, "gold", go, new Vector2(1f, 0.5f), new Vector2(-104, 0), 54, Sprites.Coin, new Color(0.55f, 0.35f, 0f));
-        Text(e, "price", go, new Vector2(1f, 0.5f), new Vector2(-26, 0), new Vector2(70, 84), timer.Price.ToString(
+        Text(e, "price", go, new Vector2(1f, 0.5f), new Vector2(-26, 0), new Vector2(70, 84), ContinueCountdown.Price.ToString(
             System.Globalization.CultureInfo.InvariantCulture), 42, DarkTextColor, TextAnchor.MiddleRight);
         var button = go.AddComponent(new Button { Focusable = true });
 
-        var countdown = panel.AddComponent(new timer
+        var countdown = panel.AddComponent(new ContinueCountdown
         {
-            timeTxt = time,
-            failedPanel = hud.failPanel,
-            controllPanel = hud.controllPanel,
+            TimeText = time,
+            FailedPanel = hud.FailPanel,
+            ControlPanel = hud.ControlPanel,
         });
-        button.OnClick.AddListener(countdown.resumeGameCoins);
+        button.OnClick.AddListener(countdown.PayToContinue);
     }
 }

@@ -22,14 +22,14 @@ public static partial class GameplayScene
         BuildFade(e);
         e.CreateObject("pauseOnBack", (GameObject?)null).AddComponent(new PauseOnBack
         {
-            pausePanel = hud.pausePanel, failPanel = hud.failPanel, completePanel = hud.completePanel,
+            PausePanel = hud.PausePanel, FailPanel = hud.FailPanel, CompletePanel = hud.CompletePanel,
         });
 
         var modes = new GameObject[3];
         for (int m = 1; m <= 3; m++) modes[m - 1] = BuildModeRoot(e, m, hud, music, sound);
 
         GameObject skids = e.CreateObject("skids", (GameObject?)null);
-        e.CreateObject("modeEnabler", (GameObject?)null).AddComponent(new modeEnabler { Modes = modes, skids = skids });
+        e.CreateObject("modeEnabler", (GameObject?)null).AddComponent(new ModeContent { Modes = modes, Skids = skids });
     }
 
     private static GameObject BuildMusic(GameEngine e)

@@ -13,11 +13,11 @@ public static class SceneSounds
         go.AddComponent<AudioSource>();
         return go.AddComponent(new SoundManager
         {
-            btnSoundClip = SoundSynth.Click,
-            btnSoundClip2 = SoundSynth.Pickup,
-            count = SoundSynth.Tick,
-            win = SoundSynth.WinJingle,
-            collision = SoundSynth.Crash,
+            BtnSoundClip = SoundSynth.Click,
+            BtnSoundClip2 = SoundSynth.Pickup,
+            Count = SoundSynth.Tick,
+            Win = SoundSynth.WinJingle,
+            Collision = SoundSynth.Crash,
             Horn = SoundSynth.Horn,
         });
     }

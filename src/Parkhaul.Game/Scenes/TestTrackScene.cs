@@ -76,15 +76,15 @@ public static class TestTrackScene
         cam.Tag = Camera.MainCameraTag;
         cam.AddComponent(new Camera { FieldOfView = 60f, FarClip = 800f });
         Transform mount = vehicle.FindChild("camera")!.Transform;
-        cam.AddComponent(new ChaseCamera { target = vehicle.Transform, offset = mount.LocalPosition });
+        cam.AddComponent(new ChaseCamera { Target = vehicle.Transform, Offset = mount.LocalPosition });
 
         GameObject canvas = engine.CreateObject("hud");
         canvas.AddComponent<Canvas>();
         Label speed = Text(engine, canvas, "speedText", new Vector2(0.12f, 0.9f));
         Label gear = Text(engine, canvas, "gearText", new Vector2(0.12f, 0.82f));
         GameObject controls = engine.CreateObject("controls");
-        controls.AddComponent(new DrivingInput { vehicles = vehicles });
-        controls.AddComponent(new DrivingDisplay { vehicles = vehicles, speedLabel = speed, gearLabel = gear });
+        controls.AddComponent(new DrivingInput { Vehicles = vehicles });
+        controls.AddComponent(new DrivingDisplay { Vehicles = vehicles, SpeedLabel = speed, GearLabel = gear });
     }
 
     private static void Solid(GameEngine engine, string name, Vector3 position, Vector3 size, Quaternion rotation, Material material)

@@ -44,40 +44,40 @@ public sealed class GameData
 
     // ---- per-level results (always of the level being played) ----------------------------------------------
 
-    public void setLevelStar(int stars, int mode) => store.SetInt(Key("Stars", GlobalConstant.levelNumber, mode), stars);
-    public int getLevelStar(int lvl, int mode) => store.GetInt(Key("Stars", lvl, mode));
+    public void SetBestStars(int stars, int mode) => store.SetInt(Key("Stars", GlobalConstant.LevelNumber, mode), stars);
+    public int GetBestStars(int lvl, int mode) => store.GetInt(Key("Stars", lvl, mode));
 
     /// <summary>Writes a cash amount as the level's best cash (the first argument is cash despite its name).</summary>
-    public void setLevlCash(int stars, int mode) => store.SetInt(Key("xp", GlobalConstant.levelNumber, mode), stars);
-    public int getLevlCash(int lvl, int mode) => store.GetInt(Key("xp", lvl, mode));
+    public void SetBestCash(int stars, int mode) => store.SetInt(Key("xp", GlobalConstant.LevelNumber, mode), stars);
+    public int GetBestCash(int lvl, int mode) => store.GetInt(Key("xp", lvl, mode));
 
     // ---- per-level targets, copied in by the level buttons --------------------------------------------------
 
-    public void setTargetLevlCash(int lvl, int mode, int cash) => store.SetInt(Key("targetCash", lvl, mode), cash);
-    public int getTargetLevlCash(int lvl, int mode) => store.GetInt(Key("targetCash", lvl, mode));
-    public void setTargetLevlStar(int lvl, int mode, int stars) => store.SetInt(Key("targetStar", lvl, mode), stars);
-    public int getTargetLevlStar(int lvl, int mode) => store.GetInt(Key("targetStar", lvl, mode));
+    public void SetTargetCash(int lvl, int mode, int cash) => store.SetInt(Key("targetCash", lvl, mode), cash);
+    public int GetTargetCash(int lvl, int mode) => store.GetInt(Key("targetCash", lvl, mode));
+    public void SetTargetStars(int lvl, int mode, int stars) => store.SetInt(Key("targetStar", lvl, mode), stars);
+    public int GetTargetStars(int lvl, int mode) => store.GetInt(Key("targetStar", lvl, mode));
 
     // ---- balances -------------------------------------------------------------------------------------------
 
-    public int getCash() => store.GetInt("cash");
+    public int GetCash() => store.GetInt("cash");
 
     /// <summary>Writes the cash balance and refreshes the main menu's label when a menu is showing.</summary>
-    public void setCash(int cash)
+    public void SetCash(int cash)
     {
         store.SetInt("cash", cash);
-        Main_menu? menu = Main_menu.instance;
-        if (menu != null && !menu.IsDestroyed) menu.updateCash();
+        MainMenu? menu = MainMenu.Instance;
+        if (menu != null && !menu.IsDestroyed) menu.UpdateCash();
     }
 
-    public int getGold() => store.GetInt("gold");
+    public int GetGold() => store.GetInt("gold");
 
     /// <summary>Writes the gold balance and refreshes the main menu's label when a menu is showing.</summary>
-    public void setGold(int gold)
+    public void SetGold(int gold)
     {
         store.SetInt("gold", gold);
-        Main_menu? menu = Main_menu.instance;
-        if (menu != null && !menu.IsDestroyed) menu.updateGold();
+        MainMenu? menu = MainMenu.Instance;
+        if (menu != null && !menu.IsDestroyed) menu.UpdateGold();
     }
 
     // ---- settings -------------------------------------------------------------------------------------------
@@ -97,7 +97,7 @@ public sealed class GameData
     public int GetSelectedCar(int mode) => store.GetInt(Key("selected", mode));
     public void SetSelectedCar(int carIndex, int mode) => store.SetInt(Key("selected", mode), carIndex);
 
-    public int getMode() => store.GetInt("mode");
+    public int GetMode() => store.GetInt("mode");
     public void SetMode(int mode) => store.SetInt("mode", mode);
 
     internal static void Reset(IKeyValueStore? fresh = null) => store = fresh ?? new MemoryKeyValueStore();

@@ -7,30 +7,30 @@ namespace Parkhaul.Game.State;
 public static class GlobalConstant
 {
     /// <summary>Zero-based level chosen in the current vehicle mode.</summary>
-    public static int levelNumber;
+    public static int LevelNumber;
 
     /// <summary>Zero-based vehicle chosen within the current mode; also picks the play scene's vehicle object.</summary>
     public static int CarIndex;
 
     /// <summary>Collisions counted in the current attempt.</summary>
-    public static int hits;
+    public static int Hits;
 
     /// <summary>Message of the failure panel: 0 too few gems, 1 too few stars, 2 too many hits.</summary>
-    public static int failReason;
+    public static int FailReason;
 
     /// <summary>One-shot request to hand the view from the intro camera to the vehicle's camera.</summary>
-    public static bool iscamera;
+    public static bool IsCamera;
 
     /// <summary>True while the rewind button is held.</summary>
-    public static bool isPressed;
+    public static bool IsPressed;
 
     internal static void Reset()
     {
-        levelNumber = 0;
+        LevelNumber = 0;
         CarIndex = 0;
-        hits = 0;
-        failReason = 0;
-        iscamera = false;
-        isPressed = false;
+        Hits = 0;
+        FailReason = 0;
+        IsCamera = false;
+        IsPressed = false;
     }
 }

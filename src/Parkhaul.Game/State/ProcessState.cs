@@ -19,13 +19,13 @@ public static class ProcessState
     {
         GlobalConstant.Reset();
         GameData.Reset(store);
-        Main_menu.ResetStatics();
+        MainMenu.ResetStatics();
         GameManager.Instance = null;
         UIFade.ResetStatics();
         ContentPaths.Reset();
         LevelCatalog.Reset();
-        LoadingGame_Manager.ResetStatics();
-        euroTruckLevel.ResetStatics();
+        WelcomeOverlay.ResetStatics();
+        EuroTruckLevel.ResetStatics();
         TrailerControl.Reset();
         VehicleCatalog.Reset();
     }

@@ -5,7 +5,7 @@ namespace Parkhaul.Engine.Tests.App;
 public class ApplicationTests
 {
     [Fact]
-    public void Registered_services_are_found_through_the_engine()
+    public void RegisteredServicesAreFoundThroughTheEngine()
     {
         var engine = new GameEngine();
         var clock = new ManualClock(new DateTime(2025, 3, 1, 8, 0, 0));
@@ -31,7 +31,7 @@ public class ApplicationTests
     }
 
     [Fact]
-    public void Version_is_the_informational_version_without_build_metadata()
+    public void VersionIsTheInformationalVersionWithoutBuildMetadata()
     {
         string version = Application.ReadVersion(typeof(Application).Assembly);
         Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.-]+)?$", version);

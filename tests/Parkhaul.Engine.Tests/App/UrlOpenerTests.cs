@@ -11,7 +11,7 @@ public class UrlOpenerTests
     [InlineData("HTTPS://EXAMPLE.COM/Upper")]
     [InlineData("fb://page/123456789")]
     [InlineData("https://example.com/a b;c&d|e$(touch x)`id`")]
-    public void Allowed_urls_reach_the_launcher_unchanged(string url)
+    public void AllowedUrlsReachTheLauncherUnchanged(string url)
     {
         var launcher = new RecordingUrlLauncher();
         Assert.True(new UrlOpener(launcher).Open(url));
@@ -34,7 +34,7 @@ public class UrlOpenerTests
     [InlineData("mailto:someone@example.com")]
     [InlineData("https://example.com/\nsecond line")]
     [InlineData("C:\\Windows\\notepad.exe")]
-    public void Everything_else_is_refused_with_a_warning(string? url)
+    public void EverythingElseIsRefusedWithAWarning(string? url)
     {
         using var log = new LogCapture();
         var launcher = new RecordingUrlLauncher();
@@ -44,7 +44,7 @@ public class UrlOpenerTests
     }
 
     [Fact]
-    public void The_allowed_schemes_are_configured()
+    public void TheAllowedSchemesAreConfigured()
     {
         var launcher = new RecordingUrlLauncher();
         var opener = new UrlOpener(launcher, ["https"]);
@@ -55,7 +55,7 @@ public class UrlOpenerTests
     }
 
     [Fact]
-    public void The_desktop_opener_gets_the_url_as_one_argument_without_a_shell()
+    public void TheDesktopOpenerGetsTheUrlAsOneArgumentWithoutAShell()
     {
         if (OperatingSystem.IsWindows()) return;   // the desktop opener is xdg-open
         using var dir = new TempFolder();
@@ -76,7 +76,7 @@ public class UrlOpenerTests
     }
 
     [Fact]
-    public void A_missing_opener_is_logged_not_thrown()
+    public void AMissingOpenerIsLoggedNotThrown()
     {
         using var log = new LogCapture();
         var launcher = new XdgOpenLauncher("/nonexistent/parkhaul-opener");

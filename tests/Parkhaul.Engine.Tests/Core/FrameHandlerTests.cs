@@ -43,7 +43,7 @@ public class FrameHandlerTests
 
     [Theory]
     [MemberData(nameof(Types))]
-    public void Overridden_frame_handlers_are_detected_per_type(Type type, FrameHandler expected)
+    public void OverriddenFrameHandlersAreDetectedPerType(Type type, FrameHandler expected)
     {
         Assert.Equal(expected, FrameHandlers.Of(type));
     }
@@ -85,7 +85,7 @@ public class FrameHandlerTests
     }
 
     [Fact]
-    public void Each_phase_calls_its_components_in_creation_order_whatever_their_types()
+    public void EachPhaseCallsItsComponentsInCreationOrderWhateverTheirTypes()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var calls = new List<string>();
@@ -103,7 +103,7 @@ public class FrameHandlerTests
     }
 
     [Fact]
-    public void A_component_added_during_Update_starts_in_the_next_frame_and_keeps_its_place()
+    public void AComponentAddedDuringUpdateStartsInTheNextFrameAndKeepsItsPlace()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var calls = new List<string>();
@@ -119,7 +119,7 @@ public class FrameHandlerTests
     }
 
     [Fact]
-    public void Destroyed_and_switched_off_components_leave_the_phases()
+    public void DestroyedAndSwitchedOffComponentsLeaveThePhases()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var calls = new List<string>();

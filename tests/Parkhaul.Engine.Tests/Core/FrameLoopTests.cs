@@ -42,7 +42,7 @@ public class FrameLoopTests
     [InlineData(60, 0.02f, 0.5f, 1f, 25)]     // half speed: half the steps
     [InlineData(60, 0.02f, 0f, 1f, 0)]        // stopped: none
     [InlineData(60, 0.01f, 1f, 2f, 200)]
-    public void Physics_runs_a_whole_number_of_fixed_steps(int fps, float step, float timeScale, float seconds, int expected)
+    public void PhysicsRunsAWholeNumberOfFixedSteps(int fps, float step, float timeScale, float seconds, int expected)
     {
         var order = new List<string>();
         var world = new CountingWorld(order);
@@ -61,7 +61,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void In_a_frame_FixedUpdate_precedes_each_step_and_Update_follows_them()
+    public void InAFrameFixedUpdatePrecedesEachStepAndUpdateFollowsThem()
     {
         var order = new List<string>();
         var engine = new GameEngine { RethrowHandlerExceptions = true, Physics = new CountingWorld(order) };
@@ -76,7 +76,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void A_long_stall_runs_at_most_the_step_cap()
+    public void ALongStallRunsAtMostTheStepCap()
     {
         var order = new List<string>();
         var world = new CountingWorld(order);
@@ -88,7 +88,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void Clocks_report_scaled_and_unscaled_time()
+    public void ClocksReportScaledAndUnscaledTime()
     {
         var engine = new GameEngine();
         var host = new HeadlessHost(engine, 0.1f);
@@ -104,7 +104,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void Inside_FixedUpdate_the_frame_time_is_the_step()
+    public void InsideFixedUpdateTheFrameTimeIsTheStep()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var probe = engine.CreateObject("p").AddComponent<DeltaProbe>();
@@ -123,7 +123,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void Headless_runs_are_repeatable()
+    public void HeadlessRunsAreRepeatable()
     {
         static string Run()
         {
@@ -139,7 +139,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void The_seeded_random_repeats()
+    public void TheSeededRandomRepeats()
     {
         static int[] Draw(GameRandom r)
         {

@@ -44,7 +44,7 @@ public class LifecycleTests
 
     [Theory]
     [MemberData(nameof(Scenarios))]
-    public void Handlers_run_in_the_contract_order(string steps, string expected)
+    public void HandlersRunInTheContractOrder(string steps, string expected)
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var calls = new List<string>();
@@ -117,7 +117,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Destroying_a_parent_takes_the_subtree_children_still_seeing_their_parent()
+    public void DestroyingAParentTakesTheSubtreeChildrenStillSeeingTheirParent()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var calls = new List<string>();
@@ -145,7 +145,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_throwing_handler_is_logged_and_the_frame_goes_on()
+    public void AThrowingHandlerIsLoggedAndTheFrameGoesOn()
     {
         var engine = new GameEngine();
         var calls = new List<string>();

@@ -5,7 +5,7 @@ namespace Parkhaul.Engine.Tests.Core;
 public class LogFileTests
 {
     [Fact]
-    public void Lines_of_every_level_are_appended_to_the_file()
+    public void LinesOfEveryLevelAreAppendedToTheFile()
     {
         using var dir = new TempFolder();
         string path = Path.Combine(dir.Path, "state", "parkhaul", "parkhaul.log");
@@ -30,7 +30,7 @@ public class LogFileTests
     }
 
     [Fact]
-    public void A_log_file_that_cannot_be_opened_is_not_fatal()
+    public void ALogFileThatCannotBeOpenedIsNotFatal()
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("blocker"), "");

@@ -6,7 +6,7 @@ namespace Parkhaul.Engine.Tests.Core;
 public class ObjectTests
 {
     [Fact]
-    public void Find_by_name_prefers_an_active_object()
+    public void FindByNamePrefersAnActiveObject()
     {
         var engine = new GameEngine();
         GameObject inactive = engine.CreateObject("selectButton");
@@ -25,7 +25,7 @@ public class ObjectTests
     }
 
     [Fact]
-    public void Find_by_tag_sees_active_objects_only()
+    public void FindByTagSeesActiveObjectsOnly()
     {
         var engine = new GameEngine();
         GameObject off = engine.CreateObject("off");
@@ -47,7 +47,7 @@ public class ObjectTests
     }
 
     [Fact]
-    public void Find_by_type_skips_inactive_and_disabled_unless_asked()
+    public void FindByTypeSkipsInactiveAndDisabledUnlessAsked()
     {
         var engine = new GameEngine();
         GameObject off = engine.CreateObject("off");
@@ -66,7 +66,7 @@ public class ObjectTests
     }
 
     [Fact]
-    public void Children_are_found_by_name_and_path()
+    public void ChildrenAreFoundByNameAndPath()
     {
         var engine = new GameEngine();
         GameObject canvas = engine.CreateObject("Canvas");
@@ -82,7 +82,7 @@ public class ObjectTests
     }
 
     [Fact]
-    public void Poses_convert_between_local_and_world()
+    public void PosesConvertBetweenLocalAndWorld()
     {
         var engine = new GameEngine();
         GameObject parent = engine.CreateObject("parent");
@@ -129,7 +129,7 @@ public class ObjectTests
     }
 
     [Fact]
-    public void Instantiate_deep_copies_a_tree_with_its_configured_values()
+    public void InstantiateDeepCopiesATreeWithItsConfiguredValues()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         GameObject world = engine.CreateObject("world");
@@ -182,7 +182,7 @@ public class ObjectTests
     }
 
     [Fact]
-    public void Destroying_a_component_leaves_its_object()
+    public void DestroyingAComponentLeavesItsObject()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var calls = new List<string>();

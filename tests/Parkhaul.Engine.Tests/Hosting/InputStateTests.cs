@@ -21,7 +21,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void Under_the_headless_host_a_held_key_is_pressed_once()
+    public void UnderTheHeadlessHostAHeldKeyIsPressedOnce()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var counter = engine.CreateObject("menu").AddComponent<BackKeyCounter>();
@@ -43,7 +43,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void Edges_come_from_the_previous_frame_state()
+    public void EdgesComeFromThePreviousFrameState()
     {
         var engine = new GameEngine();
         InputState input = engine.Input;
@@ -73,7 +73,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void Helpers_that_roll_over_themselves_still_see_a_tap_released()
+    public void HelpersThatRollOverThemselvesStillSeeATapReleased()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var counter = engine.CreateObject("menu").AddComponent<BackKeyCounter>();

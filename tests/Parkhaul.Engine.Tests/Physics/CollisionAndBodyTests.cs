@@ -6,7 +6,7 @@ namespace Parkhaul.Engine.Tests.Physics;
 public class CollisionAndBodyTests
 {
     [Fact]
-    public void Collision_enter_fires_once_per_touching_collider_pair_with_the_other_tag()
+    public void CollisionEnterFiresOncePerTouchingColliderPairWithTheOtherTag()
     {
         var s = new PhysicsScene();
         EventLog groundLog = s.Ground().AddComponent<EventLog>();
@@ -35,7 +35,7 @@ public class CollisionAndBodyTests
     }
 
     [Fact]
-    public void The_kinematic_switch_keeps_the_velocity_both_ways()
+    public void TheKinematicSwitchKeepsTheVelocityBothWays()
     {
         var s = new PhysicsScene();
         Rigidbody rb = s.Box("Box", BodyKind.Dynamic, new Vector3(0, 10, 0), gravity: true).GetComponent<Rigidbody>()!;
@@ -55,7 +55,7 @@ public class CollisionAndBodyTests
     }
 
     [Fact]
-    public void Ray_casts_skip_the_casting_body_and_never_hit_triggers()
+    public void RayCastsSkipTheCastingBodyAndNeverHitTriggers()
     {
         var s = new PhysicsScene();
         s.Ground();
@@ -75,7 +75,7 @@ public class CollisionAndBodyTests
     }
 
     [Fact]
-    public void Poses_flow_both_ways_and_keep_the_last_two_steps_for_drawing()
+    public void PosesFlowBothWaysAndKeepTheLastTwoStepsForDrawing()
     {
         var s = new PhysicsScene();
         GameObject box = s.Box("Box", BodyKind.Dynamic, new Vector3(0, 10, 0), gravity: true);
@@ -101,7 +101,7 @@ public class CollisionAndBodyTests
     [InlineData("capsule")]
     [InlineData("cylinder")]
     [InlineData("hull")]
-    public void Every_collider_kind_rests_on_the_ground_at_its_size(string kind)
+    public void EveryColliderKindRestsOnTheGroundAtItsSize(string kind)
     {
         var s = new PhysicsScene();
         s.Ground();
@@ -129,7 +129,7 @@ public class CollisionAndBodyTests
     }
 
     [Fact]
-    public void The_same_inputs_give_bit_identical_poses()
+    public void TheSameInputsGiveBitIdenticalPoses()
     {
         Assert.Equal(RunPile(), RunPile());
     }
@@ -162,7 +162,7 @@ public class CollisionAndBodyTests
     }
 
     [Fact]
-    public void Ignored_pairs_pass_through_each_other()
+    public void IgnoredPairsPassThroughEachOther()
     {
         var s = new PhysicsScene();
         Rigidbody a = s.Box("A", BodyKind.Dynamic, Vector3.Zero).GetComponent<Rigidbody>()!;
@@ -178,7 +178,7 @@ public class CollisionAndBodyTests
 public class ColliderLifecycleTests
 {
     [Fact]
-    public void A_static_collider_moved_by_hand_is_found_at_its_new_place_and_meets_bodies_there()
+    public void AStaticColliderMovedByHandIsFoundAtItsNewPlaceAndMeetsBodiesThere()
     {
         var s = new PhysicsScene();
         GameObject zone = s.Box("Zone", BodyKind.Static, new Vector3(0, 0, 0), trigger: true, size: new Vector3(2, 2, 2));
@@ -197,7 +197,7 @@ public class ColliderLifecycleTests
     }
 
     [Fact]
-    public void A_collider_added_before_its_rigid_body_joins_the_body()
+    public void AColliderAddedBeforeItsRigidBodyJoinsTheBody()
     {
         var s = new PhysicsScene();
         s.Ground();

@@ -19,7 +19,7 @@ public class TriggerEventTests
 
     [Theory]
     [MemberData(nameof(MeetingPairs))]
-    public void A_collider_passing_through_a_trigger_enters_stays_and_exits_once(BodyKind triggerKind, BodyKind otherKind)
+    public void AColliderPassingThroughATriggerEntersStaysAndExitsOnce(BodyKind triggerKind, BodyKind otherKind)
     {
         var s = new PhysicsScene();
         // The side with a body moves; a static side stays put.
@@ -46,7 +46,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void Two_static_colliders_never_meet_even_when_overlapping()
+    public void TwoStaticCollidersNeverMeetEvenWhenOverlapping()
     {
         var s = new PhysicsScene();
         EventLog a = s.Box("A", BodyKind.Static, Vector3.Zero, trigger: true).AddComponent<EventLog>();
@@ -59,7 +59,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void A_sleeping_body_inside_a_zone_stays_inside()
+    public void ASleepingBodyInsideAZoneStaysInside()
     {
         var s = new PhysicsScene();
         s.Ground();
@@ -90,7 +90,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void Child_colliders_report_their_own_tags_to_the_zone_and_reach_child_and_body_components()
+    public void ChildCollidersReportTheirOwnTagsToTheZoneAndReachChildAndBodyComponents()
     {
         var s = new PhysicsScene();
         var seenTags = new List<string>();
@@ -138,7 +138,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void A_pickup_that_switches_itself_off_is_collected_once_by_a_vehicle_with_two_colliders()
+    public void APickupThatSwitchesItselfOffIsCollectedOnceByAVehicleWithTwoColliders()
     {
         var s = new PhysicsScene();
         GameObject gem = s.Box("Gem", BodyKind.Static, new Vector3(0, 0, 3), trigger: true, size: new Vector3(3, 3, 3));
@@ -155,7 +155,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void A_pickup_destroyed_on_first_contact_is_collected_once()
+    public void APickupDestroyedOnFirstContactIsCollectedOnce()
     {
         var s = new PhysicsScene();
         GameObject gem = s.Box("Gem", BodyKind.Static, new Vector3(0, 0, 3), trigger: true, size: new Vector3(3, 3, 3));
@@ -169,7 +169,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void Deactivating_a_body_removes_it_without_exit_events_and_reactivating_enters_again()
+    public void DeactivatingABodyRemovesItWithoutExitEventsAndReactivatingEntersAgain()
     {
         var s = new PhysicsScene();
         EventLog zone = s.Box("Zone", BodyKind.Static, Vector3.Zero, trigger: true, size: new Vector3(6, 3, 8))
@@ -193,7 +193,7 @@ public class TriggerEventTests
     }
 
     [Fact]
-    public void Switching_a_collider_off_ends_its_overlap_silently_and_switching_it_on_enters_again()
+    public void SwitchingAColliderOffEndsItsOverlapSilentlyAndSwitchingItOnEntersAgain()
     {
         var s = new PhysicsScene();
         EventLog zone = s.Box("Zone", BodyKind.Static, Vector3.Zero, trigger: true, size: new Vector3(6, 3, 8))

@@ -36,7 +36,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Loading_replaces_every_object_except_the_survivors()
+    public void LoadingReplacesEveryObjectExceptTheSurvivors()
     {
         var f = new Fixture();
         f.Engine.Scenes.LoadScene("Menu");
@@ -64,7 +64,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void A_load_asked_for_inside_a_frame_happens_at_its_end()
+    public void ALoadAskedForInsideAFrameHappensAtItsEnd()
     {
         var f = new Fixture();
         f.Engine.Scenes.LoadScene("Menu");
@@ -83,7 +83,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Reloading_the_active_scene_runs_its_builder_again()
+    public void ReloadingTheActiveSceneRunsItsBuilderAgain()
     {
         var f = new Fixture();
         f.Engine.Scenes.LoadScene("gameplay");
@@ -101,7 +101,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void A_background_load_completes_within_a_few_frames()
+    public void ABackgroundLoadCompletesWithinAFewFrames()
     {
         var f = new Fixture();
         f.Engine.Scenes.LoadScene("Menu");
@@ -126,7 +126,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void An_unknown_scene_is_logged_and_the_current_one_stays()
+    public void AnUnknownSceneIsLoggedAndTheCurrentOneStays()
     {
         var f = new Fixture();
         f.Engine.Scenes.LoadScene("Menu");
@@ -140,7 +140,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Sequences_and_delayed_calls_of_the_old_scene_end_with_it()
+    public void SequencesAndDelayedCallsOfTheOldSceneEndWithIt()
     {
         var f = new Fixture();
         f.Engine.Scenes.LoadScene("Menu");

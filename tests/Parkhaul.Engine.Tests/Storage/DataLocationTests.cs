@@ -16,7 +16,7 @@ public class DataLocationTests
 
     [Theory]
     [MemberData(nameof(DataCases))]
-    public void Data_folder_takes_option_then_variable_then_xdg(string? option, string? envDir, string? xdg, string expected)
+    public void DataFolderTakesOptionThenVariableThenXdg(string? option, string? envDir, string? xdg, string expected)
     {
         Func<string, string?> env = name => name switch
         {
@@ -32,7 +32,7 @@ public class DataLocationTests
     [Theory]
     [InlineData(null, "/home/p/.local/state/parkhaul")]
     [InlineData("/xdg/state", "/xdg/state/parkhaul")]
-    public void State_folder_follows_xdg(string? xdg, string expected)
+    public void StateFolderFollowsXdg(string? xdg, string expected)
     {
         Func<string, string?> env = name => name switch { "XDG_STATE_HOME" => xdg, "HOME" => "/home/p", _ => null };
         Assert.Equal(expected, DataLocation.StateDirectory(env));

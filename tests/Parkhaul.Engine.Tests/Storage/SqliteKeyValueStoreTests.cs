@@ -12,7 +12,7 @@ public class SqliteKeyValueStoreTests
     }
 
     [Fact]
-    public void Values_survive_reopening_and_keep_their_kind()
+    public void ValuesSurviveReopeningAndKeepTheirKind()
     {
         using var dir = new TempFolder();
         string path = dir.File("prefs.db");
@@ -48,7 +48,7 @@ public class SqliteKeyValueStoreTests
     }
 
     [Fact]
-    public void Acknowledged_writes_survive_the_writer_being_killed()
+    public void AcknowledgedWritesSurviveTheWriterBeingKilled()
     {
         using var dir = new TempFolder();
         string path = dir.File("prefs.db");
@@ -104,7 +104,7 @@ public class SqliteKeyValueStoreTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_file_that_is_not_a_store_is_moved_aside_and_a_fresh_store_starts(string kind, byte[] content)
+    public void AFileThatIsNotAStoreIsMovedAsideAndAFreshStoreStarts(string kind, byte[] content)
     {
         using var dir = new TempFolder();
         using var log = new LogCapture();
@@ -128,7 +128,7 @@ public class SqliteKeyValueStoreTests
     }
 
     [Fact]
-    public void A_store_damaged_inside_is_moved_aside()
+    public void AStoreDamagedInsideIsMovedAside()
     {
         using var dir = new TempFolder();
         string path = dir.File("prefs.db");
@@ -148,7 +148,7 @@ public class SqliteKeyValueStoreTests
     }
 
     [Fact]
-    public void An_unwritable_folder_falls_back_to_memory()
+    public void AnUnwritableFolderFallsBackToMemory()
     {
         using var dir = new TempFolder();
         using var log = new LogCapture();
@@ -165,7 +165,7 @@ public class SqliteKeyValueStoreTests
     }
 
     [Fact]
-    public void Reads_come_from_memory()
+    public void ReadsComeFromMemory()
     {
         using var dir = new TempFolder();
         string path = dir.File("prefs.db");

@@ -30,7 +30,7 @@ public class TimedSequenceTests
     [InlineData(0.1f, 0.02f, 5)]        // five float steps of 0.02 fall a hair short of 0.1f: still frame 5
     [InlineData(3f, 0.02f, 150)]
     [InlineData(0f, 0.1f, 1)]           // a zero wait still yields until the next frame
-    public void A_game_time_wait_ends_on_the_first_frame_at_or_past_it(float seconds, float frame, long expectedFrame)
+    public void AGameTimeWaitEndsOnTheFirstFrameAtOrPastIt(float seconds, float frame, long expectedFrame)
     {
         (GameEngine engine, Host host) = NewHost();
         var frames = new List<long>();
@@ -42,7 +42,7 @@ public class TimedSequenceTests
     }
 
     [Fact]
-    public void Time_scale_zero_holds_game_time_and_physics_but_not_real_time()
+    public void TimeScaleZeroHoldsGameTimeAndPhysicsButNotRealTime()
     {
         (GameEngine engine, Host host) = NewHost();
         var fixedCounter = host.GameObject.AddComponent<FixedCounter>();
@@ -82,7 +82,7 @@ public class TimedSequenceTests
     }
 
     [Fact]
-    public void A_sequence_runs_synchronously_to_its_first_wait_then_once_a_frame()
+    public void ASequenceRunsSynchronouslyToItsFirstWaitThenOnceAFrame()
     {
         (GameEngine engine, Host host) = NewHost();
         var steps = new List<string>();
@@ -106,7 +106,7 @@ public class TimedSequenceTests
     }
 
     [Fact]
-    public void A_sequence_started_inside_a_frame_does_not_resume_in_that_frame()
+    public void ASequenceStartedInsideAFrameDoesNotResumeInThatFrame()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var starter = engine.CreateObject("s").AddComponent<StartsInUpdate>();
@@ -134,7 +134,7 @@ public class TimedSequenceTests
 
     [Theory]
     [MemberData(nameof(Enders))]
-    public void A_sequence_ends_when_stopped_or_its_host_goes(string how)
+    public void ASequenceEndsWhenStoppedOrItsHostGoes(string how)
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         GameObject parent = engine.CreateObject("parent");
@@ -170,7 +170,7 @@ public class TimedSequenceTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_sequence_that_deactivates_its_own_host_ends(bool inFirstPart)
+    public void ASequenceThatDeactivatesItsOwnHostEnds(bool inFirstPart)
     {
         (GameEngine engine, Host host) = NewHost();
         var steps = new List<string>();
@@ -193,7 +193,7 @@ public class TimedSequenceTests
     }
 
     [Fact]
-    public void Stopping_one_sequence_leaves_the_others_running()
+    public void StoppingOneSequenceLeavesTheOthersRunning()
     {
         (GameEngine engine, Host host) = NewHost();
         var frames = new List<long>();
@@ -205,7 +205,7 @@ public class TimedSequenceTests
     }
 
     [Fact]
-    public void A_sequence_can_wait_for_a_nested_one_and_for_a_condition()
+    public void ASequenceCanWaitForANestedOneAndForACondition()
     {
         (GameEngine engine, Host host) = NewHost();
         var steps = new List<string>();
@@ -234,7 +234,7 @@ public class TimedSequenceTests
     }
 
     [Fact]
-    public void A_failing_sequence_is_logged_and_ends()
+    public void AFailingSequenceIsLoggedAndEnds()
     {
         var engine = new GameEngine();
         Host host = engine.CreateObject("failing-host").AddComponent<Host>();
@@ -251,7 +251,7 @@ public class TimedSequenceTests
     }
 
     [Fact]
-    public void A_delayed_call_fires_after_deactivation_but_not_after_destruction()
+    public void ADelayedCallFiresAfterDeactivationButNotAfterDestruction()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         Host deactivated = engine.CreateObject("deactivated").AddComponent<Host>();
@@ -271,7 +271,7 @@ public class TimedSequenceTests
     }
 
     [Fact]
-    public void A_repeating_call_fires_at_its_interval_until_cancelled()
+    public void ARepeatingCallFiresAtItsIntervalUntilCancelled()
     {
         (GameEngine engine, Host host) = NewHost();
         var frames = new List<long>();
@@ -284,7 +284,7 @@ public class TimedSequenceTests
     }
 
     [Fact]
-    public void A_delayed_call_made_inside_a_frame_waits_its_full_delay()
+    public void ADelayedCallMadeInsideAFrameWaitsItsFullDelay()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var invoker = engine.CreateObject("i").AddComponent<InvokesInStart>();

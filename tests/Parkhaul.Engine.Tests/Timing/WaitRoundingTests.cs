@@ -22,7 +22,7 @@ public class WaitRoundingTests
     [InlineData(0.05f, 1f, 20)]
     [InlineData(1f / 60f, 0.5f, 30)]
     [InlineData(0.02f, 0.3f, 15)]
-    public void A_wait_that_is_a_whole_number_of_frames_ends_on_that_frame_every_time(float frame, float wait, int framesPerWait)
+    public void AWaitThatIsAWholeNumberOfFramesEndsOnThatFrameEveryTime(float frame, float wait, int framesPerWait)
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         Host host = engine.CreateObject("host").AddComponent<Host>();

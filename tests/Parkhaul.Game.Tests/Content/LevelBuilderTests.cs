@@ -21,7 +21,7 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void The_tree_follows_the_data_and_stays_inactive_until_the_level_is_activated()
+    public void TheTreeFollowsTheDataAndStaysInactiveUntilTheLevelIsActivated()
     {
         LevelData data = LevelCatalog.Get(LevelModes.MiniTruck, 1)!;
         GameObject modeRoot = engine.CreateObject("Modes1");
@@ -74,7 +74,7 @@ public sealed class LevelBuilderTests : IDisposable
     }
 
     [Fact]
-    public void Activating_a_level_applies_its_light_and_switches_its_sun_on()
+    public void ActivatingALevelAppliesItsLightAndSwitchesItsSunOn()
     {
         LevelData data = LevelCatalog.Get(LevelModes.EuroTruck, 1)!;
         GameObject level = LevelBuilder.Build(engine, data, null);
@@ -96,7 +96,7 @@ public sealed class LevelBuilderTests : IDisposable
     [Theory]
     [InlineData(LevelModes.Monster, 0)]
     [InlineData(LevelModes.Monster, 1)]
-    public void Pickups_and_zones_carry_the_tags_their_handlers_react_to(int mode, int number)
+    public void PickupsAndZonesCarryTheTagsTheirHandlersReactTo(int mode, int number)
     {
         LevelData data = LevelCatalog.Get(mode, number)!;
         GameObject level = LevelBuilder.Build(engine, data, null);
@@ -117,7 +117,7 @@ public sealed class LevelBuilderTests : IDisposable
     }
 
     [Fact]
-    public void A_mode_builds_a_level_per_slot_and_a_bare_one_where_a_file_is_broken()
+    public void AModeBuildsALevelPerSlotAndABareOneWhereAFileIsBroken()
     {
         string dir = Path.Combine(Path.GetTempPath(), "parkhaul-build-" + Guid.NewGuid().ToString("N"));
         string folder = Path.Combine(dir, "levels", "eurotruck");

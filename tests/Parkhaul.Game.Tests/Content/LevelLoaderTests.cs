@@ -49,7 +49,7 @@ public sealed class LevelLoaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ShippedLevelFiles))]
-    public void Every_shipped_level_loads_with_spawn_route_and_reachable_targets(string modeFolder, string file)
+    public void EveryShippedLevelLoadsWithSpawnRouteAndReachableTargets(string modeFolder, string file)
     {
         int mode = LevelModes.Parse(modeFolder);
         using var log = new LogCapture();
@@ -74,7 +74,7 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Every_mode_ships_at_least_two_levels_without_gaps()
+    public void EveryModeShipsAtLeastTwoLevelsWithoutGaps()
     {
         foreach (int mode in LevelModes.All)
         {
@@ -90,7 +90,7 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Unusable_files_are_reported_by_name_and_the_others_load()
+    public void UnusableFilesAreReportedByNameAndTheOthersLoad()
     {
         Write("minitruck", "00.json", Minimal);
         Write("minitruck", "01.json", "{ \"name\": \"Broken\", ");                                     // not JSON
@@ -120,7 +120,7 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_mode_folder_gives_no_levels_and_a_line()
+    public void AMissingModeFolderGivesNoLevelsAndALine()
     {
         using var log = new LogCapture();
         Assert.Empty(LevelLoader.LoadMode(Path.Combine(dir, "levels"), LevelModes.EuroTruck));
@@ -128,7 +128,7 @@ public sealed class LevelLoaderTests : IDisposable
     }
 
     [Fact]
-    public void Values_land_in_the_fields_and_the_catalog_follows_the_content_override()
+    public void ValuesLandInTheFieldsAndTheCatalogFollowsTheContentOverride()
     {
         Write("monster", "00.json", Minimal);
         ContentPaths.Override = dir;

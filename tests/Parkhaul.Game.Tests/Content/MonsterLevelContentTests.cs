@@ -32,7 +32,7 @@ public sealed class MonsterLevelContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_level_has_every_pickup_kind_hazards_a_finish_and_targets_within_reach(int number)
+    public void EveryLevelHasEveryPickupKindHazardsAFinishAndTargetsWithinReach(int number)
     {
         LevelData data = LevelCatalog.Get(LevelModes.Monster, number)!;
         Assert.NotNull(data);
@@ -50,7 +50,7 @@ public sealed class MonsterLevelContentTests : IDisposable
     }
 
     [Fact]
-    public void Pickups_are_spinning_triggers_and_zones_are_trigger_volumes_with_their_own_jobs()
+    public void PickupsAreSpinningTriggersAndZonesAreTriggerVolumesWithTheirOwnJobs()
     {
         LevelData data = LevelCatalog.Get(LevelModes.Monster, 0)!;
         GameObject level = LevelBuilder.Build(engine, data, null);
@@ -75,7 +75,7 @@ public sealed class MonsterLevelContentTests : IDisposable
             Assert.Equal(z.Size, box.Size);
             ContinueOfferZone? water = zone.GetComponent<ContinueOfferZone>();
             Assert.Equal(z.Kind == "water", water != null);
-            if (water != null) Assert.Equal(z.Size, water.size);
+            if (water != null) Assert.Equal(z.Size, water.Size);
         }
 
         // the chequered line is not part of the volume, so it stays when the finish is used up

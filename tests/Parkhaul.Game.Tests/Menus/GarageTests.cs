@@ -21,7 +21,7 @@ public class GarageTests : MenuFixture
     }
 
     [Fact]
-    public void A_new_player_sees_vehicle_0_owned_with_its_bars_and_thumbnail_at_rest_height()
+    public void ANewPlayerSeesVehicle0OwnedWithItsBarsAndThumbnailAtRestHeight()
     {
         Store store = OpenGarage("btnMonster");
 
@@ -30,8 +30,8 @@ public class GarageTests : MenuFixture
         Assert.False(Find("purchasePanel").ActiveSelf);
         Assert.Equal(0.25f, Get<Image>("enginSlider").FillAmount);
         Assert.Equal(0.75f, Get<Image>("accelerationSlider").FillAmount);
-        Assert.Equal(new Vector3(1.4f, 1.4f, 1f), store.allCarsBtnImage[0].Transform.LocalScale);
-        Assert.Equal(Vector3.One, store.allCarsBtnImage[1].Transform.LocalScale);
+        Assert.Equal(new Vector3(1.4f, 1.4f, 1f), store.AllCarsBtnImage[0].Transform.LocalScale);
+        Assert.Equal(Vector3.One, store.AllCarsBtnImage[1].Transform.LocalScale);
         Assert.True(store.CarsModel[0].ActiveSelf);
         Assert.False(store.CarsModel[1].ActiveSelf);
         Assert.Equal(new Vector3(0.5f, 0f, -0.25f), store.CarsModel[0].Transform.LocalPosition);
@@ -39,25 +39,25 @@ public class GarageTests : MenuFixture
     }
 
     [Fact]
-    public void Arrows_follow_the_shown_vehicle_including_a_tap_on_the_last_thumbnail()
+    public void ArrowsFollowTheShownVehicleIncludingATapOnTheLastThumbnail()
     {
         Store store = OpenGarage("btnMonster");
         (bool Prev, bool Next) Arrows() => (Interactable("previousBtn"), Interactable("nextBtn"));
         Assert.Equal((false, true), Arrows());
 
         Click("nextBtn");
-        Assert.Equal((1, (true, true)), (store.index, Arrows()));
+        Assert.Equal((1, (true, true)), (store.Index, Arrows()));
         Click("nextBtn");
-        Assert.Equal((2, (true, false)), (store.index, Arrows()));
+        Assert.Equal((2, (true, false)), (store.Index, Arrows()));
         Click("previousBtn");
         Click("previousBtn");
-        Assert.Equal((0, (false, true)), (store.index, Arrows()));
+        Assert.Equal((0, (false, true)), (store.Index, Arrows()));
 
         // From vehicle 0 straight to the last thumbnail: the back arrow stays off as it was.
         Click("SelectedCar2");
-        Assert.Equal((2, (false, false)), (store.index, Arrows()));
+        Assert.Equal((2, (false, false)), (store.Index, Arrows()));
         Click("SelectedCar1");
-        Assert.Equal((1, (true, true)), (store.index, Arrows()));
+        Assert.Equal((1, (true, true)), (store.Index, Arrows()));
         Assert.Equal("v1", Text("vehicleName"));
         Assert.Equal("500", Text("totalCashText"));
         Assert.True(Active("purchasePanel"));
@@ -65,7 +65,7 @@ public class GarageTests : MenuFixture
     }
 
     [Fact]
-    public void With_a_single_vehicle_the_back_arrow_never_steps_below_0()
+    public void WithASingleVehicleTheBackArrowNeverStepsBelow0()
     {
         using var single = new SingleVehicleGarage();
         single.OpenMenu();
@@ -75,7 +75,7 @@ public class GarageTests : MenuFixture
         Assert.True(single.Interactable("previousBtn"));
 
         single.Click("previousBtn");
-        Assert.Equal(0, store.index);
+        Assert.Equal(0, store.Index);
         Assert.True(single.Active("CarsModel0"));
     }
 
@@ -84,10 +84,10 @@ public class GarageTests : MenuFixture
     [Theory]
     [InlineData(500, 0, true)]
     [InlineData(499, 9, false)]
-    public void Buying_a_500_cash_vehicle_needs_500_cash_and_refreshes_the_balances(int cash, int gold, bool bought)
+    public void BuyingA500CashVehicleNeeds500CashAndRefreshesTheBalances(int cash, int gold, bool bought)
     {
-        Data.setCash(cash);
-        Data.setGold(gold);
+        Data.SetCash(cash);
+        Data.SetGold(gold);
         Store store = OpenGarage("btnMonster");
         Click("nextBtn");
         int clicks = OneShots;
@@ -97,7 +97,7 @@ public class GarageTests : MenuFixture
         Assert.Equal(1, OneShots - clicks);
         if (bought)
         {
-            Assert.Equal((0, gold, 3), (Data.getCash(), Data.getGold(), Data.GetisPurchased(1, 1)));
+            Assert.Equal((0, gold, 3), (Data.GetCash(), Data.GetGold(), Data.GetisPurchased(1, 1)));
             Assert.Equal(("0", "0"), (Text("cash_text"), Text("gold_text")));
             Assert.True(Active("selectButton"));
             Assert.False(Find("purchasePanel").ActiveSelf);
@@ -105,7 +105,7 @@ public class GarageTests : MenuFixture
         }
         else
         {
-            Assert.Equal((cash, gold, 0), (Data.getCash(), Data.getGold(), Data.GetisPurchased(1, 1)));
+            Assert.Equal((cash, gold, 0), (Data.GetCash(), Data.GetGold(), Data.GetisPurchased(1, 1)));
             Assert.Equal(("499", "9"), (Text("cash_text"), Text("gold_text")));
             Assert.True(Active("errorPannel"));
             Assert.False(Active("garagePanelMonster"));
@@ -115,7 +115,7 @@ public class GarageTests : MenuFixture
             Assert.False(Active("errorPannel"));
             Assert.True(Active("garagePanelMonster"));
             Assert.False(Active("BGCamera"));
-            Assert.Equal(1, store.index);
+            Assert.Equal(1, store.Index);
         }
     }
 
@@ -123,21 +123,21 @@ public class GarageTests : MenuFixture
     [InlineData(2500, 19, false)]
     [InlineData(2499, 20, false)]
     [InlineData(2600, 25, true)]
-    public void A_vehicle_priced_in_both_currencies_needs_both_and_takes_both(int cash, int gold, bool bought)
+    public void AVehiclePricedInBothCurrenciesNeedsBothAndTakesBoth(int cash, int gold, bool bought)
     {
-        Data.setCash(cash);
-        Data.setGold(gold);
+        Data.SetCash(cash);
+        Data.SetGold(gold);
         OpenGarage("btnEuroTruck");
         Click("SelectedCar2");
         Click("Buy");
 
         Assert.Equal(bought, Data.GetisPurchased(2, 3) == 3);
-        Assert.Equal(bought ? (cash - 2500, gold - 20) : (cash, gold), (Data.getCash(), Data.getGold()));
+        Assert.Equal(bought ? (cash - 2500, gold - 20) : (cash, gold), (Data.GetCash(), Data.GetGold()));
         Assert.Equal(!bought, Active("errorPannel"));
     }
 
     [Fact]
-    public void Confirming_vehicle_2_in_mode_3_stores_it_before_the_level_panel_opens()
+    public void ConfirmingVehicle2InMode3StoresItBeforeTheLevelPanelOpens()
     {
         Data.SetisPurchased(2, 3);
         Store store = OpenGarage("btnEuroTruck");
@@ -159,17 +159,17 @@ public class GarageTests : MenuFixture
 
         // Back in the garage the store still shows the vehicle it showed, and a new menu load shows the selected one.
         Click("btnLevelBackEuroTruck");
-        Assert.Equal(2, store.index);
+        Assert.Equal(2, store.Index);
         OpenMenu();
         Click("btnEuroTruck");
-        Assert.Equal(2, Find("garagePanelEuroTruck").GetComponent<Store>()!.index);
+        Assert.Equal(2, Find("garagePanelEuroTruck").GetComponent<Store>()!.Index);
     }
 
     [Theory]
     [InlineData("btnMonster", 1)]
     [InlineData("btnMiniTruck", 2)]
     [InlineData("btnEuroTruck", 3)]
-    public void The_thumbnail_strip_slides_in_7_frames_except_in_the_mini_truck_garage(string modeButton, int mode)
+    public void TheThumbnailStripSlidesIn7FramesExceptInTheMiniTruckGarage(string modeButton, int mode)
     {
         Store store = OpenGarage(modeButton);
         Host.RunFrames(8);
@@ -181,7 +181,7 @@ public class GarageTests : MenuFixture
         Vector2 afterSix = strip.AnchoredPosition;
         Host.RunFrames(1);
 
-        var target = new Vector2(store.sliderPositions[2], 0);
+        var target = new Vector2(store.SliderPositions[2], 0);
         if (mode == 2)
         {
             Assert.Equal(start, strip.AnchoredPosition);
@@ -190,12 +190,12 @@ public class GarageTests : MenuFixture
         {
             Assert.NotEqual(target, afterSix);
             Assert.Equal(target, strip.AnchoredPosition);
-            Assert.Equal(new Vector3(store.sliderPositions[2], 0, 0), store.end);
+            Assert.Equal(new Vector3(store.SliderPositions[2], 0, 0), store.End);
         }
     }
 
     [Fact]
-    public void Dragging_across_the_showroom_turns_the_vehicle_and_clicks_still_reach_the_buttons()
+    public void DraggingAcrossTheShowroomTurnsTheVehicleAndClicksStillReachTheButtons()
     {
         OpenGarage("btnMonster");
         var turntable = Find("platform").GetComponent<ShowroomTurntable>()!;
@@ -218,7 +218,7 @@ public class GarageTests : MenuFixture
         Host.RunFrames(1);
         Engine.Input.PointerDown = false;
         Host.RunFrames(1);
-        Assert.Equal(1, Find("garagePanelMonster").GetComponent<Store>()!.index);
+        Assert.Equal(1, Find("garagePanelMonster").GetComponent<Store>()!.Index);
     }
 
     private sealed class Probe(Action onEnable) : Parkhaul.Engine.Component

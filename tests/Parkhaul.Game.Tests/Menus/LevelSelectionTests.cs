@@ -27,11 +27,11 @@ public class LevelSelectionTests : MenuFixture
     [InlineData(16, 4)]
     [InlineData(24, 6)]
     [InlineData(28, 0)]
-    public void The_panel_opens_on_the_page_of_the_reached_level(int reached, int page)
+    public void ThePanelOpensOnThePageOfTheReachedLevel(int reached, int page)
     {
         LevelSelectionController levels = OpenLevels(reached);
 
-        Assert.Equal(page, levels.levelGroupId);
+        Assert.Equal(page, levels.LevelGroupId);
         for (int p = 0; p < 7; p++) Assert.Equal(p == page, Active("levelGroup" + p));
         Assert.Equal(page != 0, Interactable("previousBtn"));
         Assert.Equal(page != 6, Interactable("nextBtn"));
@@ -43,7 +43,7 @@ public class LevelSelectionTests : MenuFixture
     }
 
     [Fact]
-    public void A_page_past_the_configured_ones_shows_the_last_page()
+    public void APagePastTheConfiguredOnesShowsTheLastPage()
     {
         using var short8 = new ShortContent();
         short8.Data.SetLevelMonster(9);
@@ -52,7 +52,7 @@ public class LevelSelectionTests : MenuFixture
         short8.Click("selectButton");
         var levels = short8.Find("levelPanelMonster").GetComponent<LevelSelectionController>()!;
 
-        Assert.Equal(1, levels.levelGroupId);
+        Assert.Equal(1, levels.LevelGroupId);
         Assert.True(short8.Active("level7"));
         Assert.False(short8.Interactable("nextBtn"));
     }
@@ -60,32 +60,32 @@ public class LevelSelectionTests : MenuFixture
     private sealed class ShortContent() : MenuFixture(null, () => TestContent(levels: 8));
 
     [Fact]
-    public void Showing_a_page_writes_the_targets_of_its_levels_and_paging_writes_the_next()
+    public void ShowingAPageWritesTheTargetsOfItsLevelsAndPagingWritesTheNext()
     {
         OpenLevels(0);
         for (int l = 0; l < 4; l++)
         {
-            Assert.Equal(100 * (l + 1) + 2, Data.getTargetLevlCash(l, 2));
-            Assert.Equal(l % 4, Data.getTargetLevlStar(l, 2));
+            Assert.Equal(100 * (l + 1) + 2, Data.GetTargetCash(l, 2));
+            Assert.Equal(l % 4, Data.GetTargetStars(l, 2));
         }
-        Assert.Equal(0, Data.getTargetLevlCash(4, 2));
+        Assert.Equal(0, Data.GetTargetCash(4, 2));
 
-        Data.setTargetLevlCash(0, 2, 1);
+        Data.SetTargetCash(0, 2, 1);
         Click("nextBtn");
-        Assert.Equal(502, Data.getTargetLevlCash(4, 2));
+        Assert.Equal(502, Data.GetTargetCash(4, 2));
         Assert.True(Interactable("previousBtn"));
         Click("previousBtn");
-        Assert.Equal(102, Data.getTargetLevlCash(0, 2));
+        Assert.Equal(102, Data.GetTargetCash(0, 2));
         Assert.False(Interactable("previousBtn"));
     }
 
     [Fact]
-    public void Buttons_show_earned_stars_and_best_cash()
+    public void ButtonsShowEarnedStarsAndBestCash()
     {
         Data.SetMode(2);
-        GlobalConstant.levelNumber = 1;
-        Data.setLevelStar(2, 2);
-        Data.setLevlCash(1250, 2);
+        GlobalConstant.LevelNumber = 1;
+        Data.SetBestStars(2, 2);
+        Data.SetBestCash(1250, 2);
         OpenLevels(3);
 
         AssertStars(1, [true, true, false]);
@@ -104,14 +104,14 @@ public class LevelSelectionTests : MenuFixture
         Find("level" + level).FindChild("cashText")!.GetComponent<Parkhaul.Engine.UI.Label>()!.Text;
 
     [Fact]
-    public void Choosing_a_level_shows_loading_stops_the_music_and_loads_the_play_scene_after_5_5_seconds()
+    public void ChoosingALevelShowsLoadingStopsTheMusicAndLoadsThePlaySceneAfter55Seconds()
     {
         OpenLevels(1);
         AudioSource music = Get<AudioSource>("Music");
         Assert.True(music.IsActiveAndEnabled);
 
         Click("level1");
-        Assert.Equal(1, GlobalConstant.levelNumber);
+        Assert.Equal(1, GlobalConstant.LevelNumber);
         Assert.True(Active("loadingPanel"));
         Assert.False(music.Enabled);
 
@@ -123,7 +123,7 @@ public class LevelSelectionTests : MenuFixture
     }
 
     [Fact]
-    public void A_locked_level_cannot_be_chosen()
+    public void ALockedLevelCannotBeChosen()
     {
         OpenLevels(0);
         Assert.False(Get<Parkhaul.Engine.UI.Button>("level1").Click());

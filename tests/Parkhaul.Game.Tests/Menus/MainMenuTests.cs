@@ -43,10 +43,10 @@ public class MainMenuTests : MenuFixture
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void Each_name_switches_exactly_its_objects_stores_its_mode_and_clicks_as_listed(string name,
+    public void EachNameSwitchesExactlyItsObjectsStoresItsModeAndClicksAsListed(string name,
         string switches, int mode, bool clicks)
     {
-        Main_menu menu = OpenMenu();
+        MainMenu menu = OpenMenu();
         var expected = new Dictionary<string, bool>();
         foreach (string s in switches.Split(' ', StringSplitOptions.RemoveEmptyEntries)) expected[s[1..]] = s[0] == '+';
 
@@ -64,15 +64,15 @@ public class MainMenuTests : MenuFixture
                 bool want = expected.TryGetValue(o, out bool on) ? on : before;
                 Assert.True(want == Find(o).ActiveSelf, $"{name}: '{o}' should be {(want ? "on" : "off")}");
             }
-            Assert.Equal(mode == 0 ? 7 : mode, Data.getMode());
+            Assert.Equal(mode == 0 ? 7 : mode, Data.GetMode());
             Assert.Equal(clicks ? 1 : 0, OneShots - clicksBefore);
         }
     }
 
     [Fact]
-    public void Unmatched_name_only_writes_a_log_line_and_quit_yes_quits_at_once()
+    public void UnmatchedNameOnlyWritesALogLineAndQuitYesQuitsAtOnce()
     {
-        Main_menu menu = OpenMenu();
+        MainMenu menu = OpenMenu();
         var lines = new List<string>();
         Action<LogLevel, string> sink = (level, line) => { if (level == LogLevel.Warning) lines.Add(line); };
         Log.AddSink(sink);
@@ -94,14 +94,14 @@ public class MainMenuTests : MenuFixture
     }
 
     [Fact]
-    public void Mode_buttons_leave_only_the_last_modes_showroom_and_camera_on()
+    public void ModeButtonsLeaveOnlyTheLastModesShowroomAndCameraOn()
     {
         OpenMenu();
         Click("btnMonster");
         Click("btnGarageBackMonster");
         Click("btnMiniTruck");
 
-        Assert.Equal(2, Data.getMode());
+        Assert.Equal(2, Data.GetMode());
         Assert.Equal(
             [false, true, false, false, true, false],
             new[] { "VehicleMonster", "VehicleMiniTruck", "VehicleEuroTruck", "dragCamera0", "dragCamera1", "dragCamera2" }
@@ -109,11 +109,11 @@ public class MainMenuTests : MenuFixture
     }
 
     [Fact]
-    public void Euro_garage_quirk_name_returns_to_the_first_menu_like_its_back_button()
+    public void EuroGarageQuirkNameReturnsToTheFirstMenuLikeItsBackButton()
     {
         OpenMenu();
         Click("btnEuroTruck");
-        Main_menu.instance!.BtnClick("btnGarageEuroTruck");
+        MainMenu.Instance!.BtnClick("btnGarageEuroTruck");
         (bool, bool, bool) viaQuirk = (Active("firstMenu"), Find("garagePanelEuroTruck").ActiveSelf, Active("BGCamera"));
 
         Click("btnEuroTruck");
@@ -123,29 +123,29 @@ public class MainMenuTests : MenuFixture
     }
 
     [Fact]
-    public void Balances_show_on_start_and_follow_every_write_while_the_menu_is_loaded()
+    public void BalancesShowOnStartAndFollowEveryWriteWhileTheMenuIsLoaded()
     {
-        Data.setCash(1250);
-        Data.setGold(40);
+        Data.SetCash(1250);
+        Data.SetGold(40);
         OpenMenu();
         Assert.Equal(("1250", "40"), (Text("cash_text"), Text("gold_text")));
 
-        Data.setCash(750);
-        Data.setGold(3);
+        Data.SetCash(750);
+        Data.SetGold(3);
         Assert.Equal(("750", "3"), (Text("cash_text"), Text("gold_text")));
     }
 
     [Fact]
-    public void Links_and_the_more_games_moment_wait_for_an_ad_orchestrator()
+    public void LinksAndTheMoreGamesMomentWaitForAnAdOrchestrator()
     {
-        Main_menu menu = OpenMenu();
-        menu.moreGame();
+        MainMenu menu = OpenMenu();
+        menu.MoreGame();
         menu.PRIVACYpOLICY();
         menu.BtnClick("btnMoreGames");
         Assert.Empty(Urls.Launched);
 
         var ads = Engine.CreateObject("AddsManager").AddComponent(new FakeAds());
-        menu.moreGame();
+        menu.MoreGame();
         menu.PRIVACYpOLICY();
         menu.BtnClick("btnMoreGames");
         menu.BtnClick("btnQuit");
@@ -154,14 +154,14 @@ public class MainMenuTests : MenuFixture
     }
 
     [Fact]
-    public void Loading_the_menu_again_opens_on_the_first_menu_with_fresh_balances()
+    public void LoadingTheMenuAgainOpensOnTheFirstMenuWithFreshBalances()
     {
         OpenMenu();
         Click("btnMonster");
         Click("selectButton");
         Assert.True(Active("levelPanelMonster"));
 
-        Data.setCash(99);
+        Data.SetCash(99);
         OpenMenu();
         Assert.True(Active("firstMenu"));
         Assert.False(Active("levelPanelMonster"));
@@ -178,7 +178,7 @@ public class MainMenuTests : MenuFixture
         public int ExitCalls;
         public int MoreGamesCalls;
 
-        public string moreGamesLink => More;
+        public string MoreGamesLink => More;
         public string PrivacyPolicyLink => Privacy;
         public void Exit() => ExitCalls++;
         public void MoreGames() => MoreGamesCalls++;

@@ -70,12 +70,12 @@ public class MenuFixture : IDisposable
     }
 
     /// <summary>Loads the menu scene directly and runs its first frame.</summary>
-    public Main_menu OpenMenu(bool dismissWelcome = true)
+    public MainMenu OpenMenu(bool dismissWelcome = true)
     {
         Engine.Scenes.LoadScene(MenuScene.Name);
         Host.RunFrames(1);
         if (dismissWelcome && Find("LoadingGame").ActiveSelf) Click("btnPlayClick");
-        return Main_menu.instance!;
+        return MainMenu.Instance!;
     }
 
     /// <summary>The object of that name, active ones first.</summary>

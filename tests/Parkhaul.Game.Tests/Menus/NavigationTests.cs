@@ -14,7 +14,7 @@ public class NavigationTests : MenuFixture
     }
 
     [Fact]
-    public void Escape_steps_back_through_the_open_panels_down_to_the_quit_question()
+    public void EscapeStepsBackThroughTheOpenPanelsDownToTheQuitQuestion()
     {
         OpenMenu();
         Click("btnMonster");
@@ -34,7 +34,7 @@ public class NavigationTests : MenuFixture
     }
 
     [Fact]
-    public void Escape_closes_settings_first_and_does_nothing_while_a_level_loads()
+    public void EscapeClosesSettingsFirstAndDoesNothingWhileALevelLoads()
     {
         OpenMenu();
         Click("btnSetting");
@@ -51,7 +51,7 @@ public class NavigationTests : MenuFixture
     }
 
     [Fact]
-    public void Arrow_keys_and_enter_press_the_mode_cards_without_the_mouse()
+    public void ArrowKeysAndEnterPressTheModeCardsWithoutTheMouse()
     {
         OpenMenu();
         Tap(Key.Down);
@@ -65,11 +65,11 @@ public class NavigationTests : MenuFixture
         Assert.Same(Get<Button>("btnEuroTruck"), UiSystem.Of(Engine).Focused);
         Tap(Key.Enter);
         Assert.True(Active("garagePanelEuroTruck"));
-        Assert.Equal(3, Data.getMode());
+        Assert.Equal(3, Data.GetMode());
     }
 
     [Fact]
-    public void A_keyboard_player_lands_on_each_panels_main_button_and_reaches_a_level_with_enter_alone()
+    public void AKeyboardPlayerLandsOnEachPanelsMainButtonAndReachesALevelWithEnterAlone()
     {
         Data.SetLevelMonster(2);
         OpenMenu();
@@ -85,7 +85,7 @@ public class NavigationTests : MenuFixture
         Assert.Same(Get<Button>("level2"), UiSystem.Of(Engine).Focused);
 
         Tap(Key.Enter);
-        Assert.Equal(2, Parkhaul.Game.State.GlobalConstant.levelNumber);
+        Assert.Equal(2, Parkhaul.Game.State.GlobalConstant.LevelNumber);
         Assert.True(Active("loadingPanel"));
     }
 }

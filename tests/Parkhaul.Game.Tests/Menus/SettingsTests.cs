@@ -16,7 +16,7 @@ public class SettingsTests : MenuFixture
     private string? Sprite(string button) => Find(button).FindChild("icon")!.GetComponent<Image>()!.Sprite;
 
     [Fact]
-    public void A_fresh_install_starts_with_the_wheel_music_and_sound_on_applied_before_the_panel_opens()
+    public void AFreshInstallStartsWithTheWheelMusicAndSoundOnAppliedBeforeThePanelOpens()
     {
         OpenMenu();
         Assert.False(Active("settingPannel"));
@@ -32,27 +32,27 @@ public class SettingsTests : MenuFixture
     [InlineData(0, true, false, false)]
     [InlineData(1, false, true, false)]
     [InlineData(2, false, false, true)]
-    public void Choosing_a_steering_style_stores_it_and_shows_only_its_mark(int id, bool wheel, bool arrow, bool tilt)
+    public void ChoosingASteeringStyleStoresItAndShowsOnlyItsMark(int id, bool wheel, bool arrow, bool tilt)
     {
         OpenMenu();
         Click("btnSetting");
         Click("SelectControl" + id);
-        Assert.Equal(id, Parkhaul.Game.State.GameData.Store.GetInt(ControllSelection.ControlTypeKey));
+        Assert.Equal(id, Parkhaul.Game.State.GameData.Store.GetInt(SettingsPanel.ControlTypeKey));
         Assert.Equal((wheel, arrow, tilt), Marks());
     }
 
     [Fact]
-    public void An_unknown_stored_style_leaves_the_marks_as_they_were()
+    public void AnUnknownStoredStyleLeavesTheMarksAsTheyWere()
     {
-        Parkhaul.Game.State.GameData.Store.SetInt(ControllSelection.ControlTypeKey, 1);
+        Parkhaul.Game.State.GameData.Store.SetInt(SettingsPanel.ControlTypeKey, 1);
         OpenMenu();
-        Parkhaul.Game.State.GameData.Store.SetInt(ControllSelection.ControlTypeKey, 3);
-        Get<ControllSelection>("ControllSelection").checkControlBg();
+        Parkhaul.Game.State.GameData.Store.SetInt(SettingsPanel.ControlTypeKey, 3);
+        Get<SettingsPanel>("ControllSelection").CheckControlBg();
         Assert.Equal((false, true, false), Marks());
     }
 
     [Fact]
-    public void Sound_and_music_toggles_store_apply_and_show_their_state_and_hold_across_loads()
+    public void SoundAndMusicTogglesStoreApplyAndShowTheirStateAndHoldAcrossLoads()
     {
         OpenMenu();
         Click("btnSetting");
@@ -75,7 +75,7 @@ public class SettingsTests : MenuFixture
     }
 
     [Fact]
-    public void The_driving_input_follows_the_style_chosen_here_and_keeps_it_for_an_unknown_value()
+    public void TheDrivingInputFollowsTheStyleChosenHereAndKeepsItForAnUnknownValue()
     {
         // As in the game: the engine's store and the progress store are the same saved store.
         Engine.SetService<IKeyValueStore>(Parkhaul.Game.State.GameData.Store);
@@ -83,7 +83,7 @@ public class SettingsTests : MenuFixture
         GameObject arrows = Engine.CreateObject("arrowPanel");
         GameObject wheel = Engine.CreateObject("steeringWheel");
         DrivingInput input = Engine.CreateObject("controls")
-            .AddComponent(new DrivingInput { arrowPanel = arrows, steeringWheel = wheel });
+            .AddComponent(new DrivingInput { ArrowPanel = arrows, SteeringWheel = wheel });
         Click("btnSetting");
 
         Click("SelectControl2");
@@ -91,7 +91,7 @@ public class SettingsTests : MenuFixture
         Click("SelectControl1");
         Assert.Equal((SteeringStyle.Arrows, true, false), (input.Style, arrows.ActiveSelf, wheel.ActiveSelf));
 
-        Parkhaul.Game.State.GameData.Store.SetInt(ControllSelection.ControlTypeKey, 3);
+        Parkhaul.Game.State.GameData.Store.SetInt(SettingsPanel.ControlTypeKey, 3);
         Host.RunFrames(2);
         Assert.Equal((SteeringStyle.Arrows, true, false), (input.Style, arrows.ActiveSelf, wheel.ActiveSelf));
         Click("SelectControl0");

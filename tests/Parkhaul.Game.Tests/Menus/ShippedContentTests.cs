@@ -20,7 +20,7 @@ public sealed class ShippedContentTests : IDisposable
     [InlineData(1, "btnMonster")]
     [InlineData(2, "btnMiniTruck")]
     [InlineData(3, "btnEuroTruck")]
-    public void Each_mode_shows_one_button_per_level_file_with_its_targets_and_its_data_vehicles(int mode, string button)
+    public void EachModeShowsOneButtonPerLevelFileWithItsTargetsAndItsDataVehicles(int mode, string button)
     {
         var engine = new GameEngine(randomSeed: 3) { RethrowHandlerExceptions = true };
         var host = new HeadlessHost(engine, 0.05f);
@@ -45,7 +45,7 @@ public sealed class ShippedContentTests : IDisposable
         {
             LevelData level = LevelCatalog.Get(mode, l)!;
             Assert.Equal((level.TargetCash, level.TargetStar),
-                (GameData.Instance.getTargetLevlCash(l, mode), GameData.Instance.getTargetLevlStar(l, mode)));
+                (GameData.Instance.GetTargetCash(l, mode), GameData.Instance.GetTargetStars(l, mode)));
         }
     }
 }

@@ -11,7 +11,7 @@ public class SplashAndLoadingTests : MenuFixture
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
-    public void A_fresh_start_goes_from_the_splash_to_the_menu_after_3_seconds_whatever_the_time_scale(float scale)
+    public void AFreshStartGoesFromTheSplashToTheMenuAfter3SecondsWhateverTheTimeScale(float scale)
     {
         Engine.Time.TimeScale = scale;
         Engine.Scenes.LoadScene(SplashScene.Name);
@@ -28,7 +28,7 @@ public class SplashAndLoadingTests : MenuFixture
     }
 
     [Fact]
-    public void The_welcome_overlay_shows_once_per_run_however_it_was_dismissed()
+    public void TheWelcomeOverlayShowsOncePerRunHoweverItWasDismissed()
     {
         OpenMenu(dismissWelcome: false);
         Assert.True(Active("LoadingGame"));
@@ -40,7 +40,7 @@ public class SplashAndLoadingTests : MenuFixture
     }
 
     [Fact]
-    public void Releasing_escape_or_following_the_link_dismisses_the_overlay_and_does_nothing_else()
+    public void ReleasingEscapeOrFollowingTheLinkDismissesTheOverlayAndDoesNothingElse()
     {
         OpenMenu(dismissWelcome: false);
         Engine.Input.SetKey(Key.Escape, true);
@@ -61,10 +61,10 @@ public class SplashAndLoadingTests : MenuFixture
         Assert.False(Active("LoadingGame"));
     }
 
-    private static void ProcessStateReset() => LoadingGame_Manager.isDisplayed = false;
+    private static void ProcessStateReset() => WelcomeOverlay.IsDisplayed = false;
 
     [Fact]
-    public void The_loading_panel_starts_at_0_and_counts_in_even_steps_to_exactly_100()
+    public void TheLoadingPanelStartsAt0AndCountsInEvenStepsToExactly100()
     {
         OpenMenu();
         Find("loadingPanel").SetActive(true);
@@ -90,6 +90,6 @@ public class SplashAndLoadingTests : MenuFixture
         Find("loadingPanel").SetActive(false);
         Find("loadingPanel").SetActive(true);
         Assert.Equal("0 %", percent.Text);
-        Assert.Equal(0, Get<loading>("loadingPanel").timer);
+        Assert.Equal(0, Get<LoadingPercent>("loadingPanel").Percent);
     }
 }

@@ -75,7 +75,7 @@ public sealed class WholeRunTests : IDisposable
     private bool StarShown(int level, int star) => Find("level" + level).FindChild("star" + star)!.ActiveSelf;
 
     [Fact]
-    public void A_won_level_shows_its_stars_and_opens_the_next_one_also_after_a_restart()
+    public void AWonLevelShowsItsStarsAndOpensTheNextOneAlsoAfterARestart()
     {
         StartProcess();
         host.RunFor(2.9f);
@@ -86,14 +86,14 @@ public sealed class WholeRunTests : IDisposable
 
         Click("level0");
         RunUntil(() => engine.Scenes.ActiveSceneName == "gameplay", "the play scene", 6f);
-        Assert.Equal((0, 2), (GlobalConstant.levelNumber, GameData.Instance.getMode()));
+        Assert.Equal((0, 2), (GlobalConstant.LevelNumber, GameData.Instance.GetMode()));
         RunUntil(() => GameManager.Instance != null, "the play scene's controller");
 
         // The autopilot drives the level's solution route and parks; the tally then writes the result.
-        RunUntil(() => GameManager.Instance!.completePanel!.ActiveInHierarchy, "the win", 240f);
-        RunUntil(() => GameData.Instance.getLevelStar(0, 2) == 3 && GameData.Instance.getLevlCash(0, 2) > 0, "the tally");
+        RunUntil(() => GameManager.Instance!.CompletePanel!.ActiveInHierarchy, "the win", 240f);
+        RunUntil(() => GameData.Instance.GetBestStars(0, 2) == 3 && GameData.Instance.GetBestCash(0, 2) > 0, "the tally");
         host.RunFor(1f);
-        int cash = GameData.Instance.getCash();
+        int cash = GameData.Instance.GetCash();
         Assert.InRange(cash, 500, 1499);
         Click("nextLevel");
 

@@ -36,7 +36,7 @@ public sealed class BuiltSpotTests
         {
             ProcessState.Reset();
             GameData.Instance.SetMode(trailer != null ? 3 : 2);
-            GlobalConstant.levelNumber = 1;
+            GlobalConstant.LevelNumber = 1;
             Engine = new GameEngine(5) { RethrowHandlerExceptions = true };
             PhysicsWorld.Attach(Engine);
             Host = new HeadlessHost(Engine, 0.02f);
@@ -114,13 +114,13 @@ public sealed class BuiltSpotTests
             new TrailerData { Position = new Vector3(0, 0, -10) });
         GameObject complete = s.Engine.CreateObject("completePanel");
         complete.SetActive(false);
-        var manager = s.Engine.CreateObject("GameManager").AddComponent(new GameManager { completePanel = complete });
+        var manager = s.Engine.CreateObject("GameManager").AddComponent(new GameManager { CompletePanel = complete });
         s.Vehicle(new Vector3(0, 0, 10), new Vector3(0, 0, 30.1f));
         s.Host.RunFor(1f);
-        Assert.Same(euroTruckLevel.Instance, s.Engine.FindObjectOfType<euroTruckLevel>());
+        Assert.Same(EuroTruckLevel.Instance, s.Engine.FindObjectOfType<EuroTruckLevel>());
         Assert.False(s.Manager.GameObject.ActiveSelf);
 
-        euroTruckLevel.Instance!.TrailerAttachecd();   // the trailer control's first press
+        EuroTruckLevel.Instance!.TrailerAttachecd();   // the trailer control's first press
         Assert.True(s.Manager.GameObject.ActiveSelf);
         Assert.False(s.Level.Transform.FindDeep("arrow")!.GameObject.ActiveSelf);
         Assert.True(s.Level.Transform.FindDeep("MapNavigation")!.GameObject.ActiveSelf);
@@ -129,11 +129,11 @@ public sealed class BuiltSpotTests
         Assert.False(complete.ActiveSelf);
         s.Host.RunFor(3.6f);   // 20 m at 4 m/s, then three seconds parked
         Assert.True(s.Manager.FinisheD);
-        Assert.True(s.Manager.attch2!.ActiveSelf);
+        Assert.True(s.Manager.DeliveryGate!.ActiveSelf);
         Assert.False(complete.ActiveSelf);   // the gate is seen going up first
         s.Host.RunFor(2f);
         Assert.True(complete.ActiveSelf);
-        Assert.True(s.Manager.attch2.GetComponentInChildren<DeliveryZone>()!.Delivered);
+        Assert.True(s.Manager.DeliveryGate.GetComponentInChildren<DeliveryZone>()!.Delivered);
         Assert.Same(manager, GameManager.Instance);
     }
 
@@ -141,7 +141,7 @@ public sealed class BuiltSpotTests
     public void LoadingSpotRevealsTheNextSpotAndTheTrailToIt()
     {
         var s = new Scene(new ParkingSpotData { Name = "ParkingSpot0", Position = Vector3.Zero, ParkingNo = 0, Next = "ParkingSpot1" });
-        Assert.Null(s.Manager.nextPark);   // a next spot that does not exist is only logged
+        Assert.Null(s.Manager.NextPark);   // a next spot that does not exist is only logged
 
         ProcessState.Reset();
         var engine = new GameEngine(1) { RethrowHandlerExceptions = true };
@@ -160,7 +160,7 @@ public sealed class BuiltSpotTests
         var spots = new List<ParkingManager>();
         level.GetComponentsInChildren(spots, includeInactive: true);
         Assert.Equal(2, spots.Count);
-        Assert.Same(spots[1].GameObject, spots[0].nextPark);
+        Assert.Same(spots[1].GameObject, spots[0].NextPark);
         Assert.NotNull(spots[0].NavigationMap);
         Assert.False(spots[0].NavigationMap!.ActiveSelf);
         Assert.NotNull(spots[0].NavigationMap!.GetComponent<MeshRenderer>());

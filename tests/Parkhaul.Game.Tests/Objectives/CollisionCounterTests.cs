@@ -22,40 +22,40 @@ public class CollisionCounterTests : PlaySceneFixture
     }
 
     private int CrashSounds => rig.Play.Audio.Pending.Count(c =>
-        c.Kind == AudioCommandKind.PlayOneShot && c.Clip == rig.Play.Sound.collision);
+        c.Kind == AudioCommandKind.PlayOneShot && c.Clip == rig.Play.Sound.Collision);
 
     [Fact]
-    public void Activating_the_vehicle_clears_the_count()
+    public void ActivatingTheVehicleClearsTheCount()
     {
-        GlobalConstant.hits = 9;
+        GlobalConstant.Hits = 9;
         rig.Vehicle.SetActive(false);
         rig.Vehicle.SetActive(true);
-        Assert.Equal(0, GlobalConstant.hits);
+        Assert.Equal(0, GlobalConstant.Hits);
     }
 
     [Fact]
-    public void A_hit_is_counted_at_most_once_every_three_seconds()
+    public void AHitIsCountedAtMostOnceEveryThreeSeconds()
     {
         rig.Hit(wall);
-        Assert.Equal(1, GlobalConstant.hits);
+        Assert.Equal(1, GlobalConstant.Hits);
         Assert.Equal("1/15", rig.HitsText.Text);
 
         Run(1f);
         rig.Hit(wall);
-        Assert.Equal(1, GlobalConstant.hits);
+        Assert.Equal(1, GlobalConstant.Hits);
 
         Run(2f - 2 * Step);
         rig.Hit(wall);
-        Assert.Equal(1, GlobalConstant.hits);
+        Assert.Equal(1, GlobalConstant.Hits);
 
         Run(2 * Step);
         rig.Hit(wall);
-        Assert.Equal(2, GlobalConstant.hits);
+        Assert.Equal(2, GlobalConstant.Hits);
         Assert.Equal("2/15", rig.HitsText.Text);
     }
 
     [Fact]
-    public void A_counted_hit_shakes_the_camera_rumbles_the_pad_and_plays_the_crash()
+    public void ACountedHitShakesTheCameraRumblesThePadAndPlaysTheCrash()
     {
         rig.Camera.SetActive(true);
         rig.Hit(wall);
@@ -72,7 +72,7 @@ public class CollisionCounterTests : PlaySceneFixture
     }
 
     [Fact]
-    public void The_camera_shake_returns_the_camera_to_where_it_was()
+    public void TheCameraShakeReturnsTheCameraToWhereItWas()
     {
         var rest = new System.Numerics.Vector3(0, 2, -5);
         rig.Camera.SetActive(true);
@@ -85,24 +85,24 @@ public class CollisionCounterTests : PlaySceneFixture
     }
 
     [Fact]
-    public void Ground_is_never_counted_but_still_rewrites_the_label()
+    public void GroundIsNeverCountedButStillRewritesTheLabel()
     {
         rig.HitsText.Text = "authored";
         rig.Hit(ground);
-        Assert.Equal(0, GlobalConstant.hits);
+        Assert.Equal(0, GlobalConstant.Hits);
         Assert.Equal("0/15", rig.HitsText.Text);
         Assert.Equal(0, CrashSounds);
         Assert.Equal(0, Engine.Input.RumbleRequest);
 
         // and it does not start a grace either
         rig.Hit(wall);
-        Assert.Equal(1, GlobalConstant.hits);
+        Assert.Equal(1, GlobalConstant.Hits);
     }
 
     [Fact]
-    public void The_fifteenth_counted_hit_shows_the_limit_and_fails_in_the_same_collision()
+    public void TheFifteenthCountedHitShowsTheLimitAndFailsInTheSameCollision()
     {
-        GlobalConstant.failReason = 0;
+        GlobalConstant.FailReason = 0;
         for (int i = 1; i <= 14; i++)
         {
             rig.Hit(wall);
@@ -110,48 +110,48 @@ public class CollisionCounterTests : PlaySceneFixture
             Run(3f);
         }
         Assert.False(rig.Play.FailPanel.ActiveSelf);
-        Assert.Equal(0, GlobalConstant.failReason);
+        Assert.Equal(0, GlobalConstant.FailReason);
 
         rig.Hit(wall);
         Assert.Equal("15/15", rig.HitsText.Text);
         Assert.True(rig.Play.FailPanel.ActiveSelf);
-        Assert.Equal(2, GlobalConstant.failReason);
+        Assert.Equal(2, GlobalConstant.FailReason);
 
         // From now on every collision fails again, ground included, and nothing stops the game.
         rig.Play.FailPanel.SetActive(false);
-        GlobalConstant.failReason = 1;
+        GlobalConstant.FailReason = 1;
         rig.Hit(ground);
         Assert.True(rig.Play.FailPanel.ActiveSelf);
-        Assert.Equal(2, GlobalConstant.failReason);
+        Assert.Equal(2, GlobalConstant.FailReason);
         Assert.Equal("15/15", rig.HitsText.Text);
         Assert.Equal(1f, Engine.Time.TimeScale);
     }
 
     [Fact]
-    public void Paused_time_holds_the_grace()
+    public void PausedTimeHoldsTheGrace()
     {
         rig.Hit(wall);
         Engine.Time.TimeScale = 0f;
         Run(10f);
         rig.Hit(wall);
-        Assert.Equal(1, GlobalConstant.hits);
+        Assert.Equal(1, GlobalConstant.Hits);
 
         Engine.Time.TimeScale = 1f;
         Run(3f);
         rig.Hit(wall);
-        Assert.Equal(2, GlobalConstant.hits);
+        Assert.Equal(2, GlobalConstant.Hits);
     }
 
     [Fact]
-    public void The_vehicle_camera_takes_over_once_per_request()
+    public void TheVehicleCameraTakesOverOncePerRequest()
     {
         Host.RunFrames(2);
         Assert.False(rig.Camera.ActiveSelf);
 
-        GlobalConstant.iscamera = true;
+        GlobalConstant.IsCamera = true;
         Host.RunFrames(1);
         Assert.True(rig.Camera.ActiveSelf);
-        Assert.False(GlobalConstant.iscamera);
+        Assert.False(GlobalConstant.IsCamera);
 
         rig.Camera.SetActive(false);
         Host.RunFrames(2);

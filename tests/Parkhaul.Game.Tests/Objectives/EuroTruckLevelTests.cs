@@ -42,7 +42,7 @@ public sealed class EuroTruckLevelTests
             Tractor = VehicleFactory.Build(Engine, def, active: false);
             Tractor.Transform.Position = new Vector3(0, 0.75f, kingpin.Z - def.Hitch!.Value.Z + 0.1f);
             Tractor.SetActive(true);
-            Input = Engine.CreateObject("DrivingInput").AddComponent(new DrivingInput { vehicles = [Tractor] });
+            Input = Engine.CreateObject("DrivingInput").AddComponent(new DrivingInput { Vehicles = [Tractor] });
             Host.RunFor(1.5f);
         }
 
@@ -100,7 +100,7 @@ public sealed class EuroTruckLevelTests
         var input = engine.CreateObject("DrivingInput").AddComponent(new DrivingInput());
         input.PressTrailer();
         Assert.True(input.AttachRequest);
-        euroTruckLevel.TrailerControlPressed();
-        Assert.Null(euroTruckLevel.Instance);
+        EuroTruckLevel.TrailerControlPressed();
+        Assert.Null(EuroTruckLevel.Instance);
     }
 }

@@ -16,7 +16,7 @@ public sealed class MiniTruckFinishTests
         GameData.Instance.SetLevelminiTruck(1);
         var body = f.Vehicle.AddComponent(new Rigidbody());
         var cashLabel = f.Engine.CreateObject("cashRewardText").AddComponent(new Label());
-        var manager = f.Engine.CreateObject("GameManager").AddComponent(new GameManager { cashRewardText = cashLabel });
+        var manager = f.Engine.CreateObject("GameManager").AddComponent(new GameManager { CashRewardText = cashLabel });
         Assert.Same(manager, GameManager.Instance);
 
         f.Park();
@@ -32,11 +32,11 @@ public sealed class MiniTruckFinishTests
 
         // Staying parked for a long time after the win changes nothing further.
         f.Run(10f);
-        int cash = GameData.Instance.getCash();
+        int cash = GameData.Instance.GetCash();
         Assert.InRange(cash, 500, 1499);
         Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture), cashLabel.Text);
-        Assert.Equal(3, GameData.Instance.getLevelStar(1, 2));
-        Assert.Equal(cash, GameData.Instance.getLevlCash(1, 2));
+        Assert.Equal(3, GameData.Instance.GetBestStars(1, 2));
+        Assert.Equal(cash, GameData.Instance.GetBestCash(1, 2));
         Assert.Equal(2, GameData.Instance.GetLevelminiTruck());
     }
 }

@@ -24,8 +24,8 @@ public sealed class MonsterRig
     {
         Scene = scene;
         scene.Data.SetMode(1);
-        scene.Data.setTargetLevlCash(GlobalConstant.levelNumber, 1, targetValue);
-        scene.Data.setTargetLevlStar(GlobalConstant.levelNumber, 1, targetStars);
+        scene.Data.SetTargetCash(GlobalConstant.LevelNumber, 1, targetValue);
+        scene.Data.SetTargetStars(GlobalConstant.LevelNumber, 1, targetStars);
         Play = new PlayRig(scene);
 
         GameObject hud = scene.Create("pickupHud");
@@ -45,17 +45,17 @@ public sealed class MonsterRig
         Vehicle = Play.Vehicles[0];
         Camera = scene.Create("CarCamera", Vehicle, active: false);
         Shake = Camera.AddComponent<CameraShake>();
-        Pickups = Vehicle.AddComponent(new vehicleScript
+        Pickups = Vehicle.AddComponent(new PickupCollector
         {
-            failPanel = Play.FailPanel,
-            completePanel = Play.CompletePanel,
-            gemsEffact = Effect,
-            gemsImages = Images,
-            gemsText = GemsText,
-            starText = StarText,
+            FailPanel = Play.FailPanel,
+            CompletePanel = Play.CompletePanel,
+            GemsEffect = Effect,
+            GemsImages = Images,
+            GemsText = GemsText,
+            StarText = StarText,
             GemsScoreText = ScoreText,
         });
-        Hits = Vehicle.AddComponent(new DeactivateVehicleAtDistance { hitsText = HitsText, CarCamera = Camera });
+        Hits = Vehicle.AddComponent(new CollisionCounter { HitsText = HitsText, CarCamera = Camera });
     }
 
     public PlaySceneFixture Scene { get; }
@@ -69,14 +69,14 @@ public sealed class MonsterRig
     public Label StarText { get; }
     public Label ScoreText { get; }
     public Label HitsText { get; }
-    public vehicleScript Pickups { get; }
-    public DeactivateVehicleAtDistance Hits { get; }
+    public PickupCollector Pickups { get; }
+    public CollisionCounter Hits { get; }
 
     /// <summary>Activates the controller and the vehicle and runs the first frame.</summary>
     public MonsterRig Start()
     {
         Play.Start(Scene);
-        Play.Manager.enableVehicle();
+        Play.Manager.EnableVehicle();
         Scene.Host.RunFrames(1);
         return this;
     }

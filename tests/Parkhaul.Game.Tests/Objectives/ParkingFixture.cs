@@ -26,7 +26,7 @@ public sealed class ParkingFixture
     {
         ProcessState.Reset();
         GameData.Instance.SetMode(mode);
-        GlobalConstant.levelNumber = level;
+        GlobalConstant.LevelNumber = level;
 
         Engine = new GameEngine(randomSeed: 7) { RethrowHandlerExceptions = true };
         Host = new HeadlessHost(Engine, Frame);
@@ -48,25 +48,25 @@ public sealed class ParkingFixture
 
         Manager = new ParkingManager
         {
-            parkingNo = parkingNo,
+            ParkingNo = parkingNo,
             ParkRenderer = Renderer,
-            loadingslider = Slider,
+            LoadingSlider = Slider,
             NavigationMap = NavigationMap,
-            nextPark = NextPark,
+            NextPark = NextPark,
             Toturial = Tutorial,
-            attch2 = Attach,
-            completePanel = CompletePanel,
-            controllPanel = ControlPanel,
+            DeliveryGate = Attach,
+            CompletePanel = CompletePanel,
+            ControlPanel = ControlPanel,
         };
         Spot.AddComponent(Manager);
 
         for (int i = 0; i < 4; i++)
         {
             var corner = Engine.CreateObject("corner" + (i + 1), Spot);
-            Corners[i] = corner.AddComponent(new ParkingTrigger { tNum = i + 1, tManager = Manager });
+            Corners[i] = corner.AddComponent(new ParkingTrigger { TriggerNumber = i + 1, TriggerManager = Manager });
         }
-        Front = Engine.CreateObject("front", Spot).AddComponent(new TriggerFrontBack { manager = Manager, triggerType = TriggerType.Front });
-        Back = Engine.CreateObject("back", Spot).AddComponent(new TriggerFrontBack { manager = Manager, triggerType = TriggerType.Back });
+        Front = Engine.CreateObject("front", Spot).AddComponent(new TriggerFrontBack { Manager = Manager, TriggerType = TriggerType.Front });
+        Back = Engine.CreateObject("back", Spot).AddComponent(new TriggerFrontBack { Manager = Manager, TriggerType = TriggerType.Back });
 
         Vehicle = Engine.CreateObject("Vehicle");
         Vehicle.Tag = "Player";
@@ -115,7 +115,7 @@ public sealed class ParkingFixture
 
     public void Run(float seconds) => Host.RunFor(seconds);
 
-    public bool AllFlags => Manager.t0 && Manager.t1 && Manager.t2 && Manager.t3 && Manager.tFront && Manager.tBack;
+    public bool AllFlags => Manager.T0 && Manager.T1 && Manager.T2 && Manager.T3 && Manager.FrontTrigger && Manager.BackTrigger;
 
     private GameObject Inactive(string name)
     {

@@ -13,7 +13,7 @@ public sealed class ParkingSceneTests : PlaySceneFixture
     private void Load(int mode, int level)
     {
         Data.SetMode(mode);
-        GlobalConstant.levelNumber = level;
+        GlobalConstant.LevelNumber = level;
         SceneCatalog.RegisterAll(Engine);
         Engine.Scenes.LoadScene(GameplayScene.Name);
         Host.RunFrames(2);
@@ -32,9 +32,9 @@ public sealed class ParkingSceneTests : PlaySceneFixture
         GameObject bar = Engine.Find("loadingslider")!;
         foreach (ParkingManager spot in spots)
         {
-            Assert.Same(bar.GetComponent<Slider>(), spot.loadingslider);
-            Assert.NotNull(spot.controllPanel);
-            Assert.NotNull(spot.completePanel);
+            Assert.Same(bar.GetComponent<Slider>(), spot.LoadingSlider);
+            Assert.NotNull(spot.ControlPanel);
+            Assert.NotNull(spot.CompletePanel);
             Assert.NotNull(spot.Toturial);
         }
         Assert.False(bar.ActiveSelf);
@@ -47,12 +47,12 @@ public sealed class ParkingSceneTests : PlaySceneFixture
     public void MiniTrucksCarryHiddenCargoForTheLoadingSpotAndEuroTrucksDoNot(int mode, bool carries)
     {
         Load(mode, 1);
-        truckloader? loader = Engine.FindWithTag("Player")!.GetComponent<truckloader>();
+        CargoLoader? loader = Engine.FindWithTag("Player")!.GetComponent<CargoLoader>();
         Assert.Equal(carries, loader != null);
         if (loader == null) return;
         Assert.Equal(4, loader.Cargos.Length);
         Assert.All(loader.Cargos, c => Assert.False(c.ActiveSelf));
-        loader.loadCargo();
+        loader.LoadCargo();
         Assert.Single(loader.Cargos, c => c.ActiveSelf);
     }
 }

@@ -16,7 +16,7 @@ public sealed class ParkingTests
 
         f.Park();
         f.Run(0.02f);
-        Assert.True(f.Manager.isFinish);
+        Assert.True(f.Manager.IsFinish);
         Assert.Equal(ParkingFixture.Green, f.Renderer.Color);
 
         f.Run(2.9f);
@@ -49,7 +49,7 @@ public sealed class ParkingTests
         f.Run(0.01f);
         Assert.Equal(ParkingFixture.White, f.Renderer.Color);
         Assert.False(f.Manager.IsHolding);
-        Assert.False(f.Manager.isFinish);
+        Assert.False(f.Manager.IsFinish);
 
         f.Park();
         f.Run(2.9f);
@@ -74,7 +74,7 @@ public sealed class ParkingTests
         f.Front.OnTriggerEnter(other);
         f.Back.OnTriggerEnter(other);
         f.Run(3.5f);
-        Assert.False(f.Manager.t0 || f.Manager.t1 || f.Manager.t2 || f.Manager.t3 || f.Manager.tFront || f.Manager.tBack);
+        Assert.False(f.Manager.T0 || f.Manager.T1 || f.Manager.T2 || f.Manager.T3 || f.Manager.FrontTrigger || f.Manager.BackTrigger);
         Assert.False(f.Manager.FinisheD);
     }
 
@@ -86,18 +86,18 @@ public sealed class ParkingTests
         f.Back.OnTriggerEnter(f.BackBumper);
         f.Front.OnTriggerExit(f.FrontBumper);
         f.Back.OnTriggerExit(f.BackBumper);
-        Assert.True(f.Manager.tFront);
-        Assert.True(f.Manager.tBack);
+        Assert.True(f.Manager.FrontTrigger);
+        Assert.True(f.Manager.BackTrigger);
 
         // The wrong end's capitalised tag leaves the other flag alone.
         f.Front.OnTriggerExit(f.Collider("Back"));
         f.Back.OnTriggerExit(f.Collider("Front"));
-        Assert.True(f.Manager.tFront && f.Manager.tBack);
+        Assert.True(f.Manager.FrontTrigger && f.Manager.BackTrigger);
 
         f.Front.OnTriggerExit(f.Collider("Front"));
-        Assert.False(f.Manager.tFront);
+        Assert.False(f.Manager.FrontTrigger);
         f.Back.OnTriggerExit(f.Collider("Back"));
-        Assert.False(f.Manager.tBack);
+        Assert.False(f.Manager.BackTrigger);
     }
 
     [Fact]
@@ -105,14 +105,14 @@ public sealed class ParkingTests
     {
         var f = new ParkingFixture();
         f.Corners[0].OnTriggerStay(f.Body);
-        Assert.True(f.Manager.t0 && !f.Manager.t1 && !f.Manager.t2 && !f.Manager.t3);
+        Assert.True(f.Manager.T0 && !f.Manager.T1 && !f.Manager.T2 && !f.Manager.T3);
         f.Corners[1].OnTriggerStay(f.Body);
-        Assert.True(f.Manager.t1 && !f.Manager.t2);
+        Assert.True(f.Manager.T1 && !f.Manager.T2);
         f.Corners[3].OnTriggerStay(f.Body);
-        Assert.True(f.Manager.t3 && !f.Manager.t2);
+        Assert.True(f.Manager.T3 && !f.Manager.T2);
         f.Corners[0].OnTriggerExit(f.Body);
-        Assert.False(f.Manager.t0);
-        Assert.True(f.Manager.t1 && f.Manager.t3);
+        Assert.False(f.Manager.T0);
+        Assert.True(f.Manager.T1 && f.Manager.T3);
     }
 
     [Theory]
@@ -123,21 +123,21 @@ public sealed class ParkingTests
     public void CornerNumbersOutsideOneToFourDriveNothing(int tNum, bool authored)
     {
         var f = new ParkingFixture();
-        f.Manager.t0 = f.Manager.t1 = f.Manager.t2 = f.Manager.t3 = authored;
-        f.Corners[0].tNum = tNum;
+        f.Manager.T0 = f.Manager.T1 = f.Manager.T2 = f.Manager.T3 = authored;
+        f.Corners[0].TriggerNumber = tNum;
         f.Corners[0].OnTriggerStay(f.Body);
-        Assert.Equal(authored, f.Manager.t0 || f.Manager.t1 || f.Manager.t2 || f.Manager.t3);
-        Assert.Equal(authored, f.Manager.t0 && f.Manager.t1 && f.Manager.t2 && f.Manager.t3);
+        Assert.Equal(authored, f.Manager.T0 || f.Manager.T1 || f.Manager.T2 || f.Manager.T3);
+        Assert.Equal(authored, f.Manager.T0 && f.Manager.T1 && f.Manager.T2 && f.Manager.T3);
         f.Corners[0].OnTriggerExit(f.Body);
-        Assert.Equal(authored, f.Manager.t0 && f.Manager.t1 && f.Manager.t2 && f.Manager.t3);
+        Assert.Equal(authored, f.Manager.T0 && f.Manager.T1 && f.Manager.T2 && f.Manager.T3);
     }
 
     [Fact]
     public void AuthoredFlagsWithoutVolumesStaySet()
     {
         var f = new ParkingFixture();
-        f.Manager.tFront = true;
-        f.Manager.tBack = true;
+        f.Manager.FrontTrigger = true;
+        f.Manager.BackTrigger = true;
         foreach (ParkingTrigger corner in f.Corners) corner.OnTriggerStay(f.Body);
         f.Run(3.1f);
         Assert.True(f.Manager.FinisheD);
@@ -152,9 +152,9 @@ public sealed class ParkingTests
         var f = new ParkingFixture(parkingNo: 0, sliderStart: start);
         var cargo = f.Engine.CreateObject("cargo0", f.Vehicle);
         cargo.SetActive(false);
-        f.Vehicle.AddComponent(new truckloader { Cargos = [cargo] });
-        UIFade.fadeOut = true;
-        UIFade.fadeIn = false;
+        f.Vehicle.AddComponent(new CargoLoader { Cargos = [cargo] });
+        UIFade.FadeOut = true;
+        UIFade.FadeIn = false;
 
         f.Park();
         f.Run(0.02f);
@@ -164,7 +164,7 @@ public sealed class ParkingTests
         int changes = 0;
         float last = f.Slider.Value;
         double lastChange = f.Engine.Time.Now;
-        for (int frame = 0; frame < 1000 && !UIFade.fadeIn; frame++)
+        for (int frame = 0; frame < 1000 && !UIFade.FadeIn; frame++)
         {
             f.Engine.Tick(ParkingFixture.Frame);
             if (f.Slider.Value == last) continue;
@@ -175,8 +175,8 @@ public sealed class ParkingTests
             lastChange = f.Engine.Time.Now;
         }
         Assert.True(f.Manager.FinisheD);
-        Assert.True(UIFade.fadeIn);
-        Assert.False(UIFade.fadeOut);
+        Assert.True(UIFade.FadeIn);
+        Assert.False(UIFade.FadeOut);
         Assert.Equal(steps, changes);
         Assert.Equal(end, f.Slider.Value, 3);
         Assert.True(f.Slider.GameObject.ActiveSelf);
@@ -188,8 +188,8 @@ public sealed class ParkingTests
         Assert.True(f.NavigationMap.ActiveSelf);
         Assert.True(f.NextPark.ActiveSelf);
         Assert.True(cargo.ActiveSelf);
-        Assert.True(UIFade.fadeOut);
-        Assert.False(UIFade.fadeIn);
+        Assert.True(UIFade.FadeOut);
+        Assert.False(UIFade.FadeIn);
         Assert.True(f.Spot.IsDestroyed);
     }
 
@@ -231,7 +231,7 @@ public sealed class ParkingTests
         var a = f.Engine.CreateObject("a");
         var b = f.Engine.CreateObject("b");
         f.Manager.CloseObject = [a, b];
-        f.Manager.isClose = true;
+        f.Manager.IsClose = true;
         f.Run(0.02f);
         Assert.False(a.ActiveSelf || b.ActiveSelf);
 

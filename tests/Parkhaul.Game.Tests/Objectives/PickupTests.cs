@@ -16,33 +16,33 @@ public class PickupTests : PlaySceneFixture
         new MonsterRig(this, targetValue, targetStars).Start();
 
     [Fact]
-    public void The_start_shows_both_counters_against_their_targets()
+    public void TheStartShowsBothCountersAgainstTheirTargets()
     {
         MonsterRig rig = Rig(500, 2);
         Assert.Equal("0/500", rig.GemsText.Text);
         Assert.Equal("0/2", rig.StarText.Text);
-        Assert.Equal(500, rig.Pickups.scoreTotal);
-        Assert.Equal(2, rig.Pickups.starTotal);
-        Assert.Equal(1, rig.Pickups.mode);
+        Assert.Equal(500, rig.Pickups.ScoreTotal);
+        Assert.Equal(2, rig.Pickups.StarTotal);
+        Assert.Equal(1, rig.Pickups.Mode);
     }
 
     [Fact]
-    public void One_of_each_gem_and_a_star_give_400_and_one_star()
+    public void OneOfEachGemAndAStarGive400AndOneStar()
     {
         MonsterRig rig = Rig(600, 2);
         var zones = new List<HandCollider>();
         foreach (PickupKind kind in PickupKind.All) zones.Add(rig.Zone(kind.Tag));
         foreach (HandCollider zone in zones) rig.Enter(zone);
 
-        Assert.Equal(400, rig.Pickups.gems);
-        Assert.Equal(1, rig.Pickups.star);
+        Assert.Equal(400, rig.Pickups.Gems);
+        Assert.Equal(1, rig.Pickups.Star);
         Assert.Equal("400/600", rig.GemsText.Text);
         Assert.Equal("1/2", rig.StarText.Text);
         Assert.Equal("1+", rig.ScoreText.Text);
         Assert.All(zones, z => Assert.False(z.GameObject.ActiveSelf));
         Assert.True(rig.Effect.ActiveSelf);
         Assert.All(rig.Images, i => Assert.True(i.GetComponent<Image>()!.Enabled));
-        Assert.Equal(PickupKind.All.Count, rig.Play.Audio.Pending.Count(c => c.Clip == rig.Play.Sound.btnSoundClip2));
+        Assert.Equal(PickupKind.All.Count, rig.Play.Audio.Pending.Count(c => c.Clip == rig.Play.Sound.BtnSoundClip2));
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public class PickupTests : PlaySceneFixture
     [InlineData("mediumGems", 50, "50", 1)]
     [InlineData("largeGems", 75, "75", 2)]
     [InlineData("extraLarge", 100, "100", 3)]
-    public void A_gem_rewrites_the_value_but_leaves_the_star_label_alone(string tag, int value, string text, int image)
+    public void AGemRewritesTheValueButLeavesTheStarLabelAlone(string tag, int value, string text, int image)
     {
         MonsterRig rig = Rig(300, 1);
         rig.StarText.Text = "untouched";
@@ -66,7 +66,7 @@ public class PickupTests : PlaySceneFixture
     }
 
     [Fact]
-    public void Pickup_feedback_ends_after_one_second_of_game_time_each()
+    public void PickupFeedbackEndsAfterOneSecondOfGameTimeEach()
     {
         MonsterRig rig = Rig();
         Image small = rig.Images[0].GetComponent<Image>()!;
@@ -97,11 +97,11 @@ public class PickupTests : PlaySceneFixture
     [InlineData(new[] { "star", "star" }, 325, 2, Outcome.FailedValue)]                // value short, stars met
     [InlineData(new[] { "extraLarge", "extraLarge", "largeGems" }, 275, 1, Outcome.FailedStars)]
     [InlineData(new string[0], 0, 0, Outcome.Won)]
-    public void The_finish_checks_the_value_first_then_the_stars(string[] collected, int targetValue, int targetStars,
+    public void TheFinishChecksTheValueFirstThenTheStars(string[] collected, int targetValue, int targetStars,
         Outcome expected)
     {
         MonsterRig rig = Rig(targetValue, targetStars);
-        GlobalConstant.failReason = 2;
+        GlobalConstant.FailReason = 2;
         rig.Collect(collected);
         HandCollider finish = rig.Zone("finish");
         rig.Enter(finish);
@@ -115,21 +115,21 @@ public class PickupTests : PlaySceneFixture
         Assert.Equal(expected == Outcome.Won, rig.Play.CompletePanel.ActiveSelf);
         Assert.Equal(expected != Outcome.Won, rig.Play.FailPanel.ActiveSelf);
         int reason = expected switch { Outcome.FailedValue => 0, Outcome.FailedStars => 1, _ => 2 };
-        Assert.Equal(reason, GlobalConstant.failReason);
+        Assert.Equal(reason, GlobalConstant.FailReason);
     }
 
     [Fact]
-    public void A_win_hands_the_collected_value_to_the_tally_as_cash()
+    public void AWinHandsTheCollectedValueToTheTallyAsCash()
     {
         MonsterRig rig = Rig(200, 1);
-        Data.setCash(1000);
+        Data.SetCash(1000);
         rig.Collect("largeGems", "star");
         rig.Enter(rig.Zone("finish"));
         RunUntil(() => rig.Play.Success.GetBool("isOpen"), 10f);
 
-        Assert.Equal(1225, Data.getCash());
-        Assert.Equal(225, Data.getLevlCash(0, 1));
-        Assert.Equal(3, Data.getLevelStar(0, 1));
+        Assert.Equal(1225, Data.GetCash());
+        Assert.Equal(225, Data.GetBestCash(0, 1));
+        Assert.Equal(3, Data.GetBestStars(0, 1));
         Assert.Equal(1, Data.GetLevelMonster());
         Assert.Equal("225", rig.Play.CashText.Text);
     }
@@ -144,29 +144,29 @@ public class PickupTests : PlaySceneFixture
     [InlineData(15, 1)]
     [InlineData(19, 1)]
     [InlineData(20, 3)]
-    public void Counted_hits_grade_the_stars_of_a_win(int hits, int stars)
+    public void CountedHitsGradeTheStarsOfAWin(int hits, int stars)
     {
         MonsterRig rig = Rig(0, 0);
-        GlobalConstant.hits = hits;
+        GlobalConstant.Hits = hits;
         rig.Enter(rig.Zone("finish"));
         RunUntil(() => rig.Play.Success.GetBool("isOpen"), 10f);
 
-        Assert.Equal(hits / 5, rig.Pickups.collision);
-        Assert.Equal(stars, rig.Pickups.temp);
-        Assert.Equal(stars, Data.getLevelStar(0, 1));
+        Assert.Equal(hits / 5, rig.Pickups.Collision);
+        Assert.Equal(stars, rig.Pickups.Temp);
+        Assert.Equal(stars, Data.GetBestStars(0, 1));
         Assert.Equal(stars, rig.Play.Stars.Count(s => s.ActiveSelf));
     }
 
     [Fact]
-    public void A_failure_zone_shows_the_fail_panel_and_keeps_the_last_reason()
+    public void AFailureZoneShowsTheFailPanelAndKeepsTheLastReason()
     {
         MonsterRig rig = Rig();
-        GlobalConstant.failReason = 2;
+        GlobalConstant.FailReason = 2;
         HandCollider zone = rig.Zone("failed");
         rig.Enter(zone);
 
         Assert.True(rig.Play.FailPanel.ActiveSelf);
-        Assert.Equal(2, GlobalConstant.failReason);
+        Assert.Equal(2, GlobalConstant.FailReason);
         Assert.True(zone.GameObject.ActiveSelf);
     }
 
@@ -178,7 +178,7 @@ public class PickupTests : PlaySceneFixture
     [InlineData("smallgems")]
     [InlineData("ExtraLarge")]
     [InlineData("stopCollider")]
-    public void A_tag_that_differs_only_in_case_does_nothing(string tag)
+    public void ATagThatDiffersOnlyInCaseDoesNothing(string tag)
     {
         MonsterRig rig = Rig(0, 0);
         HandCollider zone = rig.Zone(tag);
@@ -186,8 +186,8 @@ public class PickupTests : PlaySceneFixture
         Run(2f);
 
         Assert.True(zone.GameObject.ActiveSelf);
-        Assert.Equal(0, rig.Pickups.gems);
-        Assert.Equal(0, rig.Pickups.star);
+        Assert.Equal(0, rig.Pickups.Gems);
+        Assert.Equal(0, rig.Pickups.Star);
         Assert.Equal("0/0", rig.GemsText.Text);
         Assert.False(rig.Effect.ActiveSelf);
         Assert.False(rig.Play.FailPanel.ActiveSelf);

@@ -12,10 +12,10 @@ public sealed class TrailerAndCargoTests
     {
         ProcessState.Reset();
         var engine = new GameEngine(1) { RethrowHandlerExceptions = true };
-        var loader = engine.CreateObject("truck").AddComponent(new truckloader());
-        loader.loadCargo();
+        var loader = engine.CreateObject("truck").AddComponent(new CargoLoader());
+        loader.LoadCargo();
         loader.Cargos = [];
-        loader.loadCargo();
+        loader.LoadCargo();
     }
 
     [Fact]
@@ -30,13 +30,13 @@ public sealed class TrailerAndCargoTests
             cargos[i] = engine.CreateObject("cargo" + i, truck);
             cargos[i].SetActive(false);
         }
-        var loader = truck.AddComponent(new truckloader { Cargos = cargos });
+        var loader = truck.AddComponent(new CargoLoader { Cargos = cargos });
 
-        loader.loadCargo();
+        loader.LoadCargo();
         Assert.Single(cargos, c => c.ActiveSelf);
 
         // A second load adds one more or picks the same one again; it never hides one.
-        loader.loadCargo();
+        loader.LoadCargo();
         int shown = cargos.Count(c => c.ActiveSelf);
         Assert.InRange(shown, 1, 2);
 
@@ -44,7 +44,7 @@ public sealed class TrailerAndCargoTests
         for (int i = 0; i < 200; i++)
         {
             foreach (GameObject c in cargos) c.SetActive(false);
-            loader.loadCargo();
+            loader.LoadCargo();
             seen.Add(Array.FindIndex(cargos, c => c.ActiveSelf));
         }
         Assert.Equal(new[] { 0, 1, 2, 3 }, seen.Order());
@@ -60,16 +60,16 @@ public sealed class TrailerAndCargoTests
         var arrow = engine.CreateObject("arrow");
         map.SetActive(false);
         next.SetActive(false);
-        var level = engine.CreateObject("level").AddComponent(new euroTruckLevel { MapNavigation = map, nextPark = next, arrow = arrow });
-        Assert.Null(euroTruckLevel.Instance);
+        var level = engine.CreateObject("level").AddComponent(new EuroTruckLevel { MapNavigation = map, NextPark = next, Arrow = arrow });
+        Assert.Null(EuroTruckLevel.Instance);
         engine.Tick(0.02f);
-        Assert.Same(level, euroTruckLevel.Instance);
+        Assert.Same(level, EuroTruckLevel.Instance);
 
         level.TrailerAttachecd();
         Assert.True(map.ActiveSelf && next.ActiveSelf);
         Assert.False(arrow.ActiveSelf);
 
         engine.Destroy(level.GameObject);
-        Assert.Null(euroTruckLevel.Instance);
+        Assert.Null(EuroTruckLevel.Instance);
     }
 }

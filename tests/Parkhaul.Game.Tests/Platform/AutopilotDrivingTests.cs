@@ -33,7 +33,7 @@ public sealed class AutopilotDrivingTests(ITestOutputHelper output) : IDisposabl
         GameObject vehicle = VehicleFactory.Build(engine, VehicleCatalog.Shipped.Get(mode, 0)!, active: false);
         vehicle.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
         vehicle.SetActive(true);
-        DrivingInput input = engine.CreateObject("input").AddComponent(new DrivingInput { vehicles = [vehicle] });
+        DrivingInput input = engine.CreateObject("input").AddComponent(new DrivingInput { Vehicles = [vehicle] });
         Autopilot pilot = vehicle.AddComponent(new Autopilot { Route = route ?? data.Route! });
         return new Rig(engine, new HeadlessHost(engine, 0.02f), vehicle, pilot, input);
     }
@@ -41,7 +41,7 @@ public sealed class AutopilotDrivingTests(ITestOutputHelper output) : IDisposabl
     [Theory]
     [InlineData(LevelModes.MiniTruck, 0)]
     [InlineData(LevelModes.MiniTruck, 1)]
-    public void Drives_a_parking_route_to_a_standstill_on_its_last_point(int mode, int level)
+    public void DrivesAParkingRouteToAStandstillOnItsLastPoint(int mode, int level)
     {
         Rig rig = Build(mode, level);
         RouteData route = rig.Pilot.Route;
@@ -65,7 +65,7 @@ public sealed class AutopilotDrivingTests(ITestOutputHelper output) : IDisposabl
     }
 
     [Fact]
-    public void Backs_up_on_a_reverse_leg_and_presses_the_trailer_control_once()
+    public void BacksUpOnAReverseLegAndPressesTheTrailerControlOnce()
     {
         var route = new RouteData
         {
@@ -93,7 +93,7 @@ public sealed class AutopilotDrivingTests(ITestOutputHelper output) : IDisposabl
     }
 
     [Fact]
-    public void Couples_the_level_trailer_and_backs_it_along_a_slanted_leg()
+    public void CouplesTheLevelTrailerAndBacksItAlongASlantedLeg()
     {
         RouteData level = LevelCatalog.Get(LevelModes.EuroTruck, 0)!.Route!;
         var route = new RouteData

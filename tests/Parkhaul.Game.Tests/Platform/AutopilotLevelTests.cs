@@ -29,7 +29,7 @@ public sealed class AutopilotLevelTests : IDisposable
 
     [SkippableTheory]
     [MemberData(nameof(ShippedLevels))]
-    public void The_autopilot_wins_the_level(int mode, int level)
+    public void TheAutopilotWinsTheLevel(int mode, int level)
     {
         var engine = new GameEngine(randomSeed: 11);
         SceneCatalog.RegisterAll(engine);

@@ -13,23 +13,23 @@ public sealed class AutopilotRunTests : IDisposable
     public void Dispose() => ProcessState.Reset();
 
     [Fact]
-    public void A_jump_in_writes_what_the_level_button_would()
+    public void AJumpInWritesWhatTheLevelButtonWould()
     {
         LevelData level = LevelCatalog.Get(LevelModes.Monster, 1)!;
 
         AutopilotRun.PrepareJumpIn(LevelModes.Monster, 1, 2);
 
         GameData data = GameData.Instance;
-        Assert.Equal(1, data.getMode());
-        Assert.Equal(1, GlobalConstant.levelNumber);
+        Assert.Equal(1, data.GetMode());
+        Assert.Equal(1, GlobalConstant.LevelNumber);
         Assert.Equal(2, GlobalConstant.CarIndex);
-        Assert.Equal(level.TargetCash, data.getTargetLevlCash(1, 1));
-        Assert.Equal(level.TargetStar, data.getTargetLevlStar(1, 1));
+        Assert.Equal(level.TargetCash, data.GetTargetCash(1, 1));
+        Assert.Equal(level.TargetStar, data.GetTargetStars(1, 1));
         Assert.True(level.TargetCash > 0);
     }
 
     [Fact]
-    public void The_result_is_one_json_line_with_every_field()
+    public void TheResultIsOneJsonLineWithEveryField()
     {
         var r = new AutopilotResult(2, 1, 0, AutopilotResult.Won, "parked", 41.256, 3, 3, 1234);
 
@@ -50,7 +50,7 @@ public sealed class AutopilotRunTests : IDisposable
     }
 
     [Fact]
-    public void A_level_not_won_in_its_time_is_a_timeout_that_says_how_far_the_vehicle_got()
+    public void ALevelNotWonInItsTimeIsATimeoutThatSaysHowFarTheVehicleGot()
     {
         string dir = Path.Combine(Path.GetTempPath(), "parkhaul-timeout-" + Guid.NewGuid().ToString("N"));
         try

@@ -13,7 +13,7 @@ public sealed class CameraPathAnimatorTests
         Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void The_curve_passes_through_every_point_at_its_share_of_the_length()
+    public void TheCurvePassesThroughEveryPointAtItsShareOfTheLength()
     {
         var curve = new CatmullRom(Points);
         for (int i = 0; i < Points.Length; i++) AssertNear(Points[i], curve.Evaluate(curve.FractionAt(i)));
@@ -24,7 +24,7 @@ public sealed class CameraPathAnimatorTests
     }
 
     [Fact]
-    public void Play_moves_the_camera_through_the_points_and_ends_at_the_duration()
+    public void PlayMovesTheCameraThroughThePointsAndEndsAtTheDuration()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var host = new HeadlessHost(engine, 0.02f);
@@ -58,7 +58,7 @@ public sealed class CameraPathAnimatorTests
     }
 
     [Fact]
-    public void Look_targets_per_point_are_faced_as_each_point_is_passed_and_time_stands_still_when_paused()
+    public void LookTargetsPerPointAreFacedAsEachPointIsPassedAndTimeStandsStillWhenPaused()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var host = new HeadlessHost(engine, 0.02f);

@@ -10,7 +10,7 @@ namespace Parkhaul.Game.Tests.Platform;
 public sealed class MinimapTests
 {
     [Fact]
-    public void Follows_the_active_player_from_above_into_the_picture_the_canvas_shows()
+    public void FollowsTheActivePlayerFromAboveIntoThePictureTheCanvasShows()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var host = new HeadlessHost(engine, 0.02f);

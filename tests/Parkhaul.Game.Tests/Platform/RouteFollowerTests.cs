@@ -31,7 +31,7 @@ public sealed class RouteFollowerTests
         new() { Position = new Vector3(x, 0, z), Speed = speed, Reverse = reverse, Action = action, HoldSeconds = hold };
 
     [Fact]
-    public void Drives_the_route_with_its_turn_reverse_leg_actions_and_final_stop()
+    public void DrivesTheRouteWithItsTurnReverseLegActionsAndFinalStop()
     {
         var route = new RouteData
         {
@@ -75,7 +75,7 @@ public sealed class RouteFollowerTests
     [Theory]
     [InlineData(10f, 0f, -1)]   // aim to the left (+X): steer left
     [InlineData(-10f, 0f, 1)]   // aim to the right (-X): steer right
-    public void Steers_towards_the_side_of_the_next_point(float x, float z, int sign)
+    public void SteersTowardsTheSideOfTheNextPoint(float x, float z, int sign)
     {
         var route = new RouteData { Points = [P(x, z + 10)] };
         var follower = new RouteFollower(route, Vector3.Zero);

@@ -11,17 +11,17 @@ namespace Parkhaul.Game.Tests.Play;
 public class BootstrapTests : PlaySceneFixture
 {
     [Fact]
-    public void Placement_activates_the_chosen_level_and_stands_the_vehicle_on_its_spawn_pose_inactive()
+    public void PlacementActivatesTheChosenLevelAndStandsTheVehicleOnItsSpawnPoseInactive()
     {
         var rig = new PlayRig(this);
-        GlobalConstant.levelNumber = 3;
+        GlobalConstant.LevelNumber = 3;
         GlobalConstant.CarIndex = 2;
-        GlobalConstant.hits = 9;
+        GlobalConstant.Hits = 9;
 
         GameManager gm = rig.Start(this);
 
         Assert.Same(gm, GameManager.Instance);
-        Assert.Equal(0, GlobalConstant.hits);
+        Assert.Equal(0, GlobalConstant.Hits);
         for (int i = 0; i < PlayRig.LevelCount; i++) Assert.Equal(i == 3, rig.Levels[i].ActiveSelf);
         Transform spawn = rig.Levels[3].FindChild("Spawn")!.Transform;
         GameObject vehicle = rig.Vehicles[2];
@@ -32,16 +32,16 @@ public class BootstrapTests : PlaySceneFixture
     }
 
     [Fact]
-    public void Test_configuration_plays_its_own_level_and_vehicle_but_keys_still_follow_the_chosen_level()
+    public void TestConfigurationPlaysItsOwnLevelAndVehicleButKeysStillFollowTheChosenLevel()
     {
         var rig = new PlayRig(this);
         rig.Manager.IsTest = true;
-        rig.Manager.testlevel = 5;
-        rig.Manager.testVehicle = 1;
+        rig.Manager.TestLevel = 5;
+        rig.Manager.TestVehicle = 1;
         Data.SetMode(2);
-        Data.setTargetLevlCash(0, 2, 300);
-        Data.setTargetLevlStar(0, 2, 2);
-        Data.setTargetLevlCash(5, 2, 900);
+        Data.SetTargetCash(0, 2, 300);
+        Data.SetTargetStars(0, 2, 2);
+        Data.SetTargetCash(5, 2, 900);
         Objective objective = Objective.Create(this);
 
         GameManager gm = rig.Start(this);
@@ -50,8 +50,8 @@ public class BootstrapTests : PlaySceneFixture
         Assert.False(rig.Levels[0].ActiveSelf);
         Assert.Equal(rig.Levels[5].FindChild("Spawn")!.Transform.Position, rig.Vehicles[1].Transform.Position);
         Assert.Equal(1, GlobalConstant.CarIndex);
-        Assert.Equal(0, GlobalConstant.levelNumber);
-        Assert.Equal((5, 1), (gm.localLevel, gm.carIndex));
+        Assert.Equal(0, GlobalConstant.LevelNumber);
+        Assert.Equal((5, 1), (gm.LocalLevel, gm.CarIndex));
         Assert.Equal("300", objective.Gems.Text);
         Assert.Equal("2", objective.Stars.Text);
     }
@@ -59,13 +59,13 @@ public class BootstrapTests : PlaySceneFixture
     [Theory]
     [InlineData(0, 0, false)]
     [InlineData(350, 1, true)]
-    public void Objective_panel_shows_the_targets_and_hides_the_star_parts_without_a_star_target(
+    public void ObjectivePanelShowsTheTargetsAndHidesTheStarPartsWithoutAStarTarget(
         int gems, int stars, bool starPartsShown)
     {
         Data.SetMode(1);
-        GlobalConstant.levelNumber = 4;
-        Data.setTargetLevlCash(4, 1, gems);
-        Data.setTargetLevlStar(4, 1, stars);
+        GlobalConstant.LevelNumber = 4;
+        Data.SetTargetCash(4, 1, gems);
+        Data.SetTargetStars(4, 1, stars);
 
         Objective objective = Objective.Create(this);
 
@@ -77,14 +77,14 @@ public class BootstrapTests : PlaySceneFixture
     }
 
     [Fact]
-    public void Enabling_the_vehicle_activates_the_chosen_one_and_shows_the_minimap()
+    public void EnablingTheVehicleActivatesTheChosenOneAndShowsTheMinimap()
     {
         var rig = new PlayRig(this);
         Data.SetMode(2);
         GlobalConstant.CarIndex = 1;
         GameManager gm = rig.Start(this);
 
-        gm.enableVehicle();
+        gm.EnableVehicle();
 
         Assert.True(rig.Vehicles[1].ActiveInHierarchy);
         Assert.False(rig.Vehicles[0].ActiveSelf);
@@ -95,7 +95,7 @@ public class BootstrapTests : PlaySceneFixture
     [InlineData(1, true)]
     [InlineData(2, false)]
     [InlineData(3, false)]
-    public void Only_the_monster_truck_mode_starts_the_fly_over_path_with_the_vehicle(int mode, bool starts)
+    public void OnlyTheMonsterTruckModeStartsTheFlyOverPathWithTheVehicle(int mode, bool starts)
     {
         var rig = new PlayRig(this);
         Data.SetMode(mode);
@@ -109,7 +109,7 @@ public class BootstrapTests : PlaySceneFixture
         GameManager gm = rig.Start(this);
         Assert.False(path.IsPlaying);
 
-        gm.enableVehicle();
+        gm.EnableVehicle();
 
         Assert.Equal(starts, path.IsPlaying);
     }
@@ -117,39 +117,39 @@ public class BootstrapTests : PlaySceneFixture
     [Theory]
     [InlineData(3, 2, true)]
     [InlineData(0, 0, false)]
-    public void Mode_content_activates_the_stored_mode_and_the_euro_truck_leaves_no_skids(
+    public void ModeContentActivatesTheStoredModeAndTheEuroTruckLeavesNoSkids(
         int storedMode, int activeIndex, bool skidsOff)
     {
         Data.SetMode(storedMode);
         GameObject[] modes = [Create("mode1", active: false), Create("mode2", active: false), Create("mode3", active: false)];
         GameObject skids = Create("skids");
 
-        Create("modes").AddComponent(new modeEnabler { Modes = modes, skids = skids });
+        Create("modes").AddComponent(new ModeContent { Modes = modes, Skids = skids });
 
         for (int i = 0; i < 3; i++) Assert.Equal(i == activeIndex, modes[i].ActiveSelf);
         Assert.Equal(!skidsOff, skids.ActiveSelf);
     }
 
     [Fact]
-    public void Mode_test_configuration_overrides_the_stored_mode()
+    public void ModeTestConfigurationOverridesTheStoredMode()
     {
         Data.SetMode(1);
         GameObject[] modes = [Create("mode1", active: false), Create("mode2", active: false), Create("mode3", active: false)];
 
-        Create("modes").AddComponent(new modeEnabler { Modes = modes, istest = true, testmode = 1 });
+        Create("modes").AddComponent(new ModeContent { Modes = modes, IsTest = true, TestMode = 1 });
 
         Assert.True(modes[1].ActiveSelf);
         Assert.False(modes[0].ActiveSelf);
     }
 
     [Fact]
-    public void Vehicle_loader_creates_the_chosen_template_only_when_the_scene_has_no_player()
+    public void VehicleLoaderCreatesTheChosenTemplateOnlyWhenTheSceneHasNoPlayer()
     {
         GameObject[] templates = [Create("truckA", active: false), Create("truckB", active: false)];
         templates[1].AddComponent<Label>();   // something to see copied
         GameObject loader = Create("loader", active: false);
         loader.Transform.Position = new Vector3(4, 1, 2);
-        loader.AddComponent(new VehicleLoader { Vehicle = templates, isCarIndex = true, carIndex = 1 });
+        loader.AddComponent(new VehicleLoader { Vehicle = templates, IsCarIndex = true, CarIndex = 1 });
 
         loader.SetActive(true);
 
@@ -162,7 +162,7 @@ public class BootstrapTests : PlaySceneFixture
 
         // A second loader in the same scene finds the player and only applies its override.
         GameObject again = Create("loader2", active: false);
-        again.AddComponent(new VehicleLoader { Vehicle = templates, isCarIndex = true, carIndex = 0 });
+        again.AddComponent(new VehicleLoader { Vehicle = templates, IsCarIndex = true, CarIndex = 0 });
         int before = Engine.Objects.Count;
         again.SetActive(true);
         Assert.Equal(before, Engine.Objects.Count);
@@ -180,9 +180,9 @@ public class BootstrapTests : PlaySceneFixture
             GameObject starObject = scene.Create("starObject", panel);
             GameObject starPanel = scene.Create("starPanelObject", panel);
             GameObject environment = scene.Create("Environment", active: false);
-            panel.AddComponent(new levelObjective
+            panel.AddComponent(new ObjectivePanel
             {
-                ScoreText = gems, starText = stars, starObject = starObject, starPanelObject = starPanel,
+                ScoreText = gems, StarText = stars, StarObject = starObject, StarPanelObject = starPanel,
                 Environment = environment,
             });
             panel.SetActive(true);

@@ -22,12 +22,12 @@ public class ChaseCameraTests
             wall.AddComponent(new BoxCollider { Size = new Vector3(20, 6, 0.5f) });
         }
         GameObject cam = engine.CreateObject("CarCamera", vehicle);
-        ChaseCamera chase = cam.AddComponent(new ChaseCamera { target = vehicle.Transform, offset = new Vector3(0, 3, -9) });
+        ChaseCamera chase = cam.AddComponent(new ChaseCamera { Target = vehicle.Transform, Offset = new Vector3(0, 3, -9) });
         return (engine, vehicle, chase);
     }
 
     [Fact]
-    public void Settles_behind_and_above_the_vehicle_looking_at_it()
+    public void SettlesBehindAndAboveTheVehicleLookingAtIt()
     {
         (GameEngine engine, GameObject vehicle, ChaseCamera camera) = Build(wallBehind: false);
         vehicle.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);   // facing +X
@@ -42,7 +42,7 @@ public class ChaseCameraTests
     }
 
     [Fact]
-    public void Pulls_in_before_a_wall_instead_of_looking_from_inside_it()
+    public void PullsInBeforeAWallInsteadOfLookingFromInsideIt()
     {
         (GameEngine engine, _, ChaseCamera camera) = Build(wallBehind: true);
         new HeadlessHost(engine, 1f / 60f).RunFor(1f);
@@ -54,7 +54,7 @@ public class ChaseCameraTests
     [Theory]
     [InlineData(1f / 30f)]
     [InlineData(1f / 144f)]
-    public void Follows_a_moving_vehicle_the_same_way_at_any_frame_rate(float frame)
+    public void FollowsAMovingVehicleTheSameWayAtAnyFrameRate(float frame)
     {
         Vector3 Run(float dt)
         {
@@ -76,7 +76,7 @@ public class ChaseCameraTests
     }
 
     [Fact]
-    public void Moves_smoothly_with_a_body_driven_by_physics_when_frames_outpace_steps()
+    public void MovesSmoothlyWithABodyDrivenByPhysicsWhenFramesOutpaceSteps()
     {
         (GameEngine engine, GameObject vehicle, ChaseCamera camera) = Build(wallBehind: false);
         var host = new HeadlessHost(engine, 1f / 144f);

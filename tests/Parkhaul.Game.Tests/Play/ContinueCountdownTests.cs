@@ -12,7 +12,7 @@ public class ContinueCountdownTests : PlaySceneFixture
 
     private readonly PlayRig rig;
     private readonly GameObject panel;
-    private readonly timer countdown;
+    private readonly ContinueCountdown countdown;
     private readonly Label label;
     private readonly Rigidbody body;
 
@@ -22,16 +22,16 @@ public class ContinueCountdownTests : PlaySceneFixture
         rig = new PlayRig(this);
         body = rig.Vehicles[0].AddComponent<Rigidbody>();
         rig.Start(this);
-        rig.Manager.enableVehicle();
+        rig.Manager.EnableVehicle();
         body.IsKinematic = true;   // stopped by whatever put the offer up
 
         panel = Create("continuePanel", active: false);
         label = Create("timeTxt", panel).AddComponent<Label>();
-        countdown = panel.AddComponent(new timer
+        countdown = panel.AddComponent(new ContinueCountdown
         {
-            timeTxt = label,
-            failedPanel = rig.FailPanel,
-            controllPanel = rig.ControllPanel,
+            TimeText = label,
+            FailedPanel = rig.FailPanel,
+            ControlPanel = rig.ControllPanel,
         });
         rig.ControllPanel.SetActive(false);
     }
@@ -53,7 +53,7 @@ public class ContinueCountdownTests : PlaySceneFixture
     }
 
     [Fact]
-    public void Left_alone_it_counts_down_and_fails_nine_seconds_after_the_start()
+    public void LeftAloneItCountsDownAndFailsNineSecondsAfterTheStart()
     {
         rig.ControllPanel.SetActive(true);
         (List<string> labels, double shown) = ShowAndWatch();
@@ -71,15 +71,15 @@ public class ContinueCountdownTests : PlaySceneFixture
     [InlineData(16, true, 1)]
     [InlineData(15, false, 15)]
     [InlineData(0, false, 0)]
-    public void A_continue_costs_fifteen_gold_but_needs_sixteen(int gold, bool continues, int goldAfter)
+    public void AContinueCostsFifteenGoldButNeedsSixteen(int gold, bool continues, int goldAfter)
     {
-        Data.setGold(gold);
+        Data.SetGold(gold);
         panel.SetActive(true);
         Run(5f);
         rig.FailPanel.SetActive(true);
-        countdown.resumeGameCoins();
+        countdown.PayToContinue();
 
-        Assert.Equal(goldAfter, Data.getGold());
+        Assert.Equal(goldAfter, Data.GetGold());
         Assert.Equal(!continues, panel.ActiveSelf);
         Assert.Equal(continues, rig.ControllPanel.ActiveSelf);
         Assert.Equal(!continues, rig.FailPanel.ActiveSelf);
@@ -92,32 +92,32 @@ public class ContinueCountdownTests : PlaySceneFixture
     }
 
     [Fact]
-    public void A_second_showing_goes_on_from_the_time_that_was_left()
+    public void ASecondShowingGoesOnFromTheTimeThatWasLeft()
     {
-        Data.setGold(100);
+        Data.SetGold(100);
         panel.SetActive(true);
         Run(3.5f);
-        Assert.Equal(6.5f, countdown.time, 1e-5f);
-        countdown.resumeGameCoins();
+        Assert.Equal(6.5f, countdown.SecondsLeft, 1e-5f);
+        countdown.PayToContinue();
         Run(2f);
-        Assert.Equal(6.5f, countdown.time, 1e-5f);   // hidden, the countdown stands
+        Assert.Equal(6.5f, countdown.SecondsLeft, 1e-5f);   // hidden, the countdown stands
 
         (List<string> labels, double shown) = ShowAndWatch();
         Assert.Equal("06", labels[0]);
         Assert.Equal("00", labels[^1]);
         Assert.Equal(5.5 + Step, Now - shown, 1e-9);
-        Assert.Equal(85, Data.getGold());
+        Assert.Equal(85, Data.GetGold());
     }
 
     [Fact]
-    public void Paused_time_holds_the_countdown()
+    public void PausedTimeHoldsTheCountdown()
     {
         panel.SetActive(true);
         Run(2f);
         Engine.Time.TimeScale = 0f;
         Run(30f);
         Assert.Equal("08", label.Text);
-        Assert.Equal(8f, countdown.time);
+        Assert.Equal(8f, countdown.SecondsLeft);
         Assert.False(panel.IsDestroyed);
     }
 }

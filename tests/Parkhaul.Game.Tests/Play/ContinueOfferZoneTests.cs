@@ -14,7 +14,7 @@ public class ContinueOfferZoneTests : PlaySceneFixture
     private readonly Rigidbody body;
     private readonly HandCollider wheelArch;
     private readonly GameObject panel;
-    private readonly timer countdown;
+    private readonly ContinueCountdown countdown;
     private readonly ContinueOfferZone water;
 
     public ContinueOfferZoneTests()
@@ -24,26 +24,26 @@ public class ContinueOfferZoneTests : PlaySceneFixture
         wheelArch = Create("arch", rig.Vehicles[0]).AddComponent<HandCollider>();
 
         panel = Create(ContinueOfferZone.PanelName, active: false);
-        countdown = panel.AddComponent(new timer
+        countdown = panel.AddComponent(new ContinueCountdown
         {
-            timeTxt = Create("timeTxt", panel).AddComponent<Label>(),
-            failedPanel = rig.FailPanel,
-            controllPanel = rig.ControllPanel,
+            TimeText = Create("timeTxt", panel).AddComponent<Label>(),
+            FailedPanel = rig.FailPanel,
+            ControlPanel = rig.ControllPanel,
         });
 
         GameObject zone = Create("pond", rig.Levels[0]);
         zone.Tag = "water";
         zone.Transform.LocalPosition = new Vector3(20, 0.5f, 0);
         zone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
-        water = zone.AddComponent(new ContinueOfferZone { size = new Vector3(10, 1, 30) });
+        water = zone.AddComponent(new ContinueOfferZone { Size = new Vector3(10, 1, 30) });
 
         rig.Start(this);
-        rig.Manager.enableVehicle();
+        rig.Manager.EnableVehicle();
         Host.RunFrames(1);
     }
 
     [Fact]
-    public void Driving_into_the_water_stops_the_vehicle_on_the_bank_and_offers_a_continue()
+    public void DrivingIntoTheWaterStopsTheVehicleOnTheBankAndOffersAContinue()
     {
         // Turned a quarter, the pond is 30 m along x and 10 m along z; the truck drives in from the south.
         rig.Vehicles[0].Transform.Position = new Vector3(22, 1.2f, -3);
@@ -61,15 +61,15 @@ public class ContinueOfferZoneTests : PlaySceneFixture
         Vector3 facing = rig.Vehicles[0].Transform.Forward;
         Assert.Equal(-1, facing.Z, 3);   // turned away from the water
 
-        Data.setGold(20);
-        countdown.resumeGameCoins();
+        Data.SetGold(20);
+        countdown.PayToContinue();
         Assert.False(body.IsKinematic);
         Assert.True(rig.ControllPanel.ActiveSelf);
         Assert.False(panel.ActiveSelf);
     }
 
     [Fact]
-    public void A_second_entry_while_the_offer_is_up_changes_nothing()
+    public void ASecondEntryWhileTheOfferIsUpChangesNothing()
     {
         water.OnTriggerEnter(wheelArch);
         Vector3 placed = rig.Vehicles[0].Transform.Position;
@@ -80,7 +80,7 @@ public class ContinueOfferZoneTests : PlaySceneFixture
     }
 
     [Fact]
-    public void Other_bodies_and_a_spent_offer_only_do_what_is_left()
+    public void OtherBodiesAndASpentOfferOnlyDoWhatIsLeft()
     {
         GameObject crate = Create("crate", rig.Levels[0]);
         crate.AddComponent<Rigidbody>();

@@ -25,16 +25,16 @@ public class IntroTests : PlaySceneFixture
             Object = scene.Create("intro");
             Object.Tag = "gameObject";
             Camera = scene.Create("Camera", Object);
-            Controller = Object.AddComponent(new destroySceneObject
+            Controller = Object.AddComponent(new IntroSequence
             {
-                time = time, skipButton = SkipButton, signalIndicator = Signal, mobileControls = Controls,
+                Duration = time, SkipButton = SkipButton, SignalIndicator = Signal, MobileControls = Controls,
                 TOTURIAL = Tutorial, Began = () => Begins++,
             });
         }
 
         public GameObject Object, Camera, SkipButton, Signal, Controls, Tutorial;
         public CanvasGroup Fade;
-        public destroySceneObject Controller;
+        public IntroSequence Controller;
         public int Begins;
     }
 
@@ -47,27 +47,27 @@ public class IntroTests : PlaySceneFixture
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
-    public void The_intro_ends_by_itself_on_time_and_shows_the_tutorial_only_on_the_first_level(int level, bool tutorial)
+    public void TheIntroEndsByItselfOnTimeAndShowsTheTutorialOnlyOnTheFirstLevel(int level, bool tutorial)
     {
-        GlobalConstant.levelNumber = level;
+        GlobalConstant.LevelNumber = level;
         var intro = new Intro(this, time: 8f);
         double t0 = StartIntro();
         Assert.Equal(1, intro.Begins);
-        Assert.False(UIFade.fadeIn);
-        Assert.True(UIFade.fadeOut);
+        Assert.False(UIFade.FadeIn);
+        Assert.True(UIFade.FadeOut);
 
-        double dark = RunUntil(() => UIFade.fadeIn);
+        double dark = RunUntil(() => UIFade.FadeIn);
         Assert.Equal(8.0, dark - t0, Tolerance);
-        Assert.False(UIFade.fadeOut);
+        Assert.False(UIFade.FadeOut);
         Assert.False(intro.SkipButton.ActiveSelf);
         Assert.True(intro.Camera.ActiveSelf);
 
-        double handOver = RunUntil(() => GlobalConstant.iscamera);
+        double handOver = RunUntil(() => GlobalConstant.IsCamera);
         Assert.Equal(9.0, handOver - t0, Tolerance);
         Assert.False(intro.Camera.ActiveSelf);
         Assert.Equal(1f, intro.Fade.Alpha);   // a full fade takes 2/3 s, so the hand-over is hidden
-        Assert.True(UIFade.fadeOut);
-        Assert.False(UIFade.fadeIn);
+        Assert.True(UIFade.FadeOut);
+        Assert.False(UIFade.FadeIn);
 
         double signal = RunUntil(() => intro.Signal.ActiveSelf);
         Assert.Equal(9.3, signal - t0, Tolerance);
@@ -81,7 +81,7 @@ public class IntroTests : PlaySceneFixture
     }
 
     [Fact]
-    public void A_skip_at_two_seconds_ends_the_intro_once_and_early()
+    public void ASkipAtTwoSecondsEndsTheIntroOnceAndEarly()
     {
         var intro = new Intro(this, time: 8f);
         GameObject controller = Create("controller");
@@ -90,11 +90,11 @@ public class IntroTests : PlaySceneFixture
 
         Run(2f);
         double pressed = Now;
-        gm.skip();
-        Assert.True(UIFade.fadeIn);
-        Assert.True(intro.Controller.isSkip);
+        gm.Skip();
+        Assert.True(UIFade.FadeIn);
+        Assert.True(intro.Controller.IsSkip);
 
-        double handOver = RunUntil(() => GlobalConstant.iscamera);
+        double handOver = RunUntil(() => GlobalConstant.IsCamera);
         Assert.Equal(1.0, handOver - pressed, Tolerance);
         double signal = RunUntil(() => intro.Signal.ActiveSelf);
         Assert.Equal(1.3, signal - pressed, Tolerance);
@@ -104,15 +104,15 @@ public class IntroTests : PlaySceneFixture
         Assert.True(intro.Object.IsDestroyed);
 
         // Nothing more happens when the configured time runs out.
-        GlobalConstant.iscamera = false;
+        GlobalConstant.IsCamera = false;
         Run(8f - (float)(Now - t0) + 1f);
-        Assert.False(GlobalConstant.iscamera);
-        Assert.False(UIFade.fadeIn);
+        Assert.False(GlobalConstant.IsCamera);
+        Assert.False(UIFade.FadeIn);
         Assert.Equal(1, intro.Begins);
     }
 
     [Fact]
-    public void The_fader_moves_one_and_a_half_per_second_and_stays_within_bounds()
+    public void TheFaderMovesOneAndAHalfPerSecondAndStaysWithinBounds()
     {
         GameObject overlay = Create("fade");
         CanvasGroup group = overlay.AddComponent(new CanvasGroup { Alpha = 1f });
@@ -121,25 +121,25 @@ public class IntroTests : PlaySceneFixture
         Host.RunFrames(4);
         Assert.Equal(1f - 1.5f * 5 * Frame, group.Alpha, 4);
 
-        UIFade.fadeOut = false;
-        UIFade.fadeIn = true;
+        UIFade.FadeOut = false;
+        UIFade.FadeIn = true;
         Run(1f);
         Assert.Equal(1f, group.Alpha);
         Assert.True(group.BlocksRaycasts);
 
-        UIFade.fadeIn = false;
-        UIFade.fadeOut = true;
+        UIFade.FadeIn = false;
+        UIFade.FadeOut = true;
         Run(1f);
         Assert.Equal(0f, group.Alpha);
         Assert.False(group.BlocksRaycasts, "a clear overlay lets clicks through");
     }
 
     [Fact]
-    public void Tutorial_opens_on_its_first_step_then_walks_on_from_a_continue_and_removes_itself()
+    public void TutorialOpensOnItsFirstStepThenWalksOnFromAContinueAndRemovesItself()
     {
         GameObject[] steps = [Create("s0", active: false), Create("s1", active: false), Create("s2", active: false), Create("s3", active: false)];
         GameObject tutorialObject = Create("tutorial");
-        toturial tutorial = tutorialObject.AddComponent(new toturial { Objects = steps });
+        Tutorial tutorial = tutorialObject.AddComponent(new Tutorial { Objects = steps });
 
         Host.RunFrames(1);
         Assert.True(steps[0].ActiveSelf);
@@ -165,12 +165,12 @@ public class IntroTests : PlaySceneFixture
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_failure_panel_shows_the_message_of_the_latest_reason(int reason)
+    public void TheFailurePanelShowsTheMessageOfTheLatestReason(int reason)
     {
-        GlobalConstant.failReason = reason;
+        GlobalConstant.FailReason = reason;
         GameObject panel = Create("failPanel", active: false);
         GameObject[] messages = [Create("txt0", panel, false), Create("txt1", panel, false), Create("txt2", panel, false)];
-        panel.AddComponent(new texts { txt = messages });
+        panel.AddComponent(new FailureMessage { Texts = messages });
 
         panel.SetActive(true);
 

@@ -63,28 +63,28 @@ public sealed class PlayRig
         sound.AddComponent<AudioSource>();
         Sound = sound.AddComponent(new SoundManager
         {
-            btnSoundClip = SoundSynth.Click,
-            btnSoundClip2 = SoundSynth.Pickup,
-            count = SoundSynth.Tick,
-            win = SoundSynth.WinJingle,
-            collision = SoundSynth.Crash,
+            BtnSoundClip = SoundSynth.Click,
+            BtnSoundClip2 = SoundSynth.Pickup,
+            Count = SoundSynth.Tick,
+            Win = SoundSynth.WinJingle,
+            Collision = SoundSynth.Crash,
             Horn = SoundSynth.Horn,
         });
 
         Manager = Root.AddComponent(new GameManager
         {
-            levels = Levels,
-            vehicles = Vehicles,
-            levelManager = LevelManager,
-            miniMap = MiniMap,
-            completePanelStars = Stars,
+            Levels = Levels,
+            Vehicles = Vehicles,
+            LevelManager = LevelManager,
+            MiniMap = MiniMap,
+            CompletePanelStars = Stars,
             SoundBG = SoundBG,
-            cashRewardText = CashText,
-            pausePanel = PausePanel,
-            failPanel = FailPanel,
-            controllPanel = ControllPanel,
-            completePanel = CompletePanel,
-            mapcanvas = MapCanvas,
+            CashRewardText = CashText,
+            PausePanel = PausePanel,
+            FailPanel = FailPanel,
+            ControlPanel = ControllPanel,
+            CompletePanel = CompletePanel,
+            MapCanvas = MapCanvas,
         });
         Audio = AudioCommands.Of(e);
     }
@@ -137,7 +137,7 @@ public sealed class FakeAds : Component, IAdMoments
 
     public void Pause() => Calls.Add("Pause");
     public void GameComplete() => Calls.Add("GameComplete");
-    public void LogEvent(string Information) => Calls.Add("LogEvent " + Information);
+    public void LogEvent(string information) => Calls.Add("LogEvent " + information);
 }
 
 /// <summary>Stands in for the rating prompt.</summary>
@@ -151,5 +151,5 @@ public sealed class FakeRating : Component, IRatingPrompt
 public sealed class FakeRecorder : Component, IHeadlightToggle
 {
     public int Toggles;
-    public void togleLight() => Toggles++;
+    public void ToggleLight() => Toggles++;
 }

@@ -10,39 +10,39 @@ public class ProgressStoreTests : PlaySceneFixture
         { "monster", d => d.GetLevelMonster(), 0 },
         { "minitruck", d => d.GetLevelminiTruck(), 0 },
         { "truck", d => d.GetLevelEuroTruck(), 0 },
-        { "Stars32", d => d.getLevelStar(3, 2), 0 },
-        { "xp32", d => d.getLevlCash(3, 2), 0 },
-        { "targetCash32", d => d.getTargetLevlCash(3, 2), 0 },
-        { "targetStar32", d => d.getTargetLevlStar(3, 2), 0 },
-        { "cash", d => d.getCash(), 0 },
-        { "gold", d => d.getGold(), 0 },
+        { "Stars32", d => d.GetBestStars(3, 2), 0 },
+        { "xp32", d => d.GetBestCash(3, 2), 0 },
+        { "targetCash32", d => d.GetTargetCash(3, 2), 0 },
+        { "targetStar32", d => d.GetTargetStars(3, 2), 0 },
+        { "cash", d => d.GetCash(), 0 },
+        { "gold", d => d.GetGold(), 0 },
         { "isPurchased11", d => d.GetisPurchased(1, 1), 0 },
         { "selected1", d => d.GetSelectedCar(1), 0 },
-        { "mode", d => d.getMode(), 0 },
+        { "mode", d => d.GetMode(), 0 },
         { "music", d => d.GetMusic(), 1 },
         { "sound", d => d.GetSound(), 1 },
     };
 
     [Theory]
     [MemberData(nameof(FreshReads))]
-    public void A_fresh_store_reads_its_defaults(string key, Func<GameData, int> read, int expected)
+    public void AFreshStoreReadsItsDefaults(string key, Func<GameData, int> read, int expected)
     {
         Assert.Equal(expected, read(Data));
         Assert.False(GameData.Store.HasKey(key), "reading must not write");
     }
 
     [Fact]
-    public void Level_and_mode_digits_compose_without_separator_so_long_levels_stay_apart()
+    public void LevelAndModeDigitsComposeWithoutSeparatorSoLongLevelsStayApart()
     {
-        GlobalConstant.levelNumber = 12;
-        Data.setLevelStar(3, 1);
-        GlobalConstant.levelNumber = 1;
-        Data.setLevelStar(1, 2);
+        GlobalConstant.LevelNumber = 12;
+        Data.SetBestStars(3, 1);
+        GlobalConstant.LevelNumber = 1;
+        Data.SetBestStars(1, 2);
 
         Assert.Equal(3, GameData.Store.GetInt("Stars121"));
         Assert.Equal(1, GameData.Store.GetInt("Stars12"));
-        Assert.Equal(3, Data.getLevelStar(12, 1));
-        Assert.Equal(1, Data.getLevelStar(1, 2));
-        Assert.Equal(0, Data.getLevelStar(12, 2));
+        Assert.Equal(3, Data.GetBestStars(12, 1));
+        Assert.Equal(1, Data.GetBestStars(1, 2));
+        Assert.Equal(0, Data.GetBestStars(12, 2));
     }
 }

@@ -21,12 +21,12 @@ public class SoundManagerTests : PlaySceneFixture
     {
         switch (entry)
         {
-            case "btnClickSound": s.btnClickSound(); break;
-            case "btnGOSound": s.btnGOSound(); break;
-            case "btnCount": s.btnCount(); break;
-            case "btnwin": s.btnwin(); break;
-            case "btnCollision": s.btnCollision(); break;
-            default: s.btnHorn(); break;
+            case "btnClickSound": s.BtnClickSound(); break;
+            case "btnGOSound": s.BtnGoSound(); break;
+            case "btnCount": s.BtnCount(); break;
+            case "btnwin": s.WinButton(); break;
+            case "btnCollision": s.BtnCollision(); break;
+            default: s.BtnHorn(); break;
         }
     }
 
@@ -36,8 +36,8 @@ public class SoundManagerTests : PlaySceneFixture
         AudioSource source = go.AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop, Loop = true });
         SoundManager sound = go.AddComponent(new SoundManager
         {
-            btnSoundClip = SoundSynth.Click, btnSoundClip2 = SoundSynth.Pickup, count = SoundSynth.Tick,
-            win = SoundSynth.WinJingle, collision = SoundSynth.Crash, Horn = SoundSynth.Horn,
+            BtnSoundClip = SoundSynth.Click, BtnSoundClip2 = SoundSynth.Pickup, Count = SoundSynth.Tick,
+            Win = SoundSynth.WinJingle, Collision = SoundSynth.Crash, Horn = SoundSynth.Horn,
         });
         Host.RunFrames(1);
         return (sound, source, AudioCommands.Of(Engine));
@@ -45,7 +45,7 @@ public class SoundManagerTests : PlaySceneFixture
 
     [Theory]
     [MemberData(nameof(EntryPoints))]
-    public void Busy_source_skips_only_the_quiet_only_sounds(string entry, bool playsWhileBusy)
+    public void BusySourceSkipsOnlyTheQuietOnlySounds(string entry, bool playsWhileBusy)
     {
         (SoundManager sound, AudioSource source, AudioCommands queue) = Build();
 
@@ -59,12 +59,12 @@ public class SoundManagerTests : PlaySceneFixture
     }
 
     [Fact]
-    public void Count_ticks_overlap_at_seven_tenths_volume()
+    public void CountTicksOverlapAtSevenTenthsVolume()
     {
         (SoundManager sound, _, AudioCommands queue) = Build();
-        sound.btnCount();
+        sound.BtnCount();
         Host.RunFrames(1);
-        sound.btnCount();
+        sound.BtnCount();
 
         var ticks = new List<AudioCommand>();
         foreach (AudioCommand c in queue.Pending)

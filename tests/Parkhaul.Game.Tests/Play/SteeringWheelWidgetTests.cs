@@ -43,18 +43,18 @@ public class SteeringWheelWidgetTests
     [InlineData(0f, 90f, 90f)]
     [InlineData(90f, -20f, -110f)]
     [InlineData(0f, 300f, 135f)]
-    public void Dragging_round_the_hub_turns_it_that_way_up_to_the_lock(float from, float to, float expectedDegrees)
+    public void DraggingRoundTheHubTurnsItThatWayUpToTheLock(float from, float to, float expectedDegrees)
     {
         (GameEngine engine, HeadlessHost host, SteeringWheelWidget wheel) = Build();
 
         DragAround(engine, host, from, to);
 
-        Assert.Equal(expectedDegrees / wheel.maxDegrees, wheel.Angle, 2);
+        Assert.Equal(expectedDegrees / wheel.MaxDegrees, wheel.Angle, 2);
         Assert.True(wheel.IsHeld);
     }
 
     [Fact]
-    public void Letting_go_springs_back_to_straight()
+    public void LettingGoSpringsBackToStraight()
     {
         (GameEngine engine, HeadlessHost host, SteeringWheelWidget wheel) = Build();
         DragAround(engine, host, 0f, 90f);

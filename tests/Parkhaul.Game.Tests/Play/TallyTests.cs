@@ -23,9 +23,9 @@ public class TallyTests : PlaySceneFixture
 
     private static IEnumerator Tally(GameManager gm, Kind kind, int stars, int cash) => kind switch
     {
-        Kind.Monster => gm.levelCompleteMonster(stars, cash),
-        Kind.MiniTruck => gm.levelCompleteMiniTruck(stars, cash),
-        _ => gm.levelCompleteEuroTruck(stars, cash),
+        Kind.Monster => gm.LevelCompleteMonster(stars, cash),
+        Kind.MiniTruck => gm.LevelCompleteMiniTruck(stars, cash),
+        _ => gm.LevelCompleteEuroTruck(stars, cash),
     };
 
     private static int Reached(GameData d, Kind kind) => kind switch
@@ -55,9 +55,9 @@ public class TallyTests : PlaySceneFixture
     private bool Done => rig.Success.GetBool("isOpen");
 
     [Fact]
-    public void Stars_appear_at_steps_of_three_tenths_then_the_cash_counts_up_in_twenty_frames()
+    public void StarsAppearAtStepsOfThreeTenthsThenTheCashCountsUpInTwentyFrames()
     {
-        GlobalConstant.levelNumber = 2;
+        GlobalConstant.LevelNumber = 2;
         double t0 = Now;
         var labels = new List<string>();
         Begin(Kind.MiniTruck, 3, 1000);
@@ -95,11 +95,11 @@ public class TallyTests : PlaySceneFixture
     [InlineData(7, "07")]
     [InlineData(95, "95")]
     [InlineData(1234, "1234")]
-    public void Count_up_label_has_at_least_two_digits(int amount, string text) =>
+    public void CountUpLabelHasAtLeastTwoDigits(int amount, string text) =>
         Assert.Equal(text, GameManager.CountUpText(amount));
 
     [Fact]
-    public void No_stars_earned_shows_no_icon_and_counts_up_after_the_first_wait()
+    public void NoStarsEarnedShowsNoIconAndCountsUpAfterTheFirstWait()
     {
         double t0 = Now;
         Begin(Kind.Monster, 0, 200);
@@ -117,9 +117,9 @@ public class TallyTests : PlaySceneFixture
     [InlineData(Kind.MiniTruck, 1, 3, 3)]
     [InlineData(Kind.EuroTruck, 2, 2, 3)]
     [InlineData(Kind.EuroTruck, 2, 5, 5)]
-    public void A_win_opens_the_next_level_only_when_it_was_the_highest_open_one(Kind kind, int level, int reached, int after)
+    public void AWinOpensTheNextLevelOnlyWhenItWasTheHighestOpenOne(Kind kind, int level, int reached, int after)
     {
-        GlobalConstant.levelNumber = level;
+        GlobalConstant.LevelNumber = level;
         SetReached(Data, kind, reached);
         Data.SetMode((int)kind);
 
@@ -132,50 +132,50 @@ public class TallyTests : PlaySceneFixture
     [Theory]
     [InlineData(Kind.Monster)]
     [InlineData(Kind.MiniTruck)]
-    public void Best_stars_and_best_cash_are_kept_while_the_balance_always_grows(Kind kind)
+    public void BestStarsAndBestCashAreKeptWhileTheBalanceAlwaysGrows(Kind kind)
     {
         int m = (int)kind;
-        GlobalConstant.levelNumber = 4;
+        GlobalConstant.LevelNumber = 4;
         Data.SetMode(m);
-        Data.setLevelStar(3, m);
-        Data.setLevlCash(2000, m);
+        Data.SetBestStars(3, m);
+        Data.SetBestCash(2000, m);
         GameData.Store.SetInt("cash", 120);
 
         Begin(kind, 1, 500);
         RunUntil(() => Done);
-        Assert.Equal((3, 2000, 620), (Data.getLevelStar(4, m), Data.getLevlCash(4, m), Data.getCash()));
+        Assert.Equal((3, 2000, 620), (Data.GetBestStars(4, m), Data.GetBestCash(4, m), Data.GetCash()));
 
         Begin(kind, 3, 2500);
         RunUntil(() => Done);
-        Assert.Equal((3, 2500, 3120), (Data.getLevelStar(4, m), Data.getLevlCash(4, m), Data.getCash()));
+        Assert.Equal((3, 2500, 3120), (Data.GetBestStars(4, m), Data.GetBestCash(4, m), Data.GetCash()));
 
-        Data.setLevelStar(1, m);
+        Data.SetBestStars(1, m);
         Begin(kind, 2, 10);
         RunUntil(() => Done);
-        Assert.Equal((2, 2500, 3130), (Data.getLevelStar(4, m), Data.getLevlCash(4, m), Data.getCash()));
+        Assert.Equal((2, 2500, 3130), (Data.GetBestStars(4, m), Data.GetBestCash(4, m), Data.GetCash()));
     }
 
     [Fact]
-    public void A_euro_truck_win_never_touches_the_level_best_cash()
+    public void AEuroTruckWinNeverTouchesTheLevelBestCash()
     {
-        GlobalConstant.levelNumber = 1;
+        GlobalConstant.LevelNumber = 1;
         Begin(Kind.EuroTruck, 3, 1400);
         RunUntil(() => Done);
 
-        Assert.Equal(0, Data.getLevlCash(1, 3));
+        Assert.Equal(0, Data.GetBestCash(1, 3));
         Assert.False(GameData.Store.HasKey("xp13"));
-        Assert.Equal(3, Data.getLevelStar(1, 3));
-        Assert.Equal(1400, Data.getCash());
+        Assert.Equal(3, Data.GetBestStars(1, 3));
+        Assert.Equal(1400, Data.GetCash());
     }
 
     [Theory]
     [InlineData(0, true, new string[0], 0)]
     [InlineData(7, true, new[] { "LogEvent levelComplete7", "GameComplete" }, 1)]
     [InlineData(7, false, new string[0], 0)]
-    public void Only_later_levels_with_an_ad_orchestrator_report_prompt_and_show_an_ad(
+    public void OnlyLaterLevelsWithAnAdOrchestratorReportPromptAndShowAnAd(
         int level, bool withAds, string[] adCalls, int ratingChecks)
     {
-        GlobalConstant.levelNumber = level;
+        GlobalConstant.LevelNumber = level;
         FakeAds? ads = withAds ? Create("ads").AddComponent<FakeAds>() : null;
         FakeRating rating = Create("rating").AddComponent<FakeRating>();
 
@@ -186,14 +186,14 @@ public class TallyTests : PlaySceneFixture
         Assert.Equal(adCalls, ads?.Calls.ToArray() ?? []);
         Assert.Equal(ratingChecks, rating.Checks);
         // Results are written either way.
-        Assert.Equal(700, Data.getCash());
+        Assert.Equal(700, Data.GetCash());
     }
 
     [Theory]
     [InlineData(Kind.Monster, true)]
     [InlineData(Kind.MiniTruck, false)]
     [InlineData(Kind.EuroTruck, false)]
-    public void The_tally_silences_the_music_and_hides_the_minimap_except_for_the_monster_truck(Kind kind, bool mapStays)
+    public void TheTallySilencesTheMusicAndHidesTheMinimapExceptForTheMonsterTruck(Kind kind, bool mapStays)
     {
         rig.MiniMapCanvas.Enabled = true;
         Assert.True(rig.Music.IsPlaying);
@@ -205,7 +205,7 @@ public class TallyTests : PlaySceneFixture
     }
 
     [Fact]
-    public void Pausing_freezes_the_tally_and_resuming_carries_on()
+    public void PausingFreezesTheTallyAndResumingCarriesOn()
     {
         FakeAds ads = Create("ads").AddComponent<FakeAds>();
         double t0 = Now;
@@ -213,7 +213,7 @@ public class TallyTests : PlaySceneFixture
         Run(0.4f);
         Assert.True(rig.Stars[0].ActiveSelf);
 
-        gm.gamePause();
+        gm.GamePause();
         Assert.Equal(0f, Engine.Time.TimeScale);
         Assert.True(rig.PausePanel.ActiveSelf);
         Assert.False(rig.MiniMapCanvas.Enabled);
@@ -221,33 +221,33 @@ public class TallyTests : PlaySceneFixture
         Run(5f);
         Assert.False(rig.Stars[1].ActiveSelf);
 
-        gm.gameResume();
+        gm.GameResume();
         Assert.Equal(1f, Engine.Time.TimeScale);
         Assert.False(rig.PausePanel.ActiveSelf);
         Assert.True(rig.MiniMapCanvas.Enabled);
         double second = RunUntil(() => rig.Stars[1].ActiveSelf);
         Assert.Equal(0.6, second - t0, Tolerance);
         RunUntil(() => Done);
-        Assert.Equal(1000, Data.getCash());
+        Assert.Equal(1000, Data.GetCash());
     }
 
     [Fact]
-    public void Leaving_during_the_count_up_keeps_the_unlock_and_loses_the_rest_of_the_win()
+    public void LeavingDuringTheCountUpKeepsTheUnlockAndLosesTheRestOfTheWin()
     {
         int menuLoads = 0;
         Engine.Scenes.Register("Menu", _ => menuLoads++);
-        GlobalConstant.levelNumber = 3;
+        GlobalConstant.LevelNumber = 3;
         Data.SetLevelminiTruck(3);
 
         Begin(Kind.MiniTruck, 3, 1000);
         RunUntil(() => rig.CashText.Text == "250");
-        gm.menu();
+        gm.Menu();
         Run(0.5f);
 
         Assert.Equal(1, menuLoads);
         Assert.Equal(4, Data.GetLevelminiTruck());
-        Assert.Equal(0, Data.getCash());
-        Assert.Equal(0, Data.getLevelStar(3, 2));
-        Assert.Equal(0, Data.getLevlCash(3, 2));
+        Assert.Equal(0, Data.GetCash());
+        Assert.Equal(0, Data.GetBestStars(3, 2));
+        Assert.Equal(0, Data.GetBestCash(3, 2));
     }
 }

@@ -17,21 +17,21 @@ public class MonsterLevelPhysicsTests : PlaySceneFixture
 {
     private GameObject vehicle = null!;
     private Rigidbody body = null!;
-    private vehicleScript pickups = null!;
+    private PickupCollector pickups = null!;
 
     private void Load(int level)
     {
         LevelData data = LevelCatalog.Get(1, level)!;
         Data.SetMode(1);
-        Data.setTargetLevlCash(level, 1, data.TargetCash);
-        Data.setTargetLevlStar(level, 1, data.TargetStar);
-        GlobalConstant.levelNumber = level;
+        Data.SetTargetCash(level, 1, data.TargetCash);
+        Data.SetTargetStars(level, 1, data.TargetStar);
+        GlobalConstant.LevelNumber = level;
         SceneCatalog.RegisterAll(Engine);
         Engine.Scenes.LoadScene(GameplayScene.Name);
         Host.RunFrames(1);
         vehicle = Engine.FindWithTag("Player")!;
         body = vehicle.GetComponent<Rigidbody>()!;
-        pickups = vehicle.GetComponent<vehicleScript>()!;
+        pickups = vehicle.GetComponent<PickupCollector>()!;
         Host.RunFrames(1);
     }
 
@@ -51,7 +51,7 @@ public class MonsterLevelPhysicsTests : PlaySceneFixture
     }
 
     [Fact]
-    public void Driving_through_pickups_collects_each_once_and_the_finish_completes_once()
+    public void DrivingThroughPickupsCollectsEachOnceAndTheFinishCompletesOnce()
     {
         Load(0);
         Label gemsText = Named("gemsText").GetComponent<Label>()!;
@@ -60,14 +60,14 @@ public class MonsterLevelPhysicsTests : PlaySceneFixture
         GameObject first = Named("pickup0");
         ShoveThrough(first.Transform.Position, 8f);
         Assert.False(first.ActiveSelf);
-        Assert.Equal(25, pickups.gems);
+        Assert.Equal(25, pickups.Gems);
         Assert.Equal("25/400", gemsText.Text);
         ShoveThrough(first.Transform.Position, 8f);   // the used-up pickup is not there any more
-        Assert.Equal(25, pickups.gems);
+        Assert.Equal(25, pickups.Gems);
 
-        pickups.gems = 400;
-        pickups.star = 1;
-        Data.setCash(100);
+        pickups.Gems = 400;
+        pickups.Star = 1;
+        Data.SetCash(100);
         GameObject finish = Named("finish");
         ShoveThrough(finish.Transform.Position, 8f, 0.8f);
         Assert.False(finish.ActiveSelf);
@@ -78,18 +78,18 @@ public class MonsterLevelPhysicsTests : PlaySceneFixture
 
         Assert.True(Named("completePanel").ActiveSelf);
         Assert.False(Named("failPanel").ActiveSelf);
-        Assert.Equal(500, Data.getCash());
+        Assert.Equal(500, Data.GetCash());
         Assert.Equal(1, Data.GetLevelMonster());
     }
 
     [Fact]
-    public void Obstacles_count_as_hits_while_ground_ramps_and_bumps_do_not()
+    public void ObstaclesCountAsHitsWhileGroundRampsAndBumpsDoNot()
     {
         Load(0);
         Label hitsText = Named("hitsText").GetComponent<Label>()!;
         ShoveThrough(Named("humpTop").Transform.Position, 8f, 1f);
         ShoveThrough(Named("bump1").Transform.Position, 8f, 1f);
-        Assert.Equal(0, GlobalConstant.hits);
+        Assert.Equal(0, GlobalConstant.Hits);
 
         GameObject stand = Named("grandstand");
         Vector3 p = stand.Transform.Position;
@@ -100,15 +100,15 @@ public class MonsterLevelPhysicsTests : PlaySceneFixture
             body.Velocity = new Vector3(-8f, body.Velocity.Y, 0);
             Host.RunFrames(1);
         }
-        Assert.Equal(1, GlobalConstant.hits);
+        Assert.Equal(1, GlobalConstant.Hits);
         Assert.Equal("1/15", hitsText.Text);
     }
 
     [Fact]
-    public void Water_stops_the_truck_on_the_bank_and_a_paid_continue_lets_it_drive_on()
+    public void WaterStopsTheTruckOnTheBankAndAPaidContinueLetsItDriveOn()
     {
         Load(0);
-        Data.setGold(40);
+        Data.SetGold(40);
         GameObject pond = Named("oasis");
         GameObject panel = Named(ContinueOfferZone.PanelName);
         ShoveThrough(pond.Transform.Position, 8f, 1.5f, () => panel.ActiveSelf);
@@ -124,17 +124,17 @@ public class MonsterLevelPhysicsTests : PlaySceneFixture
         Assert.True(Named("resumeGameCoins").GetComponent<Button>()!.Click());
         Assert.False(panel.ActiveSelf);
         Assert.False(body.IsKinematic);
-        Assert.Equal(25, Data.getGold());
+        Assert.Equal(25, Data.GetGold());
     }
 
     [Fact]
-    public void A_failure_zone_fails_at_once_and_keeps_the_reason_of_the_last_failure()
+    public void AFailureZoneFailsAtOnceAndKeepsTheReasonOfTheLastFailure()
     {
         Load(0);
-        GlobalConstant.failReason = 2;
+        GlobalConstant.FailReason = 2;
         ShoveThrough(Named("tarPit").Transform.Position, 8f, 1.5f, () => Named("failPanel").ActiveSelf);
         Assert.True(Named("failPanel").ActiveSelf);
-        Assert.Equal(2, GlobalConstant.failReason);
-        Assert.Equal(0, pickups.gems);
+        Assert.Equal(2, GlobalConstant.FailReason);
+        Assert.Equal(0, pickups.Gems);
     }
 }

@@ -8,7 +8,7 @@ namespace Parkhaul.Game.Content.Factories;
 
 /// <summary>
 /// The loads a mini truck can carry, built hidden on its bed ("Cargos0".."Cargos3": crates, barrels, a tarpaulin
-/// pallet, sacks) with the <see cref="truckloader"/> that shows one of them when a loading spot is done.
+/// pallet, sacks) with the <see cref="CargoLoader"/> that shows one of them when a loading spot is done.
 /// </summary>
 public static class CargoFactory
 {
@@ -17,7 +17,7 @@ public static class CargoFactory
     private static readonly Material Tarp = new("cargoTarp", new Color(0.25f, 0.55f, 0.3f));
     private static readonly Material Sack = new("cargoSack", new Color(0.86f, 0.8f, 0.62f));
 
-    public static truckloader Add(GameEngine engine, GameObject vehicle, VehicleDefinition def)
+    public static CargoLoader Add(GameEngine engine, GameObject vehicle, VehicleDefinition def)
     {
         // the bed: the body's top behind the cabin
         Vector3 size = def.Body.Size, centre = def.Body.Center;
@@ -47,7 +47,7 @@ public static class CargoFactory
                     Part(engine, g, Sack, MeshKind.Sphere, new Vector3((i % 2 - 0.5f) * width / 2, top + 0.25f, mid + (i / 2 - 0.5f) * length / 2), new Vector3(width / 2 - 0.05f, 0.5f, length / 2 - 0.1f));
             }),
         ];
-        return vehicle.AddComponent(new truckloader { Cargos = cargos });
+        return vehicle.AddComponent(new CargoLoader { Cargos = cargos });
     }
 
     private static GameObject Load(GameEngine engine, GameObject vehicle, int index, Action<GameObject> build)

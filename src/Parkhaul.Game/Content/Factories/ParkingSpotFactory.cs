@@ -47,10 +47,10 @@ public static class ParkingSpotFactory
             new Vector3(180, 0, 0), new Vector3(1.6f, 2.2f, 1.6f), BeaconColour, ShapeBody.None);
         beacon.GetComponent<MeshRenderer>()!.Static = false;   // hidden and shown with its spot
 
-        var manager = new ParkingManager { ParkRenderer = markingRenderer, parkingNo = spot.ParkingNo };
+        var manager = new ParkingManager { ParkRenderer = markingRenderer, ParkingNo = spot.ParkingNo };
         IReadOnlyList<MarkerData> markers = spot.Markers.Count > 0 ? spot.Markers : StandardMarkers(w, l);
         foreach (MarkerData m in markers) AddVolume(ctx.Engine, go, manager, m);
-        if (spot.ParkingNo == 2 && spot.Finish == "deliveryZone") manager.attch2 = BuildDeliveryGate(ctx, go, w, l);
+        if (spot.ParkingNo == 2 && spot.Finish == "deliveryZone") manager.DeliveryGate = BuildDeliveryGate(ctx, go, w, l);
         go.AddComponent(manager);
         go.SetActive(spot.Active);
         return go;
@@ -87,7 +87,7 @@ public static class ParkingSpotFactory
                 }
                 else
                 {
-                    manager.nextPark = next;
+                    manager.NextPark = next;
                     manager.NavigationMap = NavigationTrail.Create(ctx, $"NavigationMap{i}", go.Transform.LocalPosition,
                         next.Transform.LocalPosition);
                 }
@@ -95,7 +95,7 @@ public static class ParkingSpotFactory
 
             if (data.CloseObjects.Count > 0)
             {
-                manager.isClose = true;
+                manager.IsClose = true;
                 var closed = new List<GameObject>();
                 foreach (string name in data.CloseObjects)
                 {
@@ -144,12 +144,12 @@ public static class ParkingSpotFactory
         TriggerVolumes.Box(go, m.Size);
         switch (m.Kind)
         {
-            case "corner1": go.AddComponent(new ParkingTrigger { tNum = 1, tManager = manager }); break;
-            case "corner2": go.AddComponent(new ParkingTrigger { tNum = 2, tManager = manager }); break;
-            case "corner3": go.AddComponent(new ParkingTrigger { tNum = 3, tManager = manager }); break;
-            case "corner4": go.AddComponent(new ParkingTrigger { tNum = 4, tManager = manager }); break;
-            case "front": go.AddComponent(new TriggerFrontBack { manager = manager, triggerType = TriggerType.Front }); break;
-            case "back": go.AddComponent(new TriggerFrontBack { manager = manager, triggerType = TriggerType.Back }); break;
+            case "corner1": go.AddComponent(new ParkingTrigger { TriggerNumber = 1, TriggerManager = manager }); break;
+            case "corner2": go.AddComponent(new ParkingTrigger { TriggerNumber = 2, TriggerManager = manager }); break;
+            case "corner3": go.AddComponent(new ParkingTrigger { TriggerNumber = 3, TriggerManager = manager }); break;
+            case "corner4": go.AddComponent(new ParkingTrigger { TriggerNumber = 4, TriggerManager = manager }); break;
+            case "front": go.AddComponent(new TriggerFrontBack { Manager = manager, TriggerType = TriggerType.Front }); break;
+            case "back": go.AddComponent(new TriggerFrontBack { Manager = manager, TriggerType = TriggerType.Back }); break;
             default: Log.Warning($"Parking spot marker '{m.Kind}' is not a corner or a bumper; it drives nothing."); break;
         }
     }

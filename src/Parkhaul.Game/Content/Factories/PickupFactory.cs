@@ -37,7 +37,7 @@ public static class PickupFactory
         GameObject visual = ctx.Engine.CreateObject("Visual", go);
         if (pickup.Kind == "star")
         {
-            visual.AddComponent(new PickupSpinner { degreesPerSecond = 120f });
+            visual.AddComponent(new PickupSpinner { DegreesPerSecond = 120f });
             // a gold disc standing up, with a lighter boss in its middle
             Part(ctx, visual, "Disc", MeshKind.Cylinder, Vector3.Zero, new Vector3(1.6f, 0.25f, 1.6f),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2), materials.Get("#FFC81E"));
@@ -53,7 +53,7 @@ public static class PickupFactory
             "gem3" => (1.05f, "#B455FF"),
             _ => (1.2f, "#FF3C8C"),
         };
-        visual.AddComponent(new PickupSpinner { degreesPerSecond = 90f });
+        visual.AddComponent(new PickupSpinner { DegreesPerSecond = 90f });
         // a cube stood on its corner reads as a cut gem
         Part(ctx, visual, "Gem", MeshKind.Box, Vector3.Zero, new Vector3(size),
             Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 4, MathF.PI / 4), materials.Get(colour));

@@ -11,7 +11,7 @@ namespace Parkhaul.Game.Content.Factories;
 
 /// <summary>
 /// The semi-trailer waiting to be coupled ("Trailer" on its pose, standing on its landing gear), the guidance arrow floating over it ("arrow"),
-/// and the level's <see cref="euroTruckLevel"/>, which on coupling hides the arrow and reveals the delivery spot (the
+/// and the level's <see cref="EuroTruckLevel"/>, which on coupling hides the arrow and reveals the delivery spot (the
 /// first spot that starts hidden) and the navigation trail to it. Call after the parking spots exist.
 /// </summary>
 public static class TrailerFactory
@@ -53,7 +53,7 @@ public static class TrailerFactory
         GameObject? trail = delivery == null ? null
             : NavigationTrail.Create(ctx, "MapNavigation", trailer.Position, delivery.Transform.LocalPosition);
         GameObject level = ctx.Engine.CreateObject("euroTruckLevel", group);
-        level.AddComponent(new euroTruckLevel { MapNavigation = trail, nextPark = delivery, arrow = arrow });
+        level.AddComponent(new EuroTruckLevel { MapNavigation = trail, NextPark = delivery, Arrow = arrow });
         return go;
     }
 

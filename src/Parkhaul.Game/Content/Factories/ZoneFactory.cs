@@ -46,7 +46,7 @@ public static class ZoneFactory
                 Slab(ctx, go, zone.Size, 0.04f, "#C9B98E", -0.8f);  // a sandy bank around the water
                 Slab(ctx, go, zone.Size, 0.06f, "#2C74B8", 0f);
                 Slab(ctx, go, zone.Size, 0.07f, "#4C9AD8", 2.5f);
-                go.AddComponent(new ContinueOfferZone { size = zone.Size });
+                go.AddComponent(new ContinueOfferZone { Size = zone.Size });
                 break;
         }
         return go;

@@ -12,7 +12,7 @@ namespace Parkhaul.Game.Objectives;
 /// <summary>
 /// A parking spot. Four corner volumes and two bumper volumes raise the six flags; while all six are up the marking is
 /// green, and three seconds of uninterrupted parking complete the spot. What completion does depends on the stage:
-/// 0 loads cargo and reveals the next spot, 1 wins a mini-truck level, 2 shows <see cref="attch2"/> (the Euro-truck
+/// 0 loads cargo and reveals the next spot, 1 wins a mini-truck level, 2 shows <see cref="DeliveryGate"/> (the Euro-truck
 /// finish), anything else only stays completed.
 /// </summary>
 public sealed class ParkingManager : Component
@@ -30,11 +30,11 @@ public sealed class ParkingManager : Component
     private static readonly WaitForSeconds FadeWait = new(FadeSeconds);
 
     // Corner flags (corners 2, 3, 4, 1) and bumper flags; authored values hold until a volume drives them.
-    public bool t1, t2, t3, t0;
-    public bool tFront, tBack;
+    public bool T1, T2, T3, T0;
+    public bool FrontTrigger, BackTrigger;
 
     /// <summary>All six flags were up in the latest frame.</summary>
-    public bool isFinish;
+    public bool IsFinish;
 
     /// <summary>The spot has completed; the occupancy check stops for good.</summary>
     public bool FinisheD;
@@ -46,20 +46,20 @@ public sealed class ParkingManager : Component
     public MeshRenderer? ParkRenderer;
 
     /// <summary>The cargo-loading bar of a loading spot (range 0 to 100).</summary>
-    public Slider? loadingslider;
+    public Slider? LoadingSlider;
 
-    public GameObject? controllPanel;
+    public GameObject? ControlPanel;
     public GameObject? NavigationMap;
-    public GameObject? nextPark;
-    public GameObject? completePanel;
-    public bool isClose;
+    public GameObject? NextPark;
+    public GameObject? CompletePanel;
+    public bool IsClose;
     public GameObject[] CloseObject = [];
 
     /// <summary>Stage: 0 loading spot, 1 final mini-truck spot, 2 final Euro-truck spot.</summary>
-    public int parkingNo;
+    public int ParkingNo;
 
     public GameObject? Toturial;
-    public GameObject? attch2;
+    public GameObject? DeliveryGate;
 
     private Coroutine? countdown;
 
@@ -68,11 +68,11 @@ public sealed class ParkingManager : Component
 
     public override void Start()
     {
-        if (isClose)
+        if (IsClose)
         {
             for (int i = 0; i < CloseObject.Length; i++) CloseObject[i]?.SetActive(false);
         }
-        if (GlobalConstant.levelNumber == 0 && GameData.Instance.getMode() == 2 && parkingNo == 0)
+        if (GlobalConstant.LevelNumber == 0 && GameData.Instance.GetMode() == 2 && ParkingNo == 0)
         {
             Log.Info("new");
             Toturial?.SetActive(true);
@@ -82,10 +82,10 @@ public sealed class ParkingManager : Component
     public override void Update()
     {
         if (FinisheD) return;
-        if (t0 && t1 && t2 && t3 && tFront && tBack)
+        if (T0 && T1 && T2 && T3 && FrontTrigger && BackTrigger)
         {
             if (!IsHolding) countdown = StartCoroutine(CheckTimeToFinisheD());
-            isFinish = true;
+            IsFinish = true;
             if (ParkRenderer != null) ParkRenderer.Color = Occupied;
         }
         else
@@ -95,8 +95,8 @@ public sealed class ParkingManager : Component
                 countdown!.Stop();
                 countdown = null;
             }
-            isFinish = false;
-            attch2?.SetActive(false);
+            IsFinish = false;
+            DeliveryGate?.SetActive(false);
             if (ParkRenderer != null) ParkRenderer.Color = Free;
         }
     }
@@ -105,30 +105,30 @@ public sealed class ParkingManager : Component
     public IEnumerator CheckTimeToFinisheD()
     {
         yield return HoldWait;
-        if (!isFinish || Score) yield break;
+        if (!IsFinish || Score) yield break;
         FinisheD = true;
         Score = true;
 
-        if (parkingNo == 2)
+        if (ParkingNo == 2)
         {
-            attch2?.SetActive(true);
+            DeliveryGate?.SetActive(true);
             yield break;
         }
-        if (parkingNo == 1)
+        if (ParkingNo == 1)
         {
-            controllPanel?.SetActive(false);
+            ControlPanel?.SetActive(false);
             FreezeVehicle();
-            completePanel?.SetActive(true);
+            CompletePanel?.SetActive(true);
             GameManager? manager = GameManager.Instance;
             if (manager == null)
             {
                 Log.Warning($"Parking spot '{Name}' completed without a play-scene controller; no reward is tallied.");
                 yield break;
             }
-            StartCoroutine(manager.levelCompleteMiniTruck(3, Engine.Random.Range(500, 1500)));
+            StartCoroutine(manager.LevelCompleteMiniTruck(3, Engine.Random.Range(500, 1500)));
             yield break;
         }
-        if (parkingNo == 0)
+        if (ParkingNo == 0)
         {
             yield return LoadingStage();
         }
@@ -136,35 +136,35 @@ public sealed class ParkingManager : Component
 
     private IEnumerator LoadingStage()
     {
-        loadingslider?.GameObject.SetActive(true);
+        LoadingSlider?.GameObject.SetActive(true);
         GameManager.Instance?.MiniMapEnableDisable(false);
-        if (loadingslider != null)
+        if (LoadingSlider != null)
         {
-            while (loadingslider.Value < LoadingDoneAt)
+            while (LoadingSlider.Value < LoadingDoneAt)
             {
                 yield return LoadingStepWait;
-                float before = loadingslider.Value;
-                loadingslider.Value += LoadingStep;
-                if (loadingslider.Value > before) continue;
+                float before = LoadingSlider.Value;
+                LoadingSlider.Value += LoadingStep;
+                if (LoadingSlider.Value > before) continue;
                 // a bar that ends below 90 would keep the truck loading for ever
                 Log.Warning($"The loading bar of '{Name}' stops at {before}, short of {LoadingDoneAt}; loading goes on.");
                 break;
             }
         }
-        UIFade.fadeOut = false;
-        UIFade.fadeIn = true;
+        UIFade.FadeOut = false;
+        UIFade.FadeIn = true;
         yield return FadeWait;
 
-        loadingslider?.GameObject.SetActive(false);
+        LoadingSlider?.GameObject.SetActive(false);
         NavigationMap?.SetActive(true);
         GameObject? player = Engine.FindWithTag("Player");
-        truckloader? loader = player?.GetComponent<truckloader>();
-        if (loader != null) loader.loadCargo();
+        CargoLoader? loader = player?.GetComponent<CargoLoader>();
+        if (loader != null) loader.LoadCargo();
         else Log.Warning("The vehicle has no cargo loader; no cargo is shown.");
-        nextPark?.SetActive(true);
+        NextPark?.SetActive(true);
         GameManager.Instance?.MiniMapEnableDisable(true);
-        UIFade.fadeOut = true;
-        UIFade.fadeIn = false;
+        UIFade.FadeOut = true;
+        UIFade.FadeIn = false;
         Engine.Destroy(GameObject);
     }
 
@@ -177,13 +177,13 @@ public sealed class ParkingManager : Component
     public override void OnCloned(CloneMap map)
     {
         ParkRenderer = map.Remap(ParkRenderer);
-        loadingslider = map.Remap(loadingslider);
-        controllPanel = map.Remap(controllPanel);
+        LoadingSlider = map.Remap(LoadingSlider);
+        ControlPanel = map.Remap(ControlPanel);
         NavigationMap = map.Remap(NavigationMap);
-        nextPark = map.Remap(nextPark);
-        completePanel = map.Remap(completePanel);
+        NextPark = map.Remap(NextPark);
+        CompletePanel = map.Remap(CompletePanel);
         Toturial = map.Remap(Toturial);
-        attch2 = map.Remap(attch2);
+        DeliveryGate = map.Remap(DeliveryGate);
         var closed = new GameObject[CloseObject.Length];
         for (int i = 0; i < CloseObject.Length; i++) closed[i] = map.Remap(CloseObject[i])!;
         CloseObject = closed;

@@ -12,10 +12,10 @@ public sealed class ParkingTrigger : Component
     private const string BodyTag = "collider";
 
     /// <summary>Corner number: 1 drives t0, 2 t1, 3 t2, 4 t3.</summary>
-    public int tNum;
+    public int TriggerNumber;
 
     /// <summary>The spot whose corner flag this volume drives.</summary>
-    public ParkingManager? tManager;
+    public ParkingManager? TriggerManager;
 
     public override void OnTriggerStay(Collider other)
     {
@@ -29,15 +29,15 @@ public sealed class ParkingTrigger : Component
 
     private void SetFlag(bool value)
     {
-        if (tManager == null) return;
-        switch (tNum)
+        if (TriggerManager == null) return;
+        switch (TriggerNumber)
         {
-            case 1: tManager.t0 = value; break;
-            case 2: tManager.t1 = value; break;
-            case 3: tManager.t2 = value; break;
-            case 4: tManager.t3 = value; break;
+            case 1: TriggerManager.T0 = value; break;
+            case 2: TriggerManager.T1 = value; break;
+            case 3: TriggerManager.T2 = value; break;
+            case 4: TriggerManager.T3 = value; break;
         }
     }
 
-    public override void OnCloned(CloneMap map) => tManager = map.Remap(tManager);
+    public override void OnCloned(CloneMap map) => TriggerManager = map.Remap(TriggerManager);
 }

@@ -10,34 +10,34 @@ namespace Parkhaul.Game.Objectives;
 /// </summary>
 public sealed class TriggerFrontBack : Component
 {
-    public ParkingManager? manager;
-    public TriggerType triggerType;
+    public ParkingManager? Manager;
+    public TriggerType TriggerType;
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (manager == null) return;
-        if (triggerType == TriggerType.Front)
+        if (Manager == null) return;
+        if (TriggerType == TriggerType.Front)
         {
-            if (other.Tag == "front") manager.tFront = true;
+            if (other.Tag == "front") Manager.FrontTrigger = true;
         }
         else if (other.Tag == "back")
         {
-            manager.tBack = true;
+            Manager.BackTrigger = true;
         }
     }
 
     public override void OnTriggerExit(Collider other)
     {
-        if (manager == null) return;
-        if (triggerType == TriggerType.Front)
+        if (Manager == null) return;
+        if (TriggerType == TriggerType.Front)
         {
-            if (other.Tag == "Front") manager.tFront = false;
+            if (other.Tag == "Front") Manager.FrontTrigger = false;
         }
         else if (other.Tag == "Back")
         {
-            manager.tBack = false;
+            Manager.BackTrigger = false;
         }
     }
 
-    public override void OnCloned(CloneMap map) => manager = map.Remap(manager);
+    public override void OnCloned(CloneMap map) => Manager = map.Remap(Manager);
 }

@@ -7,13 +7,13 @@ namespace Parkhaul.Game.Objectives.Pickups;
 public class PickupSpinner : Component
 {
     /// <summary>Degrees per second about the vertical axis.</summary>
-    public float degreesPerSecond = 90f;
+    public float DegreesPerSecond = 90f;
 
     /// <summary>Height of the bob, in metres.</summary>
-    public float bobHeight = 0.25f;
+    public float BobHeight = 0.25f;
 
     /// <summary>Bobs per second.</summary>
-    public float bobRate = 0.6f;
+    public float BobRate = 0.6f;
 
     private Vector3 restPosition;
     private float angle;
@@ -24,9 +24,9 @@ public class PickupSpinner : Component
     public override void Update()
     {
         float dt = Time.DeltaTime;
-        angle = (angle + degreesPerSecond * dt) % 360f;
-        phase = (phase + bobRate * dt) % 1f;
+        angle = (angle + DegreesPerSecond * dt) % 360f;
+        phase = (phase + BobRate * dt) % 1f;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * (MathF.PI / 180f));
-        Transform.LocalPosition = restPosition + new Vector3(0, bobHeight * MathF.Sin(phase * 2f * MathF.PI), 0);
+        Transform.LocalPosition = restPosition + new Vector3(0, BobHeight * MathF.Sin(phase * 2f * MathF.PI), 0);
     }
 }

@@ -11,39 +11,39 @@ namespace Parkhaul.Game.Objectives;
 /// </summary>
 public sealed class RigCamera : Component
 {
-    public ChaseCamera? chase;
-    public TrailerHitch? hitch;
+    public ChaseCamera? Chase;
+    public TrailerHitch? Hitch;
 
     /// <summary>The chase offset with a trailer behind (x right, y up, z forward).</summary>
-    public Vector3 rigOffset = new(0f, 8.5f, -25f);
+    public Vector3 RigOffset = new(0f, 8.5f, -25f);
 
     private Vector3 soloOffset;
     private Action<TrailerHitch>? onCoupling;
 
     public override void OnEnable()
     {
-        if (chase == null || hitch == null) return;
-        soloOffset = chase.offset;
+        if (Chase == null || Hitch == null) return;
+        soloOffset = Chase.Offset;
         onCoupling ??= Changed;
-        hitch.CouplingChanged += onCoupling;
-        Changed(hitch);
+        Hitch.CouplingChanged += onCoupling;
+        Changed(Hitch);
     }
 
     public override void OnDisable()
     {
-        if (hitch != null && onCoupling != null) hitch.CouplingChanged -= onCoupling;
-        if (chase != null) chase.offset = soloOffset;
+        if (Hitch != null && onCoupling != null) Hitch.CouplingChanged -= onCoupling;
+        if (Chase != null) Chase.Offset = soloOffset;
     }
 
     private void Changed(TrailerHitch h)
     {
-        if (chase != null) chase.offset = h.IsCoupled ? rigOffset : soloOffset;
+        if (Chase != null) Chase.Offset = h.IsCoupled ? RigOffset : soloOffset;
     }
 
     public override void OnCloned(CloneMap map)
     {
-        chase = map.Remap(chase);
-        hitch = map.Remap(hitch);
+        Chase = map.Remap(Chase);
+        Hitch = map.Remap(Hitch);
         onCoupling = null;
     }
 }

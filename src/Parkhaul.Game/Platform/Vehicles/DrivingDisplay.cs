@@ -16,9 +16,9 @@ public sealed class DrivingDisplay : Component
     private static readonly string[] GearTexts = ["R", "N", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     /// <summary>The vehicles of the scene; <see cref="GlobalConstant.CarIndex"/> picks the shown one.</summary>
-    public GameObject[] vehicles = [];
-    public Label? speedLabel;
-    public Label? gearLabel;
+    public GameObject[] Vehicles = [];
+    public Label? SpeedLabel;
+    public Label? GearLabel;
 
     private int shownSpeed = -1;
     private int shownGear = int.MinValue;
@@ -28,29 +28,29 @@ public sealed class DrivingDisplay : Component
 
     public override void OnCloned(CloneMap map)
     {
-        var copies = new GameObject[vehicles.Length];
-        for (int i = 0; i < vehicles.Length; i++) copies[i] = map.Remap(vehicles[i])!;
-        vehicles = copies;
-        speedLabel = map.Remap(speedLabel);
-        gearLabel = map.Remap(gearLabel);
+        var copies = new GameObject[Vehicles.Length];
+        for (int i = 0; i < Vehicles.Length; i++) copies[i] = map.Remap(Vehicles[i])!;
+        Vehicles = copies;
+        SpeedLabel = map.Remap(SpeedLabel);
+        GearLabel = map.Remap(GearLabel);
     }
 
     public override void Update()
     {
         int index = GlobalConstant.CarIndex;
-        GameObject? go = index >= 0 && index < vehicles.Length ? vehicles[index] : null;
+        GameObject? go = index >= 0 && index < Vehicles.Length ? Vehicles[index] : null;
         RaycastVehicle? v = go?.GetComponent<RaycastVehicle>();
         if (v == null) return;
         Speed = Math.Clamp((int)MathF.Round(v.SpeedKmh), 0, MaxShownSpeed);
         Gear = v.Gear;
-        if (Speed != shownSpeed && speedLabel != null)
+        if (Speed != shownSpeed && SpeedLabel != null)
         {
-            speedLabel.Text = SpeedTexts[Speed];
+            SpeedLabel.Text = SpeedTexts[Speed];
             shownSpeed = Speed;
         }
-        if (Gear != shownGear && gearLabel != null)
+        if (Gear != shownGear && GearLabel != null)
         {
-            gearLabel.Text = GearTexts[Math.Clamp(Gear + 1, 0, GearTexts.Length - 1)];
+            GearLabel.Text = GearTexts[Math.Clamp(Gear + 1, 0, GearTexts.Length - 1)];
             shownGear = Gear;
         }
     }

@@ -20,11 +20,11 @@ public sealed class DrivingInput : Component
     private const float StickDeadZone = 0.15f;
 
     /// <summary>The vehicles of the scene; <see cref="GlobalConstant.CarIndex"/> picks the driven one.</summary>
-    public GameObject[] vehicles = [];
+    public GameObject[] Vehicles = [];
 
     /// <summary>The arrow-button panel (shown only in the arrows style) and the on-screen wheel (wheel style).</summary>
-    public GameObject? arrowPanel;
-    public GameObject? steeringWheel;
+    public GameObject? ArrowPanel;
+    public GameObject? SteeringWheel;
 
     // Written by the HUD widgets.
     /// <summary>The on-screen wheel's turn, -1 full left .. 1 full right.</summary>
@@ -65,10 +65,10 @@ public sealed class DrivingInput : Component
     {
         int index = GlobalConstant.CarIndex;
         GameObject? go = null;
-        if (vehicles.Length > 0)
+        if (Vehicles.Length > 0)
         {
-            if (index >= 0 && index < vehicles.Length) go = vehicles[index];
-            else Log.Warning($"Driving input: no vehicle {index} among {vehicles.Length}; nothing to drive.");
+            if (index >= 0 && index < Vehicles.Length) go = Vehicles[index];
+            else Log.Warning($"Driving input: no vehicle {index} among {Vehicles.Length}; nothing to drive.");
         }
         else
         {
@@ -79,11 +79,11 @@ public sealed class DrivingInput : Component
 
     public override void OnCloned(CloneMap map)
     {
-        var copies = new GameObject[vehicles.Length];
-        for (int i = 0; i < vehicles.Length; i++) copies[i] = map.Remap(vehicles[i])!;
-        vehicles = copies;
-        arrowPanel = map.Remap(arrowPanel);
-        steeringWheel = map.Remap(steeringWheel);
+        var copies = new GameObject[Vehicles.Length];
+        for (int i = 0; i < Vehicles.Length; i++) copies[i] = map.Remap(Vehicles[i])!;
+        Vehicles = copies;
+        ArrowPanel = map.Remap(ArrowPanel);
+        SteeringWheel = map.Remap(SteeringWheel);
         Vehicle = null;
         HornPressed = null;
     }
@@ -126,7 +126,7 @@ public sealed class DrivingInput : Component
     {
         if (RewindHeld == held) return;
         RewindHeld = held;
-        GlobalConstant.isPressed = held;
+        GlobalConstant.IsPressed = held;
     }
 
     private void ReadStyle()
@@ -146,8 +146,8 @@ public sealed class DrivingInput : Component
     private void ApplyStyle(SteeringStyle style)
     {
         Style = style;
-        arrowPanel?.SetActive(style == SteeringStyle.Arrows);
-        steeringWheel?.SetActive(style == SteeringStyle.Wheel);
+        ArrowPanel?.SetActive(style == SteeringStyle.Arrows);
+        SteeringWheel?.SetActive(style == SteeringStyle.Wheel);
     }
 
     private float Steering(InputState input)

@@ -20,7 +20,7 @@ public static class FirstMenuPanel
     // The yard shows through the cards a little.
     private static readonly Color CardGlass = new(0.13f, 0.16f, 0.22f, 0.78f);
 
-    public static GameObject Build(GameEngine engine, Main_menu menu)
+    public static GameObject Build(GameEngine engine, MainMenu menu)
     {
         GameObject screen = Screen(engine, "firstMenu", 0);
         Text(engine, "title", screen, "PARKHAUL", TopCenter, new Vector2(0, 60), new Vector2(1200, 150), 130f,
@@ -56,7 +56,7 @@ public static class FirstMenuPanel
         Text(engine, "hint", screen, "Mouse, arrow keys or stick to choose  -  Enter / A to press  -  Esc / B to go back",
             BottomCenter, new Vector2(0, -8), new Vector2(1600, 40), 26f, color: new Color(0.85f, 0.87f, 0.92f),
             shadow: true);
-        screen.AddComponent(new PanelFocus { candidates = cards });
+        screen.AddComponent(new PanelFocus { Candidates = cards });
         return screen;
     }
 

@@ -18,13 +18,13 @@ public static class LevelPanel
 
     private static readonly string[] Titles = ["MONSTER TRUCK LEVELS", "MINI TRUCK LEVELS", "EURO TRUCK LEVELS"];
 
-    public static GameObject Build(GameEngine engine, Main_menu menu, ModeContent mode, GameObject loadingPanel,
+    public static GameObject Build(GameEngine engine, MainMenu menu, ModeContent mode, GameObject loadingPanel,
         out Button back)
     {
         string key = MenuScene.ModeKeys[mode.Mode - 1];
         GameObject screen = Screen(engine, "levelPanel" + key, 0, active: false);
         Shade(engine, screen, new Color(0.02f, 0.03f, 0.05f, 0.6f));
-        var controller = new LevelSelectionController { loadingPanel = loadingPanel };
+        var controller = new LevelSelectionController { LoadingPanel = loadingPanel };
 
         string backName = "btnLevelBack" + key;
         back = IconButton(engine, backName, screen, Sprites.ArrowLeft, TopLeft, new Vector2(40, 36), 110,
@@ -34,7 +34,7 @@ public static class LevelPanel
 
         int levels = mode.Levels.Count;
         int pages = Math.Max(1, (levels + LevelSelectionController.LevelsPerPage - 1) / LevelSelectionController.LevelsPerPage);
-        controller.levelGroup = new GameObject[pages];
+        controller.LevelGroup = new GameObject[pages];
         var buttons = new List<Selectable?>();
         for (int p = 0; p < pages; p++)
         {
@@ -45,16 +45,16 @@ public static class LevelPanel
                 buttons.Add(LevelButton(engine, page, controller, first + slot, (slot - (onPage - 1) / 2f) * ButtonSpacing,
                     mode.Levels[first + slot]));
             page.SetActive(false);
-            controller.levelGroup[p] = page;
+            controller.LevelGroup[p] = page;
         }
 
-        controller.previousBtn = IconButton(engine, "previousBtn", screen, Sprites.ArrowLeft, MiddleLeft,
-            new Vector2(30, 40), 110, controller.showPreviousLevelGroup);
-        controller.nextBtn = IconButton(engine, "nextBtn", screen, Sprites.ArrowRight, MiddleRight,
-            new Vector2(-30, 40), 110, controller.showNextLevelGroup);
+        controller.PreviousBtn = IconButton(engine, "previousBtn", screen, Sprites.ArrowLeft, MiddleLeft,
+            new Vector2(30, 40), 110, controller.ShowPreviousLevelGroup);
+        controller.NextBtn = IconButton(engine, "nextBtn", screen, Sprites.ArrowRight, MiddleRight,
+            new Vector2(-30, 40), 110, controller.ShowNextLevelGroup);
 
         screen.AddComponent(controller);
-        screen.AddComponent(new PanelFocus { candidates = buttons.ToArray(), preferLast = true });
+        screen.AddComponent(new PanelFocus { Candidates = buttons.ToArray(), PreferLast = true });
         return screen;
     }
 
@@ -63,7 +63,7 @@ public static class LevelPanel
     {
         int chosen = level;
         Button button = Button(engine, "level" + level, page, "", Center, new Vector2(x, 0), new Vector2(350, 440),
-            () => controller.selectlevel(chosen), CardColor);
+            () => controller.SelectLevel(chosen), CardColor);
         button.Interactable = false;
         GameObject go = button.GameObject;
 
@@ -99,15 +99,15 @@ public static class LevelPanel
         Icon(engine, "lock", locker.GameObject, Sprites.Lock, Center, Vector2.Zero, new Vector2(120, 120),
             new Color(0.85f, 0.85f, 0.9f));
 
-        go.AddComponent(new levelStars_XP
+        go.AddComponent(new LevelButton
         {
-            level = level,
+            Level = level,
             Score = targets.TargetCash,
-            stars = targets.TargetStar,
-            star = stars,
-            cashText = cash,
-            locker = locker.GameObject,
-            anim = anim.GameObject,
+            Stars = targets.TargetStar,
+            Star = stars,
+            CashText = cash,
+            Locker = locker.GameObject,
+            Anim = anim.GameObject,
         });
         return button;
     }

@@ -10,7 +10,7 @@ namespace Parkhaul.Game.Scenes.Menu;
 /// <summary>
 /// Builds the menu scene "Menu": the first menu over the yard, one garage and one level panel per mode, the
 /// settings, rating, quit and welcome panels, and the loading panel. Every panel but the first menu is
-/// authored inactive; <see cref="Main_menu"/> and the garage stores switch them in place.
+/// authored inactive; <see cref="MainMenu"/> and the garage stores switch them in place.
 /// </summary>
 public static class MenuScene
 {
@@ -36,18 +36,18 @@ public static class MenuScene
         }
 
         GameObject menuObject = engine.CreateObject("Main_menu");
-        var menu = new Main_menu
+        var menu = new MainMenu
         {
             BGCamera = bgCamera,
             VehicleMonster = showrooms[0],
             VehicleMiniTruck = showrooms[1],
             VehicleEuroTruck = showrooms[2],
-            dragCamera = garageCameras,
+            DragCamera = garageCameras,
         };
 
         BuildBalances(engine, menu);
         GameObject firstMenu = FirstMenuPanel.Build(engine, menu);
-        menu.firstMenu = firstMenu;
+        menu.FirstMenu = firstMenu;
 
         GameObject loadingPanel = PopupPanels.BuildLoading(engine);
         var garages = new GameObject[3];
@@ -62,28 +62,28 @@ public static class MenuScene
             garages[m] = GaragePanel.Build(engine, menu, content.Modes[m], models[m], turntables[m], bgCamera,
                 levelPanels[m], out garageBacks[m], out errorPanels[m], out errorCloses[m]);
         }
-        menu.garagePanelMonster = garages[0];
-        menu.garagePanelMiniTruck = garages[1];
-        menu.garagePanelEuroTruck = garages[2];
-        menu.levelPanelMonster = levelPanels[0];
-        menu.levelPanelMiniTruck = levelPanels[1];
-        menu.levelPanelEuroTruck = levelPanels[2];
+        menu.GaragePanelMonster = garages[0];
+        menu.GaragePanelMiniTruck = garages[1];
+        menu.GaragePanelEuroTruck = garages[2];
+        menu.LevelPanelMonster = levelPanels[0];
+        menu.LevelPanelMiniTruck = levelPanels[1];
+        menu.LevelPanelEuroTruck = levelPanels[2];
 
-        menu.settingPannel = PopupPanels.BuildSettings(engine, music, out Button settingsClose);
-        menu.rateUSPanel = PopupPanels.BuildRateUs(engine, menu, out Button rateBack);
-        menu.quitPannel = PopupPanels.BuildQuit(engine, menu, out Button quitNo);
+        menu.SettingPanel = PopupPanels.BuildSettings(engine, music, out Button settingsClose);
+        menu.RateUsPanel = PopupPanels.BuildRateUs(engine, menu, out Button rateBack);
+        menu.QuitPanel = PopupPanels.BuildQuit(engine, menu, out Button quitNo);
         GameObject welcome = PopupPanels.BuildWelcome(engine, content.WelcomeLinkUrl);
 
         // Escape / B: the topmost open panel's own back button.
         menuObject.AddComponent(new MenuBackNavigation
         {
-            blockers = [loadingPanel, welcome],
-            panels =
+            Blockers = [loadingPanel, welcome],
+            Panels =
             [
-                menu.quitPannel, errorPanels[0], errorPanels[1], errorPanels[2], menu.settingPannel, menu.rateUSPanel,
+                menu.QuitPanel, errorPanels[0], errorPanels[1], errorPanels[2], menu.SettingPanel, menu.RateUsPanel,
                 levelPanels[0], levelPanels[1], levelPanels[2], garages[0], garages[1], garages[2], firstMenu,
             ],
-            backButtons =
+            BackButtons =
             [
                 quitNo, errorCloses[0], errorCloses[1], errorCloses[2], settingsClose, rateBack,
                 levelBacks[0], levelBacks[1], levelBacks[2], garageBacks[0], garageBacks[1], garageBacks[2],
@@ -94,17 +94,17 @@ public static class MenuScene
     }
 
     /// <summary>The balances at the top right, over the first menu, garages and level panels.</summary>
-    private static void BuildBalances(GameEngine engine, Main_menu menu)
+    private static void BuildBalances(GameEngine engine, MainMenu menu)
     {
         GameObject screen = Screen(engine, "Balances", 5);
         GameObject bar = Group(engine, "balances", screen, TopRight, new Vector2(-40, 36), new Vector2(600, 90));
         Panel(engine, "cashBox", bar, MiddleLeft, Vector2.Zero, new Vector2(290, 84), PanelColor).RaycastTarget = false;
         Icon(engine, "cashIcon", bar, Sprites.Gem, MiddleLeft, new Vector2(14, 0), new Vector2(60, 60), CashColor);
-        menu.cash_text = Text(engine, "cash_text", bar, "0", MiddleLeft, new Vector2(84, 0), new Vector2(196, 84),
+        menu.CashText = Text(engine, "cash_text", bar, "0", MiddleLeft, new Vector2(84, 0), new Vector2(196, 84),
             44f, TextAnchor.MiddleLeft);
         Panel(engine, "goldBox", bar, MiddleRight, Vector2.Zero, new Vector2(290, 84), PanelColor).RaycastTarget = false;
         Icon(engine, "goldIcon", bar, Sprites.Coin, MiddleRight, new Vector2(-216, 0), new Vector2(60, 60), GoldColor);
-        menu.gold_text = Text(engine, "gold_text", bar, "0", MiddleRight, new Vector2(-14, 0), new Vector2(196, 84),
+        menu.GoldText = Text(engine, "gold_text", bar, "0", MiddleRight, new Vector2(-14, 0), new Vector2(196, 84),
             44f, TextAnchor.MiddleRight);
     }
 }

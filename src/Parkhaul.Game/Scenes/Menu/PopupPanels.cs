@@ -22,20 +22,20 @@ public static class PopupPanels
         GameObject box = Panel(engine, "box", screen, Center, Vector2.Zero, new Vector2(1200, 820), PanelColor).GameObject;
         Text(engine, "title", box, "SETTINGS", TopCenter, new Vector2(0, 30), new Vector2(1000, 90), 64f);
 
-        var settings = new ControllSelection
+        var settings = new SettingsPanel
         {
-            music = music,
-            musicOnSprite = Sprites.MusicOn,
-            musicOffSprite = Sprites.MusicOff,
-            soundOnSprite = Sprites.SoundOn,
-            soundOffSprite = Sprites.SoundOff,
+            Music = music,
+            MusicOnSprite = Sprites.MusicOn,
+            MusicOffSprite = Sprites.MusicOff,
+            SoundOnSprite = Sprites.SoundOn,
+            SoundOffSprite = Sprites.SoundOff,
         };
 
         Text(engine, "steeringCaption", box, "Steering", TopLeft, new Vector2(60, 150), new Vector2(600, 50), 40f,
             TextAnchor.MiddleLeft);
-        settings.wheel = SteeringOption(engine, box, settings, 0, Sprites.Wheel, "Wheel", "wheel");
-        settings.arrow = SteeringOption(engine, box, settings, 1, Sprites.ArrowLeft, "Arrows", "arrow");
-        settings.tilt = SteeringOption(engine, box, settings, 2, Sprites.Truck, "Tilt", "tilt");
+        settings.Wheel = SteeringOption(engine, box, settings, 0, Sprites.Wheel, "Wheel", "wheel");
+        settings.Arrow = SteeringOption(engine, box, settings, 1, Sprites.ArrowLeft, "Arrows", "arrow");
+        settings.Tilt = SteeringOption(engine, box, settings, 2, Sprites.Truck, "Tilt", "tilt");
         Label hint = Text(engine, "steeringHint", box,
             "Arrow keys / WASD always steer. Tilt follows the gamepad stick or the mouse.",
             TopLeft, new Vector2(60, 460), new Vector2(1080, 50), 28f, TextAnchor.MiddleLeft,
@@ -45,25 +45,25 @@ public static class PopupPanels
         Text(engine, "musicCaption", box, "Music", TopLeft, new Vector2(60, 560), new Vector2(240, 110), 40f,
             TextAnchor.MiddleLeft);
         Button musicButton = IconButton(engine, "musicOnOff", box, Sprites.MusicOn, TopLeft, new Vector2(260, 555), 120,
-            settings.gameMusic, SecondaryButtonColor);
-        settings.musicOnOff = musicButton.GameObject.FindChild("icon");
+            settings.GameMusic, SecondaryButtonColor);
+        settings.MusicOnOff = musicButton.GameObject.FindChild("icon");
         Text(engine, "soundCaption", box, "Sound", TopLeft, new Vector2(520, 560), new Vector2(240, 110), 40f,
             TextAnchor.MiddleLeft);
         Button soundButton = IconButton(engine, "soundOnOff", box, Sprites.SoundOn, TopLeft, new Vector2(720, 555), 120,
-            settings.gameSound, SecondaryButtonColor);
-        settings.soundOnOff = soundButton.GameObject.FindChild("icon");
+            settings.GameSound, SecondaryButtonColor);
+        settings.SoundOnOff = soundButton.GameObject.FindChild("icon");
 
-        var closer = screen.AddComponent(new PanelCloser { panel = screen });
+        var closer = screen.AddComponent(new PanelCloser { Panel = screen });
         close = Button(engine, "closePanel", box, "DONE", BottomRight, new Vector2(-50, -40), new Vector2(300, 90),
-            closer.closePanel);
+            closer.ClosePanel);
         // The settings apply when the scene loads, not only once the panel is first opened.
         GameObject holder = engine.CreateObject("ControllSelection");
         holder.AddComponent(settings);
-        screen.AddComponent(new PanelFocus { candidates = [close] });
+        screen.AddComponent(new PanelFocus { Candidates = [close] });
         return screen;
     }
 
-    private static GameObject SteeringOption(GameEngine engine, GameObject box, ControllSelection settings, int id,
+    private static GameObject SteeringOption(GameEngine engine, GameObject box, SettingsPanel settings, int id,
         string sprite, string caption, string markName)
     {
         Button option = Button(engine, "SelectControl" + id, box, "", TopLeft, new Vector2(60 + id * 370, 220),
@@ -90,7 +90,7 @@ public static class PopupPanels
         return mark.GameObject;
     }
 
-    public static GameObject BuildRateUs(GameEngine engine, Main_menu menu, out Button back)
+    public static GameObject BuildRateUs(GameEngine engine, MainMenu menu, out Button back)
     {
         GameObject screen = Screen(engine, "rateUSPanel", PopupOrder, active: false);
         Shade(engine, screen, Dim);
@@ -101,22 +101,22 @@ public static class PopupPanels
                 GoldColor);
         back = Button(engine, "btnRateUsBack", box, "LATER", BottomCenter, new Vector2(0, -40), new Vector2(300, 90),
             () => menu.BtnClick("btnRateUsBack"), SecondaryButtonColor, textColor: TextColor);
-        screen.AddComponent(new PanelFocus { candidates = [back] });
+        screen.AddComponent(new PanelFocus { Candidates = [back] });
         return screen;
     }
 
-    public static GameObject BuildQuit(GameEngine engine, Main_menu menu, out Button no)
+    public static GameObject BuildQuit(GameEngine engine, MainMenu menu, out Button no)
     {
         GameObject screen = Screen(engine, "quitPannel", QuestionOrder, active: false);
         Shade(engine, screen, Dim);
         GameObject box = Panel(engine, "box", screen, Center, Vector2.Zero, new Vector2(900, 400), PanelColor).GameObject;
         Text(engine, "title", box, "LEAVE PARKHAUL?", TopCenter, new Vector2(0, 50), new Vector2(840, 90), 60f);
-        var closer = screen.AddComponent(new PanelCloser { panel = screen });
+        var closer = screen.AddComponent(new PanelCloser { Panel = screen });
         no = Button(engine, "closePanel", box, "STAY", BottomCenter, new Vector2(-190, -50), new Vector2(320, 100),
-            closer.closePanel);
+            closer.ClosePanel);
         Button(engine, "btnQuitYes", box, "QUIT", BottomCenter, new Vector2(190, -50), new Vector2(320, 100),
             () => menu.BtnClick("btnQuitYes"), DangerButtonColor, textColor: TextColor);
-        screen.AddComponent(new PanelFocus { candidates = [no] });
+        screen.AddComponent(new PanelFocus { Candidates = [no] });
         return screen;
     }
 
@@ -133,13 +133,13 @@ public static class PopupPanels
             "spot or reach the finish to earn stars and cash.",
             TopCenter, new Vector2(0, 150), new Vector2(960, 200), 36f);
         body.WordWrap = true;
-        var manager = new LoadingGame_Manager();
+        var manager = new WelcomeOverlay();
         Button play = Button(engine, "btnPlayClick", box, "PLAY", BottomCenter, new Vector2(170, -50), new Vector2(300, 100),
-            manager.btnPlayClick, fontSize: 48f);
+            manager.BtnPlayClick, fontSize: 48f);
         Button(engine, "OpenLink", box, "HOW TO PLAY", BottomCenter, new Vector2(-200, -50), new Vector2(360, 100),
             () => manager.OpenLink(linkUrl), SecondaryButtonColor, 36f, TextColor);
         screen.AddComponent(manager);
-        screen.AddComponent(new PanelFocus { candidates = [play] });
+        screen.AddComponent(new PanelFocus { Candidates = [play] });
         return screen;
     }
 
@@ -153,9 +153,9 @@ public static class PopupPanels
         Image bar = Bar(engine, "loadingBar", screen, Center, new Vector2(0, 110), new Vector2(800, 30), ButtonColor);
         Label percent = Text(engine, "LoadingCounter", screen, "0 %", Center, new Vector2(0, 180), new Vector2(400, 60),
             44f);
-        screen.AddComponent(new Loading { loadingBar = bar, LoadingCounter = percent });
-        var counter = screen.AddComponent(new loading { loadingtext = percent });
-        screen.AddComponent(new LoadingBarFollow { counter = counter, bar = bar });
+        screen.AddComponent(new LoadingBarReset { LoadingBar = bar, LoadingCounter = percent });
+        var counter = screen.AddComponent(new LoadingPercent { LoadingText = percent });
+        screen.AddComponent(new LoadingBarFollow { Counter = counter, Bar = bar });
         return screen;
     }
 }

@@ -30,6 +30,6 @@ public static class SplashScene
             new Vector2(1400, 60), 44f, color: new Color(0.75f, 0.78f, 0.85f));
         Image bar = Bar(engine, "splashBar", screen, Center, new Vector2(0, 260), new Vector2(700, 22), ButtonColor);
         bar.FillAmount = 0f;
-        screen.AddComponent(new SplashProgress { timer = timer, bar = bar });
+        screen.AddComponent(new SplashProgress { SplashTimer = timer, Bar = bar });
     }
 }

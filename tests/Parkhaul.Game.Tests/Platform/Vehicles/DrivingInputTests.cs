@@ -36,13 +36,13 @@ public sealed class DrivingInputTests : IDisposable
     private DrivingInput Input()
     {
         GameObject go = track.Engine.CreateObject("controls");
-        return go.AddComponent(new DrivingInput { vehicles = vehicles, arrowPanel = arrows, steeringWheel = wheel });
+        return go.AddComponent(new DrivingInput { Vehicles = vehicles, ArrowPanel = arrows, SteeringWheel = wheel });
     }
 
     private void Frame() => track.Host.RunFrames(1);
 
     [Fact]
-    public void It_binds_to_the_vehicle_at_CarIndex_before_its_first_frame()
+    public void ItBindsToTheVehicleAtCarIndexBeforeItsFirstFrame()
     {
         GlobalConstant.CarIndex = 1;
         DrivingInput input = Input();
@@ -55,7 +55,7 @@ public sealed class DrivingInputTests : IDisposable
     }
 
     [Fact]
-    public void The_steering_style_follows_ControlType_every_frame_and_ignores_unknown_values()
+    public void TheSteeringStyleFollowsControlTypeEveryFrameAndIgnoresUnknownValues()
     {
         DrivingInput input = Input();
         input.WheelAngle = 0.5f;
@@ -89,7 +89,7 @@ public sealed class DrivingInputTests : IDisposable
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_keyboard_drives_in_every_style(int style)
+    public void TheKeyboardDrivesInEveryStyle(int style)
     {
         store.SetInt("ControlType", style);
         Input();
@@ -116,7 +116,7 @@ public sealed class DrivingInputTests : IDisposable
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void A_gamepad_drives_in_every_style(int style)
+    public void AGamepadDrivesInEveryStyle(int style)
     {
         store.SetInt("ControlType", style);
         Input();
@@ -142,7 +142,7 @@ public sealed class DrivingInputTests : IDisposable
     }
 
     [Fact]
-    public void Trailer_control_on_off_on_calls_the_hook_twice_and_toggles_the_request()
+    public void TrailerControlOnOffOnCallsTheHookTwiceAndTogglesTheRequest()
     {
         int calls = 0;
         TrailerControl.TrailerAttachHook = () => calls++;
@@ -168,7 +168,7 @@ public sealed class DrivingInputTests : IDisposable
     }
 
     [Fact]
-    public void Horn_and_rewind_are_reported()
+    public void HornAndRewindAreReported()
     {
         DrivingInput input = Input();
         int horns = 0;
@@ -178,25 +178,25 @@ public sealed class DrivingInputTests : IDisposable
         keys.SetKey(Key.R, true);
         Frame();
         Assert.Equal(1, horns);
-        Assert.True(GlobalConstant.isPressed);
+        Assert.True(GlobalConstant.IsPressed);
         keys.BeginFrame();
         Frame();
-        Assert.True(GlobalConstant.isPressed);   // held
+        Assert.True(GlobalConstant.IsPressed);   // held
         keys.BeginFrame();
         keys.SetKey(Key.R, false);
         Frame();
-        Assert.False(GlobalConstant.isPressed);
+        Assert.False(GlobalConstant.IsPressed);
         Assert.Equal(1, horns);
     }
 
     [Fact]
-    public void The_driving_display_shows_the_speed_and_gear_of_the_vehicle_at_CarIndex()
+    public void TheDrivingDisplayShowsTheSpeedAndGearOfTheVehicleAtCarIndex()
     {
         GlobalConstant.CarIndex = 1;
         GameObject hud = track.Engine.CreateObject("hud");
         Label speed = track.Engine.CreateObject("speedText", hud).AddComponent<Label>();
         Label gear = track.Engine.CreateObject("gearText", hud).AddComponent<Label>();
-        hud.AddComponent(new DrivingDisplay { vehicles = vehicles, speedLabel = speed, gearLabel = gear });
+        hud.AddComponent(new DrivingDisplay { Vehicles = vehicles, SpeedLabel = speed, GearLabel = gear });
         RaycastVehicle v = vehicles[1].GetComponent<RaycastVehicle>()!;
         track.Seconds(1);
         Assert.Equal("0 km/h", speed.Text);

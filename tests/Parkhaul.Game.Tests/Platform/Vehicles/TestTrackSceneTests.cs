@@ -16,7 +16,7 @@ public sealed class TestTrackSceneTests : IDisposable
     public void Dispose() => ProcessState.Reset();
 
     [Fact]
-    public void The_test_track_loads_by_name_and_its_truck_drives_on_the_keyboard()
+    public void TheTestTrackLoadsByNameAndItsTruckDrivesOnTheKeyboard()
     {
         var engine = new GameEngine(3) { RethrowHandlerExceptions = true };
         SceneCatalog.RegisterAll(engine);

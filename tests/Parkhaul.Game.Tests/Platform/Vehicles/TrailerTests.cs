@@ -32,7 +32,7 @@ public class TrailerTests
     [InlineData(0.45f, true)]
     [InlineData(0.65f, false)]
     [InlineData(1.5f, false)]
-    public void The_tractor_couples_a_trailer_within_reach_and_not_beyond(float gap, bool couples)
+    public void TheTractorCouplesATrailerWithinReachAndNotBeyond(float gap, bool couples)
     {
         var (t, _, hitch, trailer) = Rig(gap);
         hitch.AttachRequest = true;
@@ -53,7 +53,7 @@ public class TrailerTests
     }
 
     [Fact]
-    public void A_coupled_trailer_follows_through_a_turn_reverses_straight_and_stays_put_when_uncoupled()
+    public void ACoupledTrailerFollowsThroughATurnReversesStraightAndStaysPutWhenUncoupled()
     {
         var (t, tractor, hitch, trailer) = Rig(0.3f);
         hitch.AttachRequest = true;

@@ -33,7 +33,7 @@ public class VehicleBehaviourTests
 
     [Theory]
     [MemberData(nameof(AllVehicles))]
-    public void Reaches_its_top_speed_on_flat_ground_and_no_more(int mode, int index)
+    public void ReachesItsTopSpeedOnFlatGroundAndNoMore(int mode, int index)
     {
         VehicleDefinition def = Def(mode, index);
         var t = new VehicleTrack();
@@ -53,7 +53,7 @@ public class VehicleBehaviourTests
 
     [Theory]
     [MemberData(nameof(AllVehicles))]
-    public void Stops_from_10_m_s_within_its_braking_distance(int mode, int index)
+    public void StopsFrom10MSWithinItsBrakingDistance(int mode, int index)
     {
         VehicleDefinition def = Def(mode, index);
         var t = new VehicleTrack();
@@ -70,7 +70,7 @@ public class VehicleBehaviourTests
 
     [Theory]
     [MemberData(nameof(AllVehicles))]
-    public void Turns_a_full_lock_circle_within_its_turning_circle(int mode, int index)
+    public void TurnsAFullLockCircleWithinItsTurningCircle(int mode, int index)
     {
         VehicleDefinition def = Def(mode, index);
         var t = new VehicleTrack();
@@ -93,7 +93,7 @@ public class VehicleBehaviourTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Stands_still_on_flat_ground_and_on_a_10_degree_slope_with_the_brake_held(int mode)
+    public void StandsStillOnFlatGroundAndOnA10DegreeSlopeWithTheBrakeHeld(int mode)
     {
         VehicleDefinition def = Def(mode, 0);
         var flat = new VehicleTrack();
@@ -129,7 +129,7 @@ public class VehicleBehaviourTests
     }
 
     [Fact]
-    public void The_monster_truck_lands_a_2_m_drop_upright_and_settles_without_jitter()
+    public void TheMonsterTruckLandsA2MDropUprightAndSettlesWithoutJitter()
     {
         VehicleDefinition def = Def(1, 0);
         var t = new VehicleTrack();
@@ -155,7 +155,7 @@ public class VehicleBehaviourTests
     }
 
     [Fact]
-    public void The_monster_truck_jumps_a_ramp_and_lands_on_its_wheels()
+    public void TheMonsterTruckJumpsARampAndLandsOnItsWheels()
     {
         var t = new VehicleTrack();
         Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -22f * MathF.PI / 180f);
@@ -179,7 +179,7 @@ public class VehicleBehaviourTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Never_drives_through_a_wall_at_top_speed(int mode)
+    public void NeverDrivesThroughAWallAtTopSpeed(int mode)
     {
         VehicleDefinition def = Def(mode, Catalog.ForMode(mode).Count - 1);
         var t = new VehicleTrack();

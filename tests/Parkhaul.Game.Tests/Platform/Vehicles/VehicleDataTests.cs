@@ -16,7 +16,7 @@ public sealed class VehicleDataTests : IDisposable
     public void Dispose() => ProcessState.Reset();
 
     [Fact]
-    public void The_shipped_file_has_three_vehicles_per_mode_the_first_one_free_and_distinct_stat_bars()
+    public void TheShippedFileHasThreeVehiclesPerModeTheFirstOneFreeAndDistinctStatBars()
     {
         using var log = new LogCapture();
         VehicleCatalog catalog = VehicleCatalog.Shipped;
@@ -46,7 +46,7 @@ public sealed class VehicleDataTests : IDisposable
     }
 
     [Fact]
-    public void Malformed_data_names_the_file_and_falls_back_to_built_in_vehicles()
+    public void MalformedDataNamesTheFileAndFallsBackToBuiltInVehicles()
     {
         using var log = new LogCapture();
         VehicleCatalog catalog = VehicleCatalog.Parse("{ \"vehicles\": [ { \"name\": \"X\", \"mass\": \"heavy\" } ] }", "vehicles.json");
@@ -57,7 +57,7 @@ public sealed class VehicleDataTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_entry_is_left_out_with_a_line_naming_it_and_the_rest_load()
+    public void ABrokenEntryIsLeftOutWithALineNamingItAndTheRestLoad()
     {
         VehicleDefinition good = BuiltInVehicles.MiniTruck(), bad = BuiltInVehicles.MiniTruck();
         bad.Name = "Brick";
@@ -73,7 +73,7 @@ public sealed class VehicleDataTests : IDisposable
     }
 
     [Fact]
-    public void A_built_vehicle_carries_the_tagged_colliders_wheels_and_camera_mount()
+    public void ABuiltVehicleCarriesTheTaggedCollidersWheelsAndCameraMount()
     {
         var track = new VehicleTrack();
         foreach (VehicleDefinition def in new[] { BuiltInVehicles.Monster(), BuiltInVehicles.MiniTruck(), BuiltInVehicles.EuroTruck() })

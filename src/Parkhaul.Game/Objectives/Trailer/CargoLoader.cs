@@ -3,13 +3,12 @@ using Parkhaul.Engine;
 namespace Parkhaul.Game.Objectives;
 
 // The name is the game's own, kept as it is.
-#pragma warning disable CS8981
 /// <summary>The cargo variants on a truck's bed; a loading spot shows one of them, picked at random.</summary>
-public sealed class truckloader : Component
+public sealed class CargoLoader : Component
 {
     public GameObject[] Cargos = [];
 
-    public void loadCargo()
+    public void LoadCargo()
     {
         if (Cargos.Length == 0) return;
         GameObject? cargo = Cargos[Engine.Random.Range(0, Cargos.Length)];
@@ -23,4 +22,3 @@ public sealed class truckloader : Component
         Cargos = copies;
     }
 }
-#pragma warning restore CS8981

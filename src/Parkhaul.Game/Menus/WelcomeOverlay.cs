@@ -8,24 +8,24 @@ namespace Parkhaul.Game.Menus;
 /// The welcome overlay: seen only the first time its scene loads in a run, dismissed by its play button, by the
 /// back key or by following one of its links.
 /// </summary>
-public class LoadingGame_Manager : Component
+public class WelcomeOverlay : Component
 {
     /// <summary>True once the overlay has been shown in this run.</summary>
-    public static bool isDisplayed;
+    public static bool IsDisplayed;
 
     public override void Start()
     {
-        if (isDisplayed) GameObject.SetActive(false);
-        isDisplayed = true;
+        if (IsDisplayed) GameObject.SetActive(false);
+        IsDisplayed = true;
     }
 
     public override void Update()
     {
         InputState input = Engine.Input;
-        if (input.WasReleased(Key.Escape) || input.WasReleased(PadButton.B)) btnPlayClick();
+        if (input.WasReleased(Key.Escape) || input.WasReleased(PadButton.B)) BtnPlayClick();
     }
 
-    public void btnPlayClick() => GameObject.SetActive(false);
+    public void BtnPlayClick() => GameObject.SetActive(false);
 
     /// <summary>Opens the configured address, then hides the overlay whether or not the link opened.</summary>
     public void OpenLink(string url)
@@ -36,5 +36,5 @@ public class LoadingGame_Manager : Component
         GameObject.SetActive(false);
     }
 
-    internal static void ResetStatics() => isDisplayed = false;
+    internal static void ResetStatics() => IsDisplayed = false;
 }

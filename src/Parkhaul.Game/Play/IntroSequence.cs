@@ -7,23 +7,23 @@ namespace Parkhaul.Game.Play;
 
 /// <summary>
 /// Times the intro fly-over and ends it: dark fade, hand-over to the vehicle's camera, clearing fade, start signal,
-/// then the driving controls. Ends by itself after <see cref="time"/> seconds or at once through the skip button.
+/// then the driving controls. Ends by itself after <see cref="Duration"/> seconds or at once through the skip button.
 /// </summary>
-public class destroySceneObject : Component
+public class IntroSequence : Component
 {
     private static readonly WaitForSeconds DarkFadeWait = new(1f);
     private static readonly WaitForSeconds ClearFadeWait = new(0.3f);
     private static readonly WaitForSeconds SignalWait = new(4f);
 
     /// <summary>Length of the fly-over before the intro ends by itself.</summary>
-    public float time;
+    public float Duration;
 
-    public GameObject? skipButton;
-    public GameObject? signalIndicator;
-    public GameObject? mobileControls;
+    public GameObject? SkipButton;
+    public GameObject? SignalIndicator;
+    public GameObject? MobileControls;
     public GameObject? TOTURIAL;
 
-    public bool isSkip;
+    public bool IsSkip;
 
     /// <summary>
     /// Scene binding raised when the intro begins: the play scene brings the vehicle to life there, which in the
@@ -39,9 +39,9 @@ public class destroySceneObject : Component
 
     private IEnumerator NormalEnd()
     {
-        yield return new WaitForSeconds(time);
-        if (isSkip) yield break;
-        skipButton?.SetActive(false);
+        yield return new WaitForSeconds(Duration);
+        if (IsSkip) yield break;
+        SkipButton?.SetActive(false);
         StartDarkFade();
         yield return DarkFadeWait;
         IEnumerator rest = HandOverAndFinish();
@@ -49,9 +49,9 @@ public class destroySceneObject : Component
     }
 
     /// <summary>The skip sequence; the play-scene controller hosts it.</summary>
-    public IEnumerator skipCameraMove()
+    public IEnumerator SkipCameraMove()
     {
-        isSkip = true;
+        IsSkip = true;
         StartDarkFade();
         yield return DarkFadeWait;
         IEnumerator rest = HandOverAndFinish();
@@ -61,22 +61,22 @@ public class destroySceneObject : Component
     private IEnumerator HandOverAndFinish()
     {
         GameObject.FindChild("Camera")?.SetActive(false);
-        GlobalConstant.iscamera = true;
-        UIFade.fadeOut = true;
-        UIFade.fadeIn = false;
+        GlobalConstant.IsCamera = true;
+        UIFade.FadeOut = true;
+        UIFade.FadeIn = false;
         yield return ClearFadeWait;
 
-        signalIndicator?.SetActive(true);
+        SignalIndicator?.SetActive(true);
         yield return SignalWait;
 
-        mobileControls?.SetActive(true);
-        if (GlobalConstant.levelNumber == 0) TOTURIAL?.SetActive(true);
+        MobileControls?.SetActive(true);
+        if (GlobalConstant.LevelNumber == 0) TOTURIAL?.SetActive(true);
         Engine.Destroy(GameObject);
     }
 
     private static void StartDarkFade()
     {
-        UIFade.fadeOut = false;
-        UIFade.fadeIn = true;
+        UIFade.FadeOut = false;
+        UIFade.FadeIn = true;
     }
 }

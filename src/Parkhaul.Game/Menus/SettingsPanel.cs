@@ -10,59 +10,59 @@ namespace Parkhaul.Game.Menus;
 /// on every toggle. Sound off silences everything through the global volume; music off only stops this scene's
 /// music player.
 /// </summary>
-public class ControllSelection : Component
+public class SettingsPanel : Component
 {
     /// <summary>Key of the steering style: 0 wheel, 1 arrow buttons, 2 tilt.</summary>
     public const string ControlTypeKey = "ControlType";
 
-    public GameObject? wheel;
-    public GameObject? arrow;
-    public GameObject? tilt;
-    public GameObject? music;
-    public GameObject? musicOnOff;
-    public GameObject? soundOnOff;
-    public string? musicOffSprite;
-    public string? musicOnSprite;
-    public string? soundOffSprite;
-    public string? soundOnSprite;
+    public GameObject? Wheel;
+    public GameObject? Arrow;
+    public GameObject? Tilt;
+    public GameObject? Music;
+    public GameObject? MusicOnOff;
+    public GameObject? SoundOnOff;
+    public string? MusicOffSprite;
+    public string? MusicOnSprite;
+    public string? SoundOffSprite;
+    public string? SoundOnSprite;
 
     public override void Start()
     {
-        checkControlBg();
-        checkMusicSprite();
+        CheckControlBg();
+        CheckMusicSprite();
     }
 
     public void SelectControl(int id)
     {
         GameData.Store.SetInt(ControlTypeKey, id);
-        checkControlBg();
+        CheckControlBg();
     }
 
     /// <summary>Shows the mark of the stored steering style; an unknown value leaves the marks alone.</summary>
-    public void checkControlBg()
+    public void CheckControlBg()
     {
         int type = GameData.Store.GetInt(ControlTypeKey);
         if (type is < 0 or > 2) return;
-        wheel?.SetActive(type == 0);
-        arrow?.SetActive(type == 1);
-        tilt?.SetActive(type == 2);
+        Wheel?.SetActive(type == 0);
+        Arrow?.SetActive(type == 1);
+        Tilt?.SetActive(type == 2);
     }
 
     /// <summary>Applies the stored music and sound settings to the scene and the toggle images.</summary>
-    public void checkMusicSprite()
+    public void CheckMusicSprite()
     {
         ApplyMusic();
         ApplySound();
     }
 
-    public void gameMusic()
+    public void GameMusic()
     {
         GameData data = GameData.Instance;
         data.SetMusic(data.GetMusic() == 1 ? 0 : 1);
         ApplyMusic();
     }
 
-    public void gameSound()
+    public void GameSound()
     {
         GameData data = GameData.Instance;
         data.SetSound(data.GetSound() == 1 ? 0 : 1);
@@ -72,15 +72,15 @@ public class ControllSelection : Component
     private void ApplyMusic()
     {
         bool on = GameData.Instance.GetMusic() == 1;
-        music?.SetActive(on);
-        SetSprite(musicOnOff, on ? musicOnSprite : musicOffSprite);
+        Music?.SetActive(on);
+        SetSprite(MusicOnOff, on ? MusicOnSprite : MusicOffSprite);
     }
 
     private void ApplySound()
     {
         bool on = GameData.Instance.GetSound() == 1;
         AudioSettings.Of(Engine).Volume = on ? 1f : 0f;
-        SetSprite(soundOnOff, on ? soundOnSprite : soundOffSprite);
+        SetSprite(SoundOnOff, on ? SoundOnSprite : SoundOffSprite);
     }
 
     private static void SetSprite(GameObject? target, string? sprite)

@@ -14,39 +14,39 @@ namespace Parkhaul.Game.Objectives.Pickups;
 /// On the player's vehicle: collects gems and stars, and ends a monster-truck level at its finish zone (won only
 /// when both targets are met) or in a failure zone.
 /// </summary>
-public class vehicleScript : Component
+public class PickupCollector : Component
 {
     public const float FeedbackSeconds = 1f;
     public const float FinishDelaySeconds = 1f;
 
     // configured references
-    public GameObject? failPanel;
-    public GameObject? completePanel;
-    public GameObject? gemsEffact;
-    public GameObject[] gemsImages = [];
-    public Label? gemsText;
-    public Label? starText;
+    public GameObject? FailPanel;
+    public GameObject? CompletePanel;
+    public GameObject? GemsEffect;
+    public GameObject[] GemsImages = [];
+    public Label? GemsText;
+    public Label? StarText;
     public Label? GemsScoreText;
 
     // state
-    public int gems;
-    public int star;
-    public int scoreTotal;
-    public int starTotal;
-    public SoundManager? soundManager;
-    public int temp;
-    public int collision;
-    public int mode;
+    public int Gems;
+    public int Star;
+    public int ScoreTotal;
+    public int StarTotal;
+    public SoundManager? SoundManager;
+    public int Temp;
+    public int Collision;
+    public int Mode;
 
     private static readonly WaitForSeconds FeedbackWait = new(FeedbackSeconds);
     private Action? complete;
 
     public override void Start()
     {
-        mode = GameData.Instance.getMode();
-        soundManager = Engine.FindObjectOfType<SoundManager>();
-        scoreTotal = GameData.Instance.getTargetLevlCash(GlobalConstant.levelNumber, mode);
-        starTotal = GameData.Instance.getTargetLevlStar(GlobalConstant.levelNumber, mode);
+        Mode = GameData.Instance.GetMode();
+        SoundManager = Engine.FindObjectOfType<SoundManager>();
+        ScoreTotal = GameData.Instance.GetTargetCash(GlobalConstant.LevelNumber, Mode);
+        StarTotal = GameData.Instance.GetTargetStars(GlobalConstant.LevelNumber, Mode);
         WriteGemsText();
         WriteStarText();
     }
@@ -63,64 +63,64 @@ public class vehicleScript : Component
         if (string.Equals(tag, PickupKind.FinishTag, StringComparison.Ordinal))
         {
             other.GameObject.SetActive(false);
-            soundManager?.btnGOSound();
+            SoundManager?.BtnGoSound();
             complete ??= Complete;
             Invoke(complete, FinishDelaySeconds);
         }
         else if (string.Equals(tag, PickupKind.FailedTag, StringComparison.Ordinal))
         {
             // The reason of the last failure is left as it is.
-            failPanel?.SetActive(true);
+            FailPanel?.SetActive(true);
         }
     }
 
     private void Collect(GameObject pickup, PickupKind kind)
     {
         pickup.SetActive(false);   // first, so that no other collider of the vehicle collects it again
-        gemsEffact?.SetActive(true);
+        GemsEffect?.SetActive(true);
         SetImageEnabled(kind.ImageIndex, true);
-        gems += kind.Value;
-        star += kind.Stars;
+        Gems += kind.Value;
+        Star += kind.Stars;
         WriteGemsText();
         if (kind.Stars > 0) WriteStarText();
         if (GemsScoreText != null) GemsScoreText.Text = kind.ScoreText;
-        soundManager?.btnGOSound();
-        StartCoroutine(setFalse(kind.ImageIndex));
+        SoundManager?.BtnGoSound();
+        StartCoroutine(SetFalse(kind.ImageIndex));
     }
 
     /// <summary>Ends the feedback of one pickup kind after a second of game time.</summary>
-    public IEnumerator setFalse(int str)
+    public IEnumerator SetFalse(int str)
     {
         yield return FeedbackWait;
         SetImageEnabled(str, false);
-        gemsEffact?.SetActive(false);
+        GemsEffect?.SetActive(false);
     }
 
     /// <summary>Called a second after the finish zone: checks the targets (value first, then stars).</summary>
     public void Complete()
     {
-        if (gems < scoreTotal)
+        if (Gems < ScoreTotal)
         {
-            GlobalConstant.failReason = 0;
-            failPanel?.SetActive(true);
+            GlobalConstant.FailReason = 0;
+            FailPanel?.SetActive(true);
         }
-        else if (star < starTotal)
+        else if (Star < StarTotal)
         {
-            GlobalConstant.failReason = 1;
-            failPanel?.SetActive(true);
+            GlobalConstant.FailReason = 1;
+            FailPanel?.SetActive(true);
         }
         else
         {
-            completePanel?.SetActive(true);
-            collision = GlobalConstant.hits / 5;
-            temp = StarGrade(collision);
+            CompletePanel?.SetActive(true);
+            Collision = GlobalConstant.Hits / 5;
+            Temp = StarGrade(Collision);
             GameManager? manager = GameManager.Instance;
             if (manager == null)
             {
                 Log.Warning("Level finished without a GameManager; no tally runs.");
                 return;
             }
-            StartCoroutine(manager.levelCompleteMonster(temp, gems));
+            StartCoroutine(manager.LevelCompleteMonster(Temp, Gems));
         }
     }
 
@@ -136,19 +136,19 @@ public class vehicleScript : Component
 
     private void SetImageEnabled(int index, bool value)
     {
-        if (index < 0 || index >= gemsImages.Length || gemsImages[index] == null) return;
-        Image? image = gemsImages[index].GetComponent<Image>();
+        if (index < 0 || index >= GemsImages.Length || GemsImages[index] == null) return;
+        Image? image = GemsImages[index].GetComponent<Image>();
         if (image != null) image.Enabled = value;
     }
 
     private void WriteGemsText()
     {
-        if (gemsText != null) gemsText.Text = Counter(gems, scoreTotal);
+        if (GemsText != null) GemsText.Text = Counter(Gems, ScoreTotal);
     }
 
     private void WriteStarText()
     {
-        if (starText != null) starText.Text = Counter(star, starTotal);
+        if (StarText != null) StarText.Text = Counter(Star, StarTotal);
     }
 
     private static string Counter(int count, int total) =>

@@ -9,9 +9,7 @@ namespace Parkhaul.Game.Play;
 /// The continue offer: a ten-second countdown shown after the vehicle has been stopped. Paying gold gives the
 /// vehicle back; running out shows the failure panel for good.
 /// </summary>
-#pragma warning disable CS8981 // the name is the game's own
-public class timer : Component
-#pragma warning restore CS8981
+public class ContinueCountdown : Component
 {
     public const float StartSeconds = 10f;
     public const int Price = 15;
@@ -19,43 +17,43 @@ public class timer : Component
     public const int MinimumGold = 16;
 
     // configured references
-    public Label? timeTxt;
-    public GameObject? failedPanel;
-    public GameObject? controllPanel;
+    public Label? TimeText;
+    public GameObject? FailedPanel;
+    public GameObject? ControlPanel;
 
     // state
-    public float time;
+    public float SecondsLeft;
 
     // "00" … "09"; the label never needs more, since the first frame already takes the time below 10
     private static readonly string[] SecondsLabels = ["00", "01", "02", "03", "04", "05", "06", "07", "08", "09"];
 
-    public override void Start() => time = StartSeconds;
+    public override void Start() => SecondsLeft = StartSeconds;
 
     public override void Update()
     {
-        if (time >= 0)
+        if (SecondsLeft >= 0)
         {
-            time -= Time.DeltaTime;
-            if (timeTxt != null) timeTxt.Text = SecondsLabel(time);
+            SecondsLeft -= Time.DeltaTime;
+            if (TimeText != null) TimeText.Text = SecondsLabel(SecondsLeft);
         }
-        if (time < 1)
+        if (SecondsLeft < 1)
         {
-            failedPanel?.SetActive(true);
-            controllPanel?.SetActive(false);
+            FailedPanel?.SetActive(true);
+            ControlPanel?.SetActive(false);
             Engine.Destroy(GameObject);
         }
     }
 
     /// <summary>Bound to the panel's continue button: pays the price and gives the vehicle back.</summary>
-    public void resumeGameCoins()
+    public void PayToContinue()
     {
-        int gold = GameData.Instance.getGold();
+        int gold = GameData.Instance.GetGold();
         if (gold < MinimumGold) return;
         // Straight to the store: no menu label in this scene to refresh.
         GameData.Store.SetInt("gold", gold - Price);
         GameObject.SetActive(false);
-        failedPanel?.SetActive(false);
-        controllPanel?.SetActive(true);
+        FailedPanel?.SetActive(false);
+        ControlPanel?.SetActive(true);
         GameObject? vehicle = Engine.FindWithTag("Player");
         Rigidbody? body = vehicle?.GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = false;

@@ -11,58 +11,58 @@ namespace Parkhaul.Game.Menus;
 /// switches panels, cameras and showroom objects in place. Records itself so that balance changes made while the
 /// menu shows refresh its labels.
 /// </summary>
-public class Main_menu : Component
+public class MainMenu : Component
 {
     /// <summary>The menu of the loaded menu scene, if any.</summary>
-    public static Main_menu? instance;
+    public static MainMenu? Instance;
 
-    public GameObject? firstMenu;
-    public GameObject? garagePanelMonster;
-    public GameObject? garagePanelMiniTruck;
-    public GameObject? garagePanelEuroTruck;
-    public GameObject? levelPanelMonster;
-    public GameObject? levelPanelMiniTruck;
-    public GameObject? levelPanelEuroTruck;
-    public GameObject? settingPannel;
-    public GameObject? rateUSPanel;
-    public GameObject? quitPannel;
+    public GameObject? FirstMenu;
+    public GameObject? GaragePanelMonster;
+    public GameObject? GaragePanelMiniTruck;
+    public GameObject? GaragePanelEuroTruck;
+    public GameObject? LevelPanelMonster;
+    public GameObject? LevelPanelMiniTruck;
+    public GameObject? LevelPanelEuroTruck;
+    public GameObject? SettingPanel;
+    public GameObject? RateUsPanel;
+    public GameObject? QuitPanel;
     public GameObject? BGCamera;
     public GameObject? VehicleMonster;
     public GameObject? VehicleMiniTruck;
     public GameObject? VehicleEuroTruck;
 
     /// <summary>The garage cameras, one per mode, indexed by mode - 1.</summary>
-    public GameObject[] dragCamera = [];
+    public GameObject[] DragCamera = [];
 
-    public Label? cash_text;
-    public Label? gold_text;
+    public Label? CashText;
+    public Label? GoldText;
 
-    public SoundManager? soundManager;
+    public SoundManager? SoundManager;
 
     public override void Start()
     {
-        instance = this;
-        updateCash();
-        updateGold();
-        soundManager = Engine.FindObjectOfType<SoundManager>(includeInactive: true);
-        Show(firstMenu, true);
+        Instance = this;
+        UpdateCash();
+        UpdateGold();
+        SoundManager = Engine.FindObjectOfType<SoundManager>(includeInactive: true);
+        Show(FirstMenu, true);
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     /// <summary>Shows the stored cash balance.</summary>
-    public void updateCash()
+    public void UpdateCash()
     {
-        if (cash_text != null) cash_text.Text = GameData.Instance.getCash().ToString(CultureInfo.InvariantCulture);
+        if (CashText != null) CashText.Text = GameData.Instance.GetCash().ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Shows the stored gold balance.</summary>
-    public void updateGold()
+    public void UpdateGold()
     {
-        if (gold_text != null) gold_text.Text = GameData.Instance.getGold().ToString(CultureInfo.InvariantCulture);
+        if (GoldText != null) GoldText.Text = GameData.Instance.GetGold().ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The one entry point of the menu's navigation buttons, keyed by the button's name.</summary>
@@ -71,60 +71,60 @@ public class Main_menu : Component
         switch (name)
         {
             case "btnMonster":
-                OpenModeGarage(1, garagePanelMonster);
+                OpenModeGarage(1, GaragePanelMonster);
                 break;
             case "btnMiniTruck":
-                OpenModeGarage(2, garagePanelMiniTruck);
+                OpenModeGarage(2, GaragePanelMiniTruck);
                 break;
             case "btnEuroTruck":
-                OpenModeGarage(3, garagePanelEuroTruck);
+                OpenModeGarage(3, GaragePanelEuroTruck);
                 break;
             case "btnGarageMonster":
-                OpenGarage(garagePanelMonster);
+                OpenGarage(GaragePanelMonster);
                 break;
             case "btnGarageMiniTruck":
-                OpenGarage(garagePanelMiniTruck);
+                OpenGarage(GaragePanelMiniTruck);
                 break;
             case "btnGarageEuroTruck":
                 // Unlike its two siblings this name closes the Euro-truck garage.
-                Show(firstMenu, true);
-                Show(garagePanelEuroTruck, false);
+                Show(FirstMenu, true);
+                Show(GaragePanelEuroTruck, false);
                 Show(BGCamera, true);
                 Click();
                 break;
             case "btnGarageBackMonster":
-                CloseGarage(garagePanelMonster);
+                CloseGarage(GaragePanelMonster);
                 break;
             case "btnGarageBackMiniTruck":
-                CloseGarage(garagePanelMiniTruck);
+                CloseGarage(GaragePanelMiniTruck);
                 break;
             case "btnGarageBackEuroTruck":
-                CloseGarage(garagePanelEuroTruck);
+                CloseGarage(GaragePanelEuroTruck);
                 break;
             case "btnLevelBackMonster":
-                CloseLevelPanel(garagePanelMonster, levelPanelMonster);
+                CloseLevelPanel(GaragePanelMonster, LevelPanelMonster);
                 break;
             case "btnLevelBackMiniTruck":
-                CloseLevelPanel(garagePanelMiniTruck, levelPanelMiniTruck);
+                CloseLevelPanel(GaragePanelMiniTruck, LevelPanelMiniTruck);
                 break;
             case "btnLevelBackEuroTruck":
-                CloseLevelPanel(garagePanelEuroTruck, levelPanelEuroTruck);
+                CloseLevelPanel(GaragePanelEuroTruck, LevelPanelEuroTruck);
                 break;
             case "btnSetting":
-                Show(settingPannel, true);
+                Show(SettingPanel, true);
                 Click();
                 break;
             case "btnRateUs":
-                Show(rateUSPanel, true);
+                Show(RateUsPanel, true);
                 Click();
                 break;
             case "btnRateUsBack":
-                Show(firstMenu, true);
-                Show(rateUSPanel, false);
+                Show(FirstMenu, true);
+                Show(RateUsPanel, false);
                 Click();
                 break;
             case "btnQuit":
-                Show(quitPannel, true);
+                Show(QuitPanel, true);
                 AdOrchestrator()?.Exit();
                 break;
             case "btnQuitYes":
@@ -134,15 +134,15 @@ public class Main_menu : Component
                 IAdOrchestrator? ads = AdOrchestrator();
                 if (ads != null)
                 {
-                    OpenUrl(ads.moreGamesLink);
+                    OpenUrl(ads.MoreGamesLink);
                     ads.MoreGames();
                 }
                 break;
             case "btnUpdateCash":
-                updateCash();
+                UpdateCash();
                 break;
             case "btnUpdateGold":
-                updateGold();
+                UpdateGold();
                 break;
             default:
                 Log.Warning($"Main menu: no action for the button name '{name}'.");
@@ -153,16 +153,16 @@ public class Main_menu : Component
     /// <summary>Deactivates every garage camera in index order, then activates camera <paramref name="id"/>.</summary>
     public void ActiveCameraGarage(int id)
     {
-        for (int i = 0; i < dragCamera.Length; i++) Show(dragCamera[i], false);
-        if (id >= 0 && id < dragCamera.Length) Show(dragCamera[id], true);
+        for (int i = 0; i < DragCamera.Length; i++) Show(DragCamera[i], false);
+        if (id >= 0 && id < DragCamera.Length) Show(DragCamera[id], true);
         else Log.Warning($"Main menu: there is no garage camera {id}.");
     }
 
     /// <summary>Opens the more-games address, when an ad orchestrator holds one.</summary>
-    public void moreGame()
+    public void MoreGame()
     {
         IAdOrchestrator? ads = AdOrchestrator();
-        if (ads != null) OpenUrl(ads.moreGamesLink);
+        if (ads != null) OpenUrl(ads.MoreGamesLink);
     }
 
     /// <summary>Opens the privacy policy, when an ad orchestrator holds its address.</summary>
@@ -173,9 +173,9 @@ public class Main_menu : Component
     }
 
     /// <summary>The quit panel's "no": back to the menu without quitting.</summary>
-    public void closeQuitPanel()
+    public void CloseQuitPanel()
     {
-        Show(quitPannel, false);
+        Show(QuitPanel, false);
         Click();
     }
 
@@ -198,7 +198,7 @@ public class Main_menu : Component
 
     private void ShowGarage(GameObject? garagePanel)
     {
-        Show(firstMenu, false);
+        Show(FirstMenu, false);
         Show(garagePanel, true);
         Show(BGCamera, false);
     }
@@ -206,7 +206,7 @@ public class Main_menu : Component
     private void CloseGarage(GameObject? garagePanel)
     {
         Show(BGCamera, true);
-        Show(firstMenu, true);
+        Show(FirstMenu, true);
         Show(garagePanel, false);
         Click();
     }
@@ -219,7 +219,7 @@ public class Main_menu : Component
         Click();
     }
 
-    private void Click() => soundManager?.btnClickSound();
+    private void Click() => SoundManager?.BtnClickSound();
 
     private IAdOrchestrator? AdOrchestrator() => Engine.FindObjectOfType<IAdOrchestrator>();
 
@@ -239,5 +239,5 @@ public class Main_menu : Component
 
     private static void Show(GameObject? go, bool active) => go?.SetActive(active);
 
-    internal static void ResetStatics() => instance = null;
+    internal static void ResetStatics() => Instance = null;
 }

@@ -9,24 +9,24 @@ namespace Parkhaul.Game.Menus;
 /// One level button: each time it shows it writes its level's targets to the progress store and shows whether
 /// the level is open, its best stars and best cash, and the highlight on the next level to play.
 /// </summary>
-public class levelStars_XP : Component
+public class LevelButton : Component
 {
     /// <summary>Zero-based level number within the mode.</summary>
-    public int level;
+    public int Level;
 
     /// <summary>The level's gem target: the cash to collect in it.</summary>
     public int Score;
 
     /// <summary>The level's target star count.</summary>
-    public int stars;
+    public int Stars;
 
-    public GameObject[] star = [];
-    public Label? cashText;
-    public GameObject? locker;
-    public GameObject? anim;
+    public GameObject[] Star = [];
+    public Label? CashText;
+    public GameObject? Locker;
+    public GameObject? Anim;
 
     /// <summary>The mode read when the button was last shown.</summary>
-    public int mode;
+    public int Mode;
 
     public override void OnEnable() => Refresh();
 
@@ -34,26 +34,26 @@ public class levelStars_XP : Component
     public void Refresh()
     {
         GameData data = GameData.Instance;
-        mode = data.getMode();
-        int earned = data.getLevelStar(level, mode);
-        data.setTargetLevlCash(level, mode, Score);
-        data.setTargetLevlStar(level, mode, stars);
+        Mode = data.GetMode();
+        int earned = data.GetBestStars(Level, Mode);
+        data.SetTargetCash(Level, Mode, Score);
+        data.SetTargetStars(Level, Mode, Stars);
 
-        int bestCash = data.getLevlCash(level, mode);
-        if (bestCash != 0 && cashText != null) cashText.Text = bestCash.ToString(CultureInfo.InvariantCulture);
+        int bestCash = data.GetBestCash(Level, Mode);
+        if (bestCash != 0 && CashText != null) CashText.Text = bestCash.ToString(CultureInfo.InvariantCulture);
 
-        if (mode is >= 1 and <= 3)
+        if (Mode is >= 1 and <= 3)
         {
-            int reached = LevelSelectionController.ReachedLevel(mode);
-            anim?.SetActive(level == reached);
-            if (reached >= level)
+            int reached = LevelSelectionController.ReachedLevel(Mode);
+            Anim?.SetActive(Level == reached);
+            if (reached >= Level)
             {
-                locker?.SetActive(false);
+                Locker?.SetActive(false);
                 Button? button = GetComponent<Button>();
                 if (button != null) button.Interactable = true;
             }
         }
 
-        for (int i = 0; i < star.Length; i++) star[i]?.SetActive(i < earned);
+        for (int i = 0; i < Star.Length; i++) Star[i]?.SetActive(i < earned);
     }
 }

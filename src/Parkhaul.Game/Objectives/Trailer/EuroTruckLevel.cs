@@ -7,14 +7,14 @@ namespace Parkhaul.Game.Objectives;
 /// The Euro-truck level's second stage: once the trailer is coupled, the delivery spot and the map to it appear and
 /// the arrow that pointed at the trailer goes.
 /// </summary>
-public sealed class euroTruckLevel : Component
+public sealed class EuroTruckLevel : Component
 {
     /// <summary>The Euro-truck level of the loaded scene, if any; the driving input's trailer control calls it.</summary>
-    public static euroTruckLevel? Instance;
+    public static EuroTruckLevel? Instance;
 
     public GameObject? MapNavigation;
-    public GameObject? nextPark;
-    public GameObject? arrow;
+    public GameObject? NextPark;
+    public GameObject? Arrow;
 
     public override void Start()
     {
@@ -34,15 +34,15 @@ public sealed class euroTruckLevel : Component
     public void TrailerAttachecd()
     {
         MapNavigation?.SetActive(true);
-        nextPark?.SetActive(true);
-        arrow?.SetActive(false);
+        NextPark?.SetActive(true);
+        Arrow?.SetActive(false);
     }
 
     public override void OnCloned(CloneMap map)
     {
         MapNavigation = map.Remap(MapNavigation);
-        nextPark = map.Remap(nextPark);
-        arrow = map.Remap(arrow);
+        NextPark = map.Remap(NextPark);
+        Arrow = map.Remap(Arrow);
     }
 
     internal static void ResetStatics() => Instance = null;

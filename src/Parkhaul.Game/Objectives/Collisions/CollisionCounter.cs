@@ -14,7 +14,7 @@ namespace Parkhaul.Game.Objectives.Collisions;
 /// On the player's vehicle: counts hits against the world (at most one every 3 seconds), shows them against the
 /// limit, fails the level at the limit, and hands the view to the vehicle's camera after the intro.
 /// </summary>
-public class DeactivateVehicleAtDistance : Component
+public class CollisionCounter : Component
 {
     public const int HitLimit = 15;
     public const float GraceSeconds = 3f;
@@ -22,12 +22,12 @@ public class DeactivateVehicleAtDistance : Component
     public const string StopColliderTag = "stopCollider";
 
     // configured references
-    public Label? hitsText;
+    public Label? HitsText;
     public GameObject? CarCamera;
 
     // state
-    public SoundManager? soundManager;
-    public bool isCollide = true;
+    public SoundManager? SoundManager;
+    public bool IsColliding = true;
 
     private static readonly WaitForSeconds GraceWait = new(GraceSeconds);
 
@@ -36,44 +36,44 @@ public class DeactivateVehicleAtDistance : Component
 
     public override void OnEnable()
     {
-        GlobalConstant.hits = 0;
+        GlobalConstant.Hits = 0;
         // A grace sequence ends with the object; a vehicle switched off mid-grace must not stay deaf to hits.
-        isCollide = true;
+        IsColliding = true;
     }
 
-    public override void Start() => soundManager = Engine.FindObjectOfType<SoundManager>();
+    public override void Start() => SoundManager = Engine.FindObjectOfType<SoundManager>();
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (!string.Equals(collision.Tag, StopColliderTag, StringComparison.Ordinal) && isCollide)
+        if (!string.Equals(collision.Tag, StopColliderTag, StringComparison.Ordinal) && IsColliding)
         {
-            GlobalConstant.hits++;
-            isCollide = false;
-            StartCoroutine(setBool());
+            GlobalConstant.Hits++;
+            IsColliding = false;
+            StartCoroutine(SetBool());
             DeviceVibration.Vibrate(Engine, CarCamera);
-            soundManager?.btnCollision();
+            SoundManager?.BtnCollision();
         }
-        if (hitsText != null) hitsText.Text = HitLabel(GlobalConstant.hits);
-        if (GlobalConstant.hits > HitLimit - 1)
+        if (HitsText != null) HitsText.Text = HitLabel(GlobalConstant.Hits);
+        if (GlobalConstant.Hits > HitLimit - 1)
         {
             GameManager? manager = GameManager.Instance;
-            if (manager != null) manager.levelFail();
+            if (manager != null) manager.LevelFail();
             else Log.Warning("Hit limit reached without a GameManager to fail the level.");
         }
     }
 
     /// <summary>The grace after a counted hit, in game time.</summary>
-    public IEnumerator setBool()
+    public IEnumerator SetBool()
     {
         yield return GraceWait;
-        isCollide = true;
+        IsColliding = true;
     }
 
     public override void Update()
     {
-        if (!GlobalConstant.iscamera) return;
+        if (!GlobalConstant.IsCamera) return;
         CarCamera?.SetActive(true);
-        GlobalConstant.iscamera = false;
+        GlobalConstant.IsCamera = false;
     }
 
     public static string HitLabel(int hits) =>

@@ -4,10 +4,9 @@ using Parkhaul.Engine.Timing;
 
 namespace Parkhaul.Game.Play;
 
-#pragma warning disable CS8981 // the game's own lower-case name
 
 /// <summary>Steps through the tutorial's panels, one every two seconds, and removes itself after the last.</summary>
-public class toturial : Component
+public class Tutorial : Component
 {
     private static readonly WaitForSeconds StepWait = new(2f);
 
