@@ -4,6 +4,7 @@ using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Content.Factories;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Platform;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Content;
 
@@ -16,8 +17,8 @@ namespace Parkhaul.Game.Content;
 /// </summary>
 public static class LevelBuilder
 {
-    public const string StopColliderTag = "stopCollider";
-    public const string CameraMovementTag = "CameraMovement";
+    public const string StopColliderTag = Tags.StopCollider;
+    public const string CameraMovementTag = Tags.CameraMovement;
 
     private const float KerbWidth = 0.3f;
     private const float KerbRise = 0.12f;

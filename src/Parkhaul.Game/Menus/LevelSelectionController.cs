@@ -13,7 +13,7 @@ namespace Parkhaul.Game.Menus;
 /// </summary>
 public class LevelSelectionController : Component
 {
-    public const string GameplayScene = "gameplay";
+    public const string GameplayScene = SceneNames.Gameplay;
     public const float LoadDelay = 5.5f;
     public const int LevelsPerPage = 4;
 

@@ -1,12 +1,13 @@
 using Parkhaul.Engine;
 using Parkhaul.Engine.Timing;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Menus;
 
 /// <summary>The splash screen's timer: after a short pause it opens the menu scene.</summary>
 public class LoadLevel : Component
 {
-    public const string MenuScene = "Menu";
+    public const string MenuScene = SceneNames.Menu;
 
     /// <summary>Seconds of game time before the menu is loaded.</summary>
     public float Delay = 3f;

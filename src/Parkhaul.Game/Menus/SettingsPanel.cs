@@ -13,7 +13,7 @@ namespace Parkhaul.Game.Menus;
 public class SettingsPanel : Component
 {
     /// <summary>Key of the steering style: 0 wheel, 1 arrow buttons, 2 tilt.</summary>
-    public const string ControlTypeKey = "ControlType";
+    public const string ControlTypeKey = SettingKeys.ControlType;
 
     public GameObject? Wheel;
     public GameObject? Arrow;

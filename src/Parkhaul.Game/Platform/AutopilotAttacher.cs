@@ -26,7 +26,7 @@ public sealed class AutopilotAttacher : IEngineSystem
     {
         if (Current != null && !Current.IsDestroyed) return;
         Current = null;
-        if (engine.Scenes.ActiveSceneName != "gameplay") return;
+        if (engine.Scenes.ActiveSceneName != SceneNames.Gameplay) return;
         if (--countdown > 0) return;
         countdown = SearchEveryFrames;
         GameObject? vehicle = engine.FindWithTag(Minimap.PlayerTag);

@@ -12,7 +12,7 @@ namespace Parkhaul.Game.Platform;
 /// </summary>
 public static class AutopilotRun
 {
-    public const string SceneName = "gameplay";
+    public const string SceneName = SceneNames.Gameplay;
 
     /// <summary>One physics step per frame: exact, and the quickest way through a level.</summary>
     public const float FrameSeconds = 0.02f;

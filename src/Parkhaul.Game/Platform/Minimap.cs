@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Platform;
 
@@ -12,7 +13,7 @@ namespace Parkhaul.Game.Platform;
 /// </summary>
 public sealed class Minimap : Component
 {
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = Tags.Player;
 
     // A vehicle may be placed and enabled at any moment; looking again now and then is enough and costs little.
     private const int SearchEveryFrames = 15;

@@ -54,7 +54,7 @@ public class ContinueCountdown : Component
         GameObject.SetActive(false);
         FailedPanel?.SetActive(false);
         ControlPanel?.SetActive(true);
-        GameObject? vehicle = Engine.FindWithTag("Player");
+        GameObject? vehicle = Engine.FindWithTag(Tags.Player);
         Rigidbody? body = vehicle?.GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = false;
         else Log.Warning("Continue paid, but no vehicle with a rigid body is tagged Player.");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Play;
 
@@ -30,7 +31,7 @@ public class ContinueOfferZone : Component
     public override void OnTriggerEnter(Collider other)
     {
         Rigidbody? body = other.GameObject.GetComponentInParent<Rigidbody>();
-        if (body == null || !body.GameObject.CompareTag("Player")) return;
+        if (body == null || !body.GameObject.CompareTag(Tags.Player)) return;
         if (ContinuePanel != null && !ContinuePanel.IsDestroyed && ContinuePanel.ActiveSelf) return;   // offer already up
 
         Vector3 velocity = body.Velocity;

@@ -140,12 +140,12 @@ public class GameManager : Component
     public void NextLevel()
     {
         SoundManager?.BtnClickSound();
-        Engine.Scenes.LoadSceneAsync("Menu");
+        Engine.Scenes.LoadSceneAsync(SceneNames.Menu);
     }
 
     public void Menu()
     {
-        Engine.Scenes.LoadSceneAsync("Menu");
+        Engine.Scenes.LoadSceneAsync(SceneNames.Menu);
         SoundManager?.BtnClickSound();
         Time.TimeScale = 1f;
     }
@@ -295,7 +295,7 @@ public class GameManager : Component
 
     private void FreezeVehicle()
     {
-        Rigidbody? body = Engine.FindWithTag("Player")?.GetComponent<Rigidbody>();
+        Rigidbody? body = Engine.FindWithTag(Tags.Player)?.GetComponent<Rigidbody>();
         if (body == null) return;
         body.IsKinematic = true;
         // A kinematic body keeps moving at its velocity, so a frozen vehicle must also lose it.
@@ -322,7 +322,7 @@ public class GameManager : Component
 
     private void StartCameraPath()
     {
-        GameObject? path = Engine.FindWithTag("CameraMovement");
+        GameObject? path = Engine.FindWithTag(Tags.CameraMovement);
         if (path == null)
         {
             Log.Warning("No object tagged \"CameraMovement\" to start the fly-over on.");

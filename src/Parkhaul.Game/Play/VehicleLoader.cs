@@ -15,7 +15,7 @@ public class VehicleLoader : Component
     public override void Awake()
     {
         if (IsCarIndex) GlobalConstant.CarIndex = CarIndex;
-        if (Engine.FindWithTag("Player") != null) return;
+        if (Engine.FindWithTag(Tags.Player) != null) return;
 
         int index = GlobalConstant.CarIndex;
         if (index < 0 || index >= Vehicle.Length || Vehicle[index] == null)
@@ -25,7 +25,7 @@ public class VehicleLoader : Component
         }
         // Templates wait inactive in the scene; the copy is the live vehicle.
         GameObject vehicle = Engine.Instantiate(Vehicle[index]!, null, Transform.Position, Transform.Rotation);
-        vehicle.Tag = "Player";
+        vehicle.Tag = Tags.Player;
         vehicle.SetActive(true);
     }
 }

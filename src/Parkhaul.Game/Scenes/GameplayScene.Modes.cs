@@ -13,6 +13,7 @@ using Parkhaul.Game.Objectives.Pickups;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Play;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Scenes;
 
@@ -124,7 +125,7 @@ public static partial class GameplayScene
         Hud hud)
     {
         GameObject vehicle = VehicleFactory.Build(e, def, parent.Transform, "vehicles" + index, active: false);
-        vehicle.Tag = "Player";
+        vehicle.Tag = Tags.Player;
 
         Transform mount = vehicle.FindChild("camera")?.Transform ?? vehicle.Transform;
         GameObject carCamera = e.CreateObject("CarCamera", vehicle);

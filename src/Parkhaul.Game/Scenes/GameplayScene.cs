@@ -2,6 +2,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Audio;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Play;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Scenes;
 
@@ -12,7 +13,7 @@ namespace Parkhaul.Game.Scenes;
 /// </summary>
 public static partial class GameplayScene
 {
-    public const string Name = "gameplay";
+    public const string Name = SceneNames.Gameplay;
 
     public static void Build(GameEngine e)
     {

@@ -6,6 +6,7 @@ using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Content.Vehicles;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Objectives;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Content.Factories;
 
@@ -18,7 +19,7 @@ public static class TrailerFactory
 {
     public const string GroupName = "Trailer";
     public const string ArrowName = "arrow";
-    public const string BodyTag = "collider";
+    public const string BodyTag = Tags.Body;
     private const string ArrowColour = "#30D050";
 
     public static GameObject Create(LevelBuildContext ctx, TrailerData trailer)

@@ -4,6 +4,7 @@ using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Objectives.Pickups;
 using Parkhaul.Game.Play;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Content.Factories;
 
@@ -15,7 +16,7 @@ namespace Parkhaul.Game.Content.Factories;
 public static class ZoneFactory
 {
     public const string GroupName = "Zones";
-    public const string WaterTag = "water";
+    public const string WaterTag = Tags.Water;
 
     public static string Tag(string kind) => kind switch
     {

@@ -3,6 +3,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Platform.Vehicles;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Content.Vehicles;
 
@@ -14,10 +15,10 @@ namespace Parkhaul.Game.Content.Vehicles;
 /// </summary>
 public static class VehicleFactory
 {
-    public const string PlayerTag = "Player";
-    public const string BodyTag = "collider";
-    public const string FrontTag = "front";
-    public const string BackTag = "back";
+    public const string PlayerTag = Tags.Player;
+    public const string BodyTag = Tags.Body;
+    public const string FrontTag = Tags.Front;
+    public const string BackTag = Tags.Back;
 
     public static GameObject Build(GameEngine engine, VehicleDefinition def, Transform? parent = null, string? name = null,
         bool active = true)
@@ -77,12 +78,12 @@ public static class VehicleFactory
     {
         GameObject root = engine.CreateObject(name, parent);
         root.SetActive(false);
-        root.Tag = "trailer";
+        root.Tag = Tags.Trailer;
         Color paint = ColorText.Parse(def.Color, Color.White);
         root.AddComponent(new Rigidbody { Mass = def.Mass, LinearDamping = 0f, AngularDamping = 0.02f });
 
         GameObject body = engine.CreateObject("trailerBody", root);
-        body.Tag = "trailer";
+        body.Tag = Tags.Trailer;
         body.AddComponent(new BoxCollider { Size = def.Body.Size, Center = def.Body.Center });
         body.AddComponent(Box(def.Body.Size, def.Body.Center, paint));
 

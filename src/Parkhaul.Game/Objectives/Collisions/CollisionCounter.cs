@@ -19,7 +19,7 @@ public class CollisionCounter : Component
     public const int HitLimit = 15;
     public const float GraceSeconds = 3f;
     public const string LimitText = "/15";
-    public const string StopColliderTag = "stopCollider";
+    public const string StopColliderTag = Tags.StopCollider;
 
     // configured references
     public Label? HitsText;

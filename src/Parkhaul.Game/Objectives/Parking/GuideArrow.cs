@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkhaul.Engine;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Objectives;
 
@@ -39,7 +40,7 @@ public sealed class GuideArrow : Component
         if ((vehicle == null || vehicle.IsDestroyed || !vehicle.ActiveInHierarchy) && --searchIn <= 0)
         {
             searchIn = SearchEveryFrames;   // the scene-wide search is not for every frame
-            vehicle = Engine.FindWithTag("Player");
+            vehicle = Engine.FindWithTag(Tags.Player);
             // a little under the chase camera, so the raised arrow stands in its view above the cab
             height = vehicle?.FindChild("camera") is { } mount ? mount.Transform.LocalPosition.Y * 0.75f : Height;
         }

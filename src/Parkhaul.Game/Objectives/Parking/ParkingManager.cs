@@ -157,7 +157,7 @@ public sealed class ParkingManager : Component
 
         LoadingSlider?.GameObject.SetActive(false);
         NavigationMap?.SetActive(true);
-        GameObject? player = Engine.FindWithTag("Player");
+        GameObject? player = Engine.FindWithTag(Tags.Player);
         CargoLoader? loader = player?.GetComponent<CargoLoader>();
         if (loader != null) loader.LoadCargo();
         else Log.Warning("The vehicle has no cargo loader; no cargo is shown.");
@@ -170,7 +170,7 @@ public sealed class ParkingManager : Component
 
     private void FreezeVehicle()
     {
-        Rigidbody? body = Engine.FindWithTag("Player")?.GetComponent<Rigidbody>();
+        Rigidbody? body = Engine.FindWithTag(Tags.Player)?.GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = true;
     }
 

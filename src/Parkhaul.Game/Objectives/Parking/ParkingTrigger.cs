@@ -1,5 +1,6 @@
 using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Objectives;
 
@@ -9,7 +10,7 @@ namespace Parkhaul.Game.Objectives;
 /// </summary>
 public sealed class ParkingTrigger : Component
 {
-    private const string BodyTag = "collider";
+    private const string BodyTag = Tags.Body;
 
     /// <summary>Corner number: 1 drives t0, 2 t1, 3 t2, 4 t3.</summary>
     public int TriggerNumber;

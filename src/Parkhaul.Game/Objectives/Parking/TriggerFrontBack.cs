@@ -1,5 +1,6 @@
 using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Objectives;
 
@@ -18,9 +19,9 @@ public sealed class TriggerFrontBack : Component
         if (Manager == null) return;
         if (TriggerType == TriggerType.Front)
         {
-            if (other.Tag == "front") Manager.FrontTrigger = true;
+            if (other.Tag == Tags.Front) Manager.FrontTrigger = true;
         }
-        else if (other.Tag == "back")
+        else if (other.Tag == Tags.Back)
         {
             Manager.BackTrigger = true;
         }

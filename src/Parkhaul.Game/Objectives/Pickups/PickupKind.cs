@@ -1,3 +1,4 @@
+using Parkhaul.Game.State;
 namespace Parkhaul.Game.Objectives.Pickups;
 
 /// <summary>One kind of collectable: the trigger tag that selects it and what it is worth.</summary>
@@ -31,9 +32,9 @@ public sealed class PickupKind
     public const string MediumGemsTag = "mediumGems";
     public const string LargeGemsTag = "largeGems";
     public const string ExtraLargeTag = "extraLarge";
-    public const string StarTag = "star";
-    public const string FinishTag = "finish";
-    public const string FailedTag = "failed";
+    public const string StarTag = Tags.Star;
+    public const string FinishTag = Tags.Finish;
+    public const string FailedTag = Tags.Failed;
 
     public static readonly PickupKind SmallGems = new(SmallGemsTag, 25, 0, 0, "25");
     public static readonly PickupKind MediumGems = new(MediumGemsTag, 50, 0, 1, "50");

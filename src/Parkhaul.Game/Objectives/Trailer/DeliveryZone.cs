@@ -1,6 +1,7 @@
 using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
 using Parkhaul.Game.Play;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Objectives;
 
@@ -11,7 +12,7 @@ namespace Parkhaul.Game.Objectives;
 /// </summary>
 public sealed class DeliveryZone : Component
 {
-    private const string BodyTag = "collider";
+    private const string BodyTag = Tags.Body;
 
     /// <summary>Game seconds the body stays in the zone before the delivery counts.</summary>
     public float Delay = 1.5f;

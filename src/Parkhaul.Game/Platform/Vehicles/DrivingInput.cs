@@ -16,7 +16,7 @@ namespace Parkhaul.Game.Platform.Vehicles;
 /// </summary>
 public sealed class DrivingInput : Component
 {
-    public const string ControlTypeKey = "ControlType";
+    public const string ControlTypeKey = SettingKeys.ControlType;
     private const float StickDeadZone = 0.15f;
 
     /// <summary>The vehicles of the scene; <see cref="GlobalConstant.CarIndex"/> picks the driven one.</summary>
@@ -72,7 +72,7 @@ public sealed class DrivingInput : Component
         }
         else
         {
-            go = Engine.FindWithTag("Player");
+            go = Engine.FindWithTag(Tags.Player);
         }
         Vehicle = go?.GetComponentInChildren<RaycastVehicle>(includeInactive: true);
     }

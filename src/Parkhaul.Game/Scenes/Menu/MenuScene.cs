@@ -4,6 +4,7 @@ using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Menus;
 using static Parkhaul.Game.Scenes.Menu.MenuWidgets;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Scenes.Menu;
 
@@ -14,7 +15,7 @@ namespace Parkhaul.Game.Scenes.Menu;
 /// </summary>
 public static class MenuScene
 {
-    public const string Name = "Menu";
+    public const string Name = SceneNames.Menu;
 
     public static readonly string[] ModeKeys = ["Monster", "MiniTruck", "EuroTruck"];
 

@@ -4,13 +4,14 @@ using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Menus;
 using static Parkhaul.Game.Scenes.Menu.MenuWidgets;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Scenes.Menu;
 
 /// <summary>The scene the game opens with: the title over a dark screen, then the menu after the timer's pause.</summary>
 public static class SplashScene
 {
-    public const string Name = "Splash";
+    public const string Name = SceneNames.Splash;
 
     public static void Build(GameEngine engine)
     {
