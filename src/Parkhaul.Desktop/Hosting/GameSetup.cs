@@ -13,9 +13,7 @@ public static class GameSetup
     public static GameEngine CreateEngine(string? dataDir)
     {
         var engine = new GameEngine();
-        IKeyValueStore store = SqliteKeyValueStore.OpenDefault(dataDir);
-        engine.SetService(store);
-        GameData.Store = store;   // the player's progress lives in the saved store, not in memory
+        GameData.Store = SqliteKeyValueStore.OpenDefault(dataDir);   // the player's progress lives in the saved store
         AppServices.Register(engine, new XdgOpenLauncher());
         SceneCatalog.RegisterAll(engine);
         return engine;
@@ -24,7 +22,7 @@ public static class GameSetup
     /// <summary>Closes what the engine holds open (the store's file).</summary>
     public static void Shutdown(GameEngine engine)
     {
-        if (engine.GetService<IKeyValueStore>() is IDisposable d) d.Dispose();
+        if (GameData.Store is IDisposable d) d.Dispose();
     }
 
     /// <summary>The scene to start on: the asked one, else the splash (else the first registered).</summary>

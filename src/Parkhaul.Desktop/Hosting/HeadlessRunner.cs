@@ -3,6 +3,7 @@ using Parkhaul.Desktop.Cli;
 using Parkhaul.Engine;
 using Parkhaul.Engine.App;
 using Parkhaul.Engine.Hosting;
+using Parkhaul.Game.State;
 
 namespace Parkhaul.Desktop.Hosting;
 
@@ -38,7 +39,7 @@ internal static class HeadlessRunner
             int status = 0;
             if (options.Script != null)
             {
-                ScriptRunner? runner = ScriptRunner.Load(engine, options.Script, out string scriptError);
+                ScriptRunner? runner = ScriptRunner.Load(engine, options.Script, GameData.Store, out string scriptError);
                 if (runner == null)
                 {
                     Console.Error.WriteLine($"Parkhaul: {scriptError}");

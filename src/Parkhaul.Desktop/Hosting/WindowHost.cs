@@ -8,6 +8,7 @@ using Parkhaul.Desktop.Sound;
 using Parkhaul.Engine;
 using Parkhaul.Engine.App;
 using Parkhaul.Engine.Hosting;
+using Parkhaul.Game.State;
 using Parkhaul.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -103,7 +104,7 @@ internal sealed class WindowHost
         ScriptRunner? script = null;
         if (options.Script != null)
         {
-            script = ScriptRunner.Load(engine, options.Script, out string scriptError);
+            script = ScriptRunner.Load(engine, options.Script, GameData.Store, out string scriptError);
             if (script == null) return new Prepared(engine, null, scriptError);
         }
         ScreenCapture.Of(engine).HasHost = true;

@@ -16,19 +16,22 @@ public sealed class ScriptRunner
     private readonly GameEngine engine;
     private readonly List<ScriptStep> steps;
     private readonly string scriptName;
+    private readonly IKeyValueStore? store;
     private readonly bool[] heldKeys = new bool[(int)Key.Count];
     private int next;
     private int waitFrames;
 
-    public ScriptRunner(GameEngine engine, List<ScriptStep> steps, string scriptName = "script")
+    /// <param name="store">The saves that set-pref and expect-pref work on (none: those steps fail).</param>
+    public ScriptRunner(GameEngine engine, List<ScriptStep> steps, string scriptName = "script", IKeyValueStore? store = null)
     {
         this.engine = engine;
         this.steps = steps;
         this.scriptName = scriptName;
+        this.store = store;
     }
 
     /// <summary>Parses a script file; null and a logged error when it cannot be read or parsed.</summary>
-    public static ScriptRunner? Load(GameEngine engine, string path, out string error)
+    public static ScriptRunner? Load(GameEngine engine, string path, IKeyValueStore? store, out string error)
     {
         string[] lines;
         try
@@ -47,7 +50,7 @@ public sealed class ScriptRunner
             return null;
         }
         error = "";
-        return new ScriptRunner(engine, steps, Path.GetFileName(path));
+        return new ScriptRunner(engine, steps, Path.GetFileName(path), store);
     }
 
     public bool Finished => Failed || (next >= steps.Count && waitFrames == 0);
@@ -180,7 +183,6 @@ public sealed class ScriptRunner
 
     private IKeyValueStore? Store(ScriptStep s)
     {
-        IKeyValueStore? store = engine.GetService<IKeyValueStore>();
         if (store == null) Fail(s, "expected a key-value store, found none");
         return store;
     }

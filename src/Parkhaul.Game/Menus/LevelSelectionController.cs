@@ -98,7 +98,7 @@ public class LevelSelectionController : Component
         return mode switch
         {
             1 => data.GetLevelMonster(),
-            2 => data.GetLevelminiTruck(),
+            2 => data.GetLevelMiniTruck(),
             3 => data.GetLevelEuroTruck(),
             _ => -1,
         };

@@ -48,9 +48,18 @@ public class MainMenu : Component
         Show(FirstMenu, true);
     }
 
+    public override void OnEnable() => GameData.Instance.BalanceChanged += ShowBalances;
+    public override void OnDisable() => GameData.Instance.BalanceChanged -= ShowBalances;
+
     public override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    private void ShowBalances()
+    {
+        UpdateCash();
+        UpdateGold();
     }
 
     /// <summary>Shows the stored cash balance.</summary>

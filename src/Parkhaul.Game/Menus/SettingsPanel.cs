@@ -13,7 +13,6 @@ namespace Parkhaul.Game.Menus;
 public class SettingsPanel : Component
 {
     /// <summary>Key of the steering style: 0 wheel, 1 arrow buttons, 2 tilt.</summary>
-    public const string ControlTypeKey = SettingKeys.ControlType;
 
     public GameObject? Wheel;
     public GameObject? Arrow;
@@ -34,14 +33,14 @@ public class SettingsPanel : Component
 
     public void SelectControl(int id)
     {
-        GameData.Store.SetInt(ControlTypeKey, id);
+        GameData.Instance.SetControlType(id);
         CheckControlBg();
     }
 
     /// <summary>Shows the mark of the stored steering style; an unknown value leaves the marks alone.</summary>
     public void CheckControlBg()
     {
-        int type = GameData.Store.GetInt(ControlTypeKey);
+        int type = GameData.Instance.GetControlType();
         if (type is < 0 or > 2) return;
         Wheel?.SetActive(type == 0);
         Arrow?.SetActive(type == 1);

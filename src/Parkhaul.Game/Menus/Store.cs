@@ -77,7 +77,7 @@ public class Store : Component
         GameData data = GameData.Instance;
         int mode = data.GetMode();
         Index = i;
-        data.SetisPurchased(0, mode);
+        data.SetPurchased(0, mode);
 
         if (Index == Count - 1) SetInteractable(NextBtn, false);
         else if (Index == 0) SetInteractable(PreviousBtn, false);
@@ -87,7 +87,7 @@ public class Store : Component
             SetInteractable(PreviousBtn, true);
         }
 
-        if (data.GetisPurchased(Index, mode) != 3)
+        if (data.GetPurchaseState(Index, mode) != 3)
         {
             if (TotalGoldText != null) TotalGoldText.Text = Price(CarGoldPrice, Index);
             if (TotalCashText != null) TotalCashText.Text = Price(CarCashPrice, Index);
@@ -151,7 +151,7 @@ public class Store : Component
             data.SetGold(gold - goldPrice);
             SelectButton?.SetActive(true);
             PurchasePanel?.SetActive(false);
-            data.SetisPurchased(Index, data.GetMode());
+            data.SetPurchased(Index, data.GetMode());
         }
         else
         {

@@ -49,8 +49,7 @@ public class ContinueCountdown : Component
     {
         int gold = GameData.Instance.GetGold();
         if (gold < MinimumGold) return;
-        // Straight to the store: no menu label in this scene to refresh.
-        GameData.Store.SetInt("gold", gold - Price);
+        GameData.Instance.SetGold(gold - Price);
         GameObject.SetActive(false);
         FailedPanel?.SetActive(false);
         ControlPanel?.SetActive(true);

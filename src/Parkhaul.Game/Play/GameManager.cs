@@ -218,8 +218,7 @@ public class GameManager : Component
         if (animator != null) animator.SetBool("isOpen", true);
         else Log.Warning("The completion panel has no \"success\" object with an animator.");
 
-        // Straight to the store: no main menu here whose label would need a refresh.
-        GameData.Store.SetInt("cash", data.GetCash() + cash);
+        data.SetCash(data.GetCash() + cash);
         if (data.GetBestStars(level, mode) < starsint) data.SetBestStars(starsint, mode);
         if (kind != TallyMode.EuroTruck && data.GetBestCash(level, mode) < cash) data.SetBestCash(cash, mode);
 
@@ -244,7 +243,7 @@ public class GameManager : Component
                 if (data.GetLevelMonster() == level) data.SetLevelMonster(level + 1);
                 break;
             case TallyMode.MiniTruck:
-                if (data.GetLevelminiTruck() == level) data.SetLevelminiTruck(level + 1);
+                if (data.GetLevelMiniTruck() == level) data.SetLevelMiniTruck(level + 1);
                 break;
             default:
                 if (data.GetLevelEuroTruck() == level) data.SetLevelEuroTruck(level + 1);

@@ -36,10 +36,10 @@ public class Tutorial : Component
             Log.Warning($"Tutorial step {n} does not exist; steps count from 1.");
             return;
         }
-        StartCoroutine(ToturialStart(n));
+        StartCoroutine(ShowCards(n));
     }
 
-    public IEnumerator ToturialStart(int n)
+    public IEnumerator ShowCards(int n)
     {
         while (true)
         {

@@ -335,7 +335,7 @@ public static partial class GameplayScene
 
     private static void BuildParkingTutorial(GameEngine e, Hud hud, GameObject root)
     {
-        GameObject tutorial = Fill(e, "Toturial", root, null, active: false);
+        GameObject tutorial = Fill(e, "Tutorial", root, null, active: false);
         string[] steps =
         [
             "First stop: the loading bay. Follow the arrows on the road.",

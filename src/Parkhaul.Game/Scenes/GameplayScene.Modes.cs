@@ -194,7 +194,7 @@ public static partial class GameplayScene
             spot.ControlPanel = hud.ControlPanel;
             spot.CompletePanel = hud.CompletePanel;
             spot.LoadingSlider = hud.LoadingSlider;
-            spot.Toturial = hud.ParkingTutorial;
+            spot.Tutorial = hud.ParkingTutorial;
         }
     }
 }

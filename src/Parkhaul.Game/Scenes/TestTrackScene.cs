@@ -48,7 +48,7 @@ public static class TestTrackScene
         }
         Solid(engine, "wall", new Vector3(0, 2f, 110), new Vector3(40, 4, 0.5f), Quaternion.Identity, concrete);
 
-        int mode = GameData.Store.HasKey("mode") ? GameData.Store.GetInt("mode") : 3;
+        int mode = GameData.Instance.HasMode() ? GameData.Instance.GetMode() : 3;
         if (mode is < 1 or > 3) mode = 3;
         // every vehicle of the mode, as in play; the one at CarIndex is switched on
         IReadOnlyList<VehicleDefinition> defs = catalog.ForMode(mode);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Parkhaul.Engine.Storage;
-using Parkhaul.Game.Menus;
 
 namespace Parkhaul.Game.State;
 
@@ -36,69 +35,77 @@ public sealed class GameData
     // ---- reached level per mode -----------------------------------------------------------------------------
 
     public int GetLevelMonster() => store.GetInt("monster");
-    public void SetLevelMonster(int lvl) => store.SetInt("monster", lvl);
-    public int GetLevelminiTruck() => store.GetInt("minitruck");
-    public void SetLevelminiTruck(int lvl) => store.SetInt("minitruck", lvl);
+    public void SetLevelMonster(int level) => store.SetInt("monster", level);
+    public int GetLevelMiniTruck() => store.GetInt("minitruck");
+    public void SetLevelMiniTruck(int level) => store.SetInt("minitruck", level);
     public int GetLevelEuroTruck() => store.GetInt("truck");
-    public void SetLevelEuroTruck(int lvl) => store.SetInt("truck", lvl);
+    public void SetLevelEuroTruck(int level) => store.SetInt("truck", level);
 
     // ---- per-level results (always of the level being played) ----------------------------------------------
 
     public void SetBestStars(int stars, int mode) => store.SetInt(Key("Stars", GlobalConstant.LevelNumber, mode), stars);
-    public int GetBestStars(int lvl, int mode) => store.GetInt(Key("Stars", lvl, mode));
+    public int GetBestStars(int level, int mode) => store.GetInt(Key("Stars", level, mode));
 
-    /// <summary>Writes a cash amount as the level's best cash (the first argument is cash despite its name).</summary>
-    public void SetBestCash(int stars, int mode) => store.SetInt(Key("xp", GlobalConstant.LevelNumber, mode), stars);
-    public int GetBestCash(int lvl, int mode) => store.GetInt(Key("xp", lvl, mode));
+    /// <summary>Writes a cash amount as the best cash of the level being played.</summary>
+    public void SetBestCash(int cash, int mode) => store.SetInt(Key("xp", GlobalConstant.LevelNumber, mode), cash);
+    public int GetBestCash(int level, int mode) => store.GetInt(Key("xp", level, mode));
 
     // ---- per-level targets, copied in by the level buttons --------------------------------------------------
 
-    public void SetTargetCash(int lvl, int mode, int cash) => store.SetInt(Key("targetCash", lvl, mode), cash);
-    public int GetTargetCash(int lvl, int mode) => store.GetInt(Key("targetCash", lvl, mode));
-    public void SetTargetStars(int lvl, int mode, int stars) => store.SetInt(Key("targetStar", lvl, mode), stars);
-    public int GetTargetStars(int lvl, int mode) => store.GetInt(Key("targetStar", lvl, mode));
+    public void SetTargetCash(int level, int mode, int cash) => store.SetInt(Key("targetCash", level, mode), cash);
+    public int GetTargetCash(int level, int mode) => store.GetInt(Key("targetCash", level, mode));
+    public void SetTargetStars(int level, int mode, int stars) => store.SetInt(Key("targetStar", level, mode), stars);
+    public int GetTargetStars(int level, int mode) => store.GetInt(Key("targetStar", level, mode));
 
     // ---- balances -------------------------------------------------------------------------------------------
 
+    /// <summary>Raised after the cash or the gold balance was written; whatever shows a balance listens while shown.</summary>
+    public event Action? BalanceChanged;
+
     public int GetCash() => store.GetInt("cash");
 
-    /// <summary>Writes the cash balance and refreshes the main menu's label when a menu is showing.</summary>
     public void SetCash(int cash)
     {
         store.SetInt("cash", cash);
-        MainMenu? menu = MainMenu.Instance;
-        if (menu != null && !menu.IsDestroyed) menu.UpdateCash();
+        BalanceChanged?.Invoke();
     }
 
     public int GetGold() => store.GetInt("gold");
 
-    /// <summary>Writes the gold balance and refreshes the main menu's label when a menu is showing.</summary>
     public void SetGold(int gold)
     {
         store.SetInt("gold", gold);
-        MainMenu? menu = MainMenu.Instance;
-        if (menu != null && !menu.IsDestroyed) menu.UpdateGold();
+        BalanceChanged?.Invoke();
     }
 
     // ---- settings -------------------------------------------------------------------------------------------
 
     public int GetMusic() => store.GetInt("music", 1);
-    public void SetMusic(int msc) => store.SetInt("music", msc);
+    public void SetMusic(int music) => store.SetInt("music", music);
     public int GetSound() => store.GetInt("sound", 1);
-    public void SetSound(int snd) => store.SetInt("sound", snd);
+    public void SetSound(int sound) => store.SetInt("sound", sound);
+
+    /// <summary>The steering style of the settings panel; see <see cref="SettingKeys.ControlType"/>.</summary>
+    public int GetControlType() => store.GetInt(SettingKeys.ControlType);
+    public void SetControlType(int style) => store.SetInt(SettingKeys.ControlType, style);
 
     // ---- vehicles -------------------------------------------------------------------------------------------
 
     /// <summary>3 means owned; anything else means not owned.</summary>
-    public int GetisPurchased(int carIndex, int mode) => store.GetInt(Key("isPurchased", carIndex, mode));
+    public int GetPurchaseState(int carIndex, int mode) => store.GetInt(Key("isPurchased", carIndex, mode));
 
-    public void SetisPurchased(int carIndex, int mode) => store.SetInt(Key("isPurchased", carIndex, mode), 3);
+    public void SetPurchased(int carIndex, int mode) => store.SetInt(Key("isPurchased", carIndex, mode), 3);
 
     public int GetSelectedCar(int mode) => store.GetInt(Key("selected", mode));
     public void SetSelectedCar(int carIndex, int mode) => store.SetInt(Key("selected", mode), carIndex);
 
     public int GetMode() => store.GetInt("mode");
+    public bool HasMode() => store.HasKey("mode");
     public void SetMode(int mode) => store.SetInt("mode", mode);
 
-    internal static void Reset(IKeyValueStore? fresh = null) => store = fresh ?? new MemoryKeyValueStore();
+    internal static void Reset(IKeyValueStore? fresh = null)
+    {
+        store = fresh ?? new MemoryKeyValueStore();
+        instance = null;
+    }
 }

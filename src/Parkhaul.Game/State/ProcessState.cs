@@ -26,7 +26,6 @@ public static class ProcessState
         LevelCatalog.Reset();
         WelcomeOverlay.ResetStatics();
         EuroTruckLevel.ResetStatics();
-        TrailerControl.Reset();
         VehicleCatalog.Reset();
     }
 }

@@ -18,7 +18,6 @@ public class ScriptRunnerTests
 
         public Fixture()
         {
-            Engine.SetService<IKeyValueStore>(Store);
             Engine.Scenes.Register("Menu", Build);
             Engine.Scenes.Register("gameplay", e => e.CreateObject("level"));
             Engine.Scenes.LoadScene("Menu");
@@ -52,7 +51,7 @@ public class ScriptRunnerTests
         public (bool ok, string message, ScriptRunner runner) Run(string script)
         {
             Assert.True(ScriptParser.TryParse(script.Split('\n'), out List<ScriptStep> steps, out string error), error);
-            var runner = new ScriptRunner(Engine, steps, "t.script");
+            var runner = new ScriptRunner(Engine, steps, "t.script", Store);
             bool ok = runner.RunHeadless();
             return (ok, runner.FailureMessage, runner);
         }

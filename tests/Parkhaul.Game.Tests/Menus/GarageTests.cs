@@ -25,7 +25,7 @@ public class GarageTests : MenuFixture
     {
         Store store = OpenGarage("btnMonster");
 
-        Assert.Equal(3, Data.GetisPurchased(0, 1));
+        Assert.Equal(3, Data.GetPurchaseState(0, 1));
         Assert.True(Active("selectButton"));
         Assert.False(Find("purchasePanel").ActiveSelf);
         Assert.Equal(0.25f, Get<Image>("enginSlider").FillAmount);
@@ -97,7 +97,7 @@ public class GarageTests : MenuFixture
         Assert.Equal(1, OneShots - clicks);
         if (bought)
         {
-            Assert.Equal((0, gold, 3), (Data.GetCash(), Data.GetGold(), Data.GetisPurchased(1, 1)));
+            Assert.Equal((0, gold, 3), (Data.GetCash(), Data.GetGold(), Data.GetPurchaseState(1, 1)));
             Assert.Equal(("0", "0"), (Text("cash_text"), Text("gold_text")));
             Assert.True(Active("selectButton"));
             Assert.False(Find("purchasePanel").ActiveSelf);
@@ -105,7 +105,7 @@ public class GarageTests : MenuFixture
         }
         else
         {
-            Assert.Equal((cash, gold, 0), (Data.GetCash(), Data.GetGold(), Data.GetisPurchased(1, 1)));
+            Assert.Equal((cash, gold, 0), (Data.GetCash(), Data.GetGold(), Data.GetPurchaseState(1, 1)));
             Assert.Equal(("499", "9"), (Text("cash_text"), Text("gold_text")));
             Assert.True(Active("errorPannel"));
             Assert.False(Active("garagePanelMonster"));
@@ -131,7 +131,7 @@ public class GarageTests : MenuFixture
         Click("SelectedCar2");
         Click("Buy");
 
-        Assert.Equal(bought, Data.GetisPurchased(2, 3) == 3);
+        Assert.Equal(bought, Data.GetPurchaseState(2, 3) == 3);
         Assert.Equal(bought ? (cash - 2500, gold - 20) : (cash, gold), (Data.GetCash(), Data.GetGold()));
         Assert.Equal(!bought, Active("errorPannel"));
     }
@@ -139,7 +139,7 @@ public class GarageTests : MenuFixture
     [Fact]
     public void ConfirmingVehicle2InMode3StoresItBeforeTheLevelPanelOpens()
     {
-        Data.SetisPurchased(2, 3);
+        Data.SetPurchased(2, 3);
         Store store = OpenGarage("btnEuroTruck");
         Click("SelectedCar2");
         int carIndexWhenShown = -1;

@@ -9,7 +9,7 @@ public class LevelSelectionTests : MenuFixture
 {
     private LevelSelectionController OpenLevels(int reached)
     {
-        Data.SetLevelminiTruck(reached);
+        Data.SetLevelMiniTruck(reached);
         OpenMenu();
         Click("btnMiniTruck");
         Click("selectButton");

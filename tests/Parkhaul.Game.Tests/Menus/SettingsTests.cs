@@ -37,16 +37,16 @@ public class SettingsTests : MenuFixture
         OpenMenu();
         Click("btnSetting");
         Click("SelectControl" + id);
-        Assert.Equal(id, Parkhaul.Game.State.GameData.Store.GetInt(SettingsPanel.ControlTypeKey));
+        Assert.Equal(id, Parkhaul.Game.State.GameData.Store.GetInt(Parkhaul.Game.State.SettingKeys.ControlType));
         Assert.Equal((wheel, arrow, tilt), Marks());
     }
 
     [Fact]
     public void AnUnknownStoredStyleLeavesTheMarksAsTheyWere()
     {
-        Parkhaul.Game.State.GameData.Store.SetInt(SettingsPanel.ControlTypeKey, 1);
+        Parkhaul.Game.State.GameData.Store.SetInt(Parkhaul.Game.State.SettingKeys.ControlType, 1);
         OpenMenu();
-        Parkhaul.Game.State.GameData.Store.SetInt(SettingsPanel.ControlTypeKey, 3);
+        Parkhaul.Game.State.GameData.Store.SetInt(Parkhaul.Game.State.SettingKeys.ControlType, 3);
         Get<SettingsPanel>("ControllSelection").CheckControlBg();
         Assert.Equal((false, true, false), Marks());
     }
@@ -78,7 +78,6 @@ public class SettingsTests : MenuFixture
     public void TheDrivingInputFollowsTheStyleChosenHereAndKeepsItForAnUnknownValue()
     {
         // As in the game: the engine's store and the progress store are the same saved store.
-        Engine.SetService<IKeyValueStore>(Parkhaul.Game.State.GameData.Store);
         OpenMenu();
         GameObject arrows = Engine.CreateObject("arrowPanel");
         GameObject wheel = Engine.CreateObject("steeringWheel");
@@ -91,7 +90,7 @@ public class SettingsTests : MenuFixture
         Click("SelectControl1");
         Assert.Equal((SteeringStyle.Arrows, true, false), (input.Style, arrows.ActiveSelf, wheel.ActiveSelf));
 
-        Parkhaul.Game.State.GameData.Store.SetInt(SettingsPanel.ControlTypeKey, 3);
+        Parkhaul.Game.State.GameData.Store.SetInt(Parkhaul.Game.State.SettingKeys.ControlType, 3);
         Host.RunFrames(2);
         Assert.Equal((SteeringStyle.Arrows, true, false), (input.Style, arrows.ActiveSelf, wheel.ActiveSelf));
         Click("SelectControl0");

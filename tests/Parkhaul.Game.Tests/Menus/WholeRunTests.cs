@@ -43,7 +43,6 @@ public sealed class WholeRunTests : IDisposable
         ProcessState.Reset(store);
         engine = new GameEngine(randomSeed: 5) { RethrowHandlerExceptions = true };
         host = new HeadlessHost(engine, Frame);
-        engine.SetService(store);
         AppServices.Register(engine, new RecordingUrlLauncher());
         SceneCatalog.RegisterAll(engine);
         engine.AddSystem(new AutopilotAttacher());
@@ -109,7 +108,7 @@ public sealed class WholeRunTests : IDisposable
     private void AssertWonLevel0(int cash)
     {
         string text = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(1, GameData.Instance.GetLevelminiTruck());
+        Assert.Equal(1, GameData.Instance.GetLevelMiniTruck());
         Assert.True(StarShown(0, 0) && StarShown(0, 1) && StarShown(0, 2));
         Assert.Equal(text, Find("level0").FindChild("cashText")!.GetComponent<Label>()!.Text);
         Assert.True(Open(1));

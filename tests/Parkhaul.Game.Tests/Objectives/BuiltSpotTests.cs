@@ -92,7 +92,7 @@ public sealed class BuiltSpotTests
         s.Host.RunFor(2f);
         Assert.Equal(new Color(1, 1, 1, 1), marking.Color);
         s.Host.RunFor(7f);   // 20 m at 4 m/s, then over 3 s standing
-        Assert.Equal(completes, s.Manager.FinisheD);
+        Assert.Equal(completes, s.Manager.IsFinished);
         Assert.Equal(completes ? new Color(0, 1, 0, 1) : new Color(1, 1, 1, 1), marking.Color);
     }
 
@@ -103,7 +103,7 @@ public sealed class BuiltSpotTests
         StraightMover truck = s.Vehicle(new Vector3(0, 0, -20), new Vector3(0, 0, 40));
         truck.Speed = 8f;
         s.Host.RunFor(9f);
-        Assert.False(s.Manager.FinisheD);
+        Assert.False(s.Manager.IsFinished);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class BuiltSpotTests
         Assert.Same(EuroTruckLevel.Instance, s.Engine.FindObjectOfType<EuroTruckLevel>());
         Assert.False(s.Manager.GameObject.ActiveSelf);
 
-        EuroTruckLevel.Instance!.TrailerAttachecd();   // the trailer control's first press
+        EuroTruckLevel.Instance!.TrailerAttached();   // the trailer control's first press
         Assert.True(s.Manager.GameObject.ActiveSelf);
         Assert.False(s.Level.Transform.FindDeep("arrow")!.GameObject.ActiveSelf);
         Assert.True(s.Level.Transform.FindDeep("MapNavigation")!.GameObject.ActiveSelf);
@@ -128,7 +128,7 @@ public sealed class BuiltSpotTests
         s.Host.RunFor(4f);
         Assert.False(complete.ActiveSelf);
         s.Host.RunFor(3.6f);   // 20 m at 4 m/s, then three seconds parked
-        Assert.True(s.Manager.FinisheD);
+        Assert.True(s.Manager.IsFinished);
         Assert.True(s.Manager.DeliveryGate!.ActiveSelf);
         Assert.False(complete.ActiveSelf);   // the gate is seen going up first
         s.Host.RunFor(2f);
@@ -190,6 +190,6 @@ public sealed class BuiltSpotTests
             floor.AddComponent(new BoxCollider { Size = new Vector3(2.3f, 0.3f, 9.6f) });
         }
         s.Host.RunFor(14f);
-        Assert.Equal(withTrailer, s.Manager.FinisheD);
+        Assert.Equal(withTrailer, s.Manager.IsFinished);
     }
 }

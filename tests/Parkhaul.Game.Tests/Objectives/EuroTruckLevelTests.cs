@@ -100,7 +100,7 @@ public sealed class EuroTruckLevelTests
         var input = engine.CreateObject("DrivingInput").AddComponent(new DrivingInput());
         input.PressTrailer();
         Assert.True(input.AttachRequest);
-        EuroTruckLevel.TrailerControlPressed();
+        Assert.Null(engine.FindObjectOfType<EuroTruckLevel>());
         Assert.Null(EuroTruckLevel.Instance);
     }
 }

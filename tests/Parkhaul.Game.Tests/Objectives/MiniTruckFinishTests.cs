@@ -13,7 +13,7 @@ public sealed class MiniTruckFinishTests
     public void FinalSpotCompletesOnceAndTalliesOneReward()
     {
         var f = new ParkingFixture(parkingNo: 1, mode: 2, level: 1);
-        GameData.Instance.SetLevelminiTruck(1);
+        GameData.Instance.SetLevelMiniTruck(1);
         var body = f.Vehicle.AddComponent(new Rigidbody());
         var cashLabel = f.Engine.CreateObject("cashRewardText").AddComponent(new Label());
         var manager = f.Engine.CreateObject("GameManager").AddComponent(new GameManager { CashRewardText = cashLabel });
@@ -24,11 +24,11 @@ public sealed class MiniTruckFinishTests
         Assert.True(f.ControlPanel.ActiveSelf);
         Assert.False(body.IsKinematic);
         f.Run(0.2f);
-        Assert.True(f.Manager.FinisheD);
+        Assert.True(f.Manager.IsFinished);
         Assert.False(f.ControlPanel.ActiveSelf);
         Assert.True(body.IsKinematic);
         Assert.True(f.CompletePanel.ActiveSelf);
-        Assert.Equal(2, GameData.Instance.GetLevelminiTruck());
+        Assert.Equal(2, GameData.Instance.GetLevelMiniTruck());
 
         // Staying parked for a long time after the win changes nothing further.
         f.Run(10f);
@@ -37,6 +37,6 @@ public sealed class MiniTruckFinishTests
         Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture), cashLabel.Text);
         Assert.Equal(3, GameData.Instance.GetBestStars(1, 2));
         Assert.Equal(cash, GameData.Instance.GetBestCash(1, 2));
-        Assert.Equal(2, GameData.Instance.GetLevelminiTruck());
+        Assert.Equal(2, GameData.Instance.GetLevelMiniTruck());
     }
 }

@@ -41,7 +41,7 @@ public sealed class ParkingFixture
 
         NavigationMap = Inactive("NavigationMap");
         NextPark = Inactive("nextPark");
-        Tutorial = Inactive("Toturial");
+        Tutorial = Inactive("Tutorial");
         Attach = Inactive("attch2");
         CompletePanel = Inactive("completePanel");
         ControlPanel = Engine.CreateObject("controllPanel");
@@ -53,7 +53,7 @@ public sealed class ParkingFixture
             LoadingSlider = Slider,
             NavigationMap = NavigationMap,
             NextPark = NextPark,
-            Toturial = Tutorial,
+            Tutorial = Tutorial,
             DeliveryGate = Attach,
             CompletePanel = CompletePanel,
             ControlPanel = ControlPanel,

@@ -35,10 +35,10 @@ public sealed class ParkingSceneTests : PlaySceneFixture
             Assert.Same(bar.GetComponent<Slider>(), spot.LoadingSlider);
             Assert.NotNull(spot.ControlPanel);
             Assert.NotNull(spot.CompletePanel);
-            Assert.NotNull(spot.Toturial);
+            Assert.NotNull(spot.Tutorial);
         }
         Assert.False(bar.ActiveSelf);
-        Assert.Equal(hint, Engine.Find("Toturial")!.ActiveSelf);
+        Assert.Equal(hint, Engine.Find("Tutorial")!.ActiveSelf);
     }
 
     [Theory]

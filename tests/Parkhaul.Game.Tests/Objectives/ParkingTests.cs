@@ -20,16 +20,16 @@ public sealed class ParkingTests
         Assert.Equal(ParkingFixture.Green, f.Renderer.Color);
 
         f.Run(2.9f);
-        Assert.False(f.Manager.FinisheD);
+        Assert.False(f.Manager.IsFinished);
         f.Run(0.2f);
-        Assert.True(f.Manager.FinisheD);
+        Assert.True(f.Manager.IsFinished);
         Assert.True(f.Manager.Score);
 
         // Driving off leaves a completed stage-3 spot as it was.
         foreach (ParkingTrigger corner in f.Corners) corner.OnTriggerExit(f.Body);
         f.Run(1f);
         Assert.Equal(ParkingFixture.Green, f.Renderer.Color);
-        Assert.True(f.Manager.FinisheD);
+        Assert.True(f.Manager.IsFinished);
         Assert.True(f.Spot.ActiveInHierarchy);
     }
 
@@ -53,9 +53,9 @@ public sealed class ParkingTests
 
         f.Park();
         f.Run(2.9f);
-        Assert.False(f.Manager.FinisheD);   // the earlier 2 s do not count
+        Assert.False(f.Manager.IsFinished);   // the earlier 2 s do not count
         f.Run(0.2f);
-        Assert.True(f.Manager.FinisheD);
+        Assert.True(f.Manager.IsFinished);
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public sealed class ParkingTests
         f.Back.OnTriggerEnter(other);
         f.Run(3.5f);
         Assert.False(f.Manager.T0 || f.Manager.T1 || f.Manager.T2 || f.Manager.T3 || f.Manager.FrontTrigger || f.Manager.BackTrigger);
-        Assert.False(f.Manager.FinisheD);
+        Assert.False(f.Manager.IsFinished);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public sealed class ParkingTests
         f.Manager.BackTrigger = true;
         foreach (ParkingTrigger corner in f.Corners) corner.OnTriggerStay(f.Body);
         f.Run(3.1f);
-        Assert.True(f.Manager.FinisheD);
+        Assert.True(f.Manager.IsFinished);
     }
 
     [Theory]
@@ -174,7 +174,7 @@ public sealed class ParkingTests
             last = f.Slider.Value;
             lastChange = f.Engine.Time.Now;
         }
-        Assert.True(f.Manager.FinisheD);
+        Assert.True(f.Manager.IsFinished);
         Assert.True(UIFade.FadeIn);
         Assert.False(UIFade.FadeOut);
         Assert.Equal(steps, changes);
@@ -203,7 +203,7 @@ public sealed class ParkingTests
 
         f.Park();
         f.Run(3.1f);
-        Assert.True(f.Manager.FinisheD);
+        Assert.True(f.Manager.IsFinished);
         Assert.True(f.Attach.ActiveSelf);
 
         foreach (ParkingTrigger corner in f.Corners) corner.OnTriggerExit(f.Body);

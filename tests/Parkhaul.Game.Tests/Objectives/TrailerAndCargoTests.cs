@@ -65,7 +65,7 @@ public sealed class TrailerAndCargoTests
         engine.Tick(0.02f);
         Assert.Same(level, EuroTruckLevel.Instance);
 
-        level.TrailerAttachecd();
+        level.TrailerAttached();
         Assert.True(map.ActiveSelf && next.ActiveSelf);
         Assert.False(arrow.ActiveSelf);
 

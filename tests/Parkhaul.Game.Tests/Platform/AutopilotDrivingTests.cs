@@ -1,3 +1,4 @@
+using Parkhaul.Game.Tests.Platform.Vehicles;
 using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Hosting;
@@ -77,8 +78,7 @@ public sealed class AutopilotDrivingTests(ITestOutputHelper output) : IDisposabl
             ],
         };
         Rig rig = Build(LevelModes.MiniTruck, 0, route);
-        int presses = 0;
-        TrailerControl.TrailerAttachHook = () => presses++;
+        var listener = rig.Vehicle.Engine.CreateObject("listener").AddComponent(new CountingTrailerListener());
         float minZ = float.MaxValue;
         bool done = rig.Host.RunUntil(() =>
         {
@@ -88,7 +88,7 @@ public sealed class AutopilotDrivingTests(ITestOutputHelper output) : IDisposabl
 
         Assert.True(done, $"stuck before point {rig.Pilot.Follower!.Index} at {rig.Vehicle.Transform.Position}");
         Assert.InRange(minZ, -53f, -51f);
-        Assert.Equal(1, presses);
+        Assert.Equal(1, listener.Presses);
         Assert.True(rig.Input.AttachRequest);
     }
 

@@ -8,7 +8,7 @@ public class ProgressStoreTests : PlaySceneFixture
     public static TheoryData<string, Func<GameData, int>, int> FreshReads => new()
     {
         { "monster", d => d.GetLevelMonster(), 0 },
-        { "minitruck", d => d.GetLevelminiTruck(), 0 },
+        { "minitruck", d => d.GetLevelMiniTruck(), 0 },
         { "truck", d => d.GetLevelEuroTruck(), 0 },
         { "Stars32", d => d.GetBestStars(3, 2), 0 },
         { "xp32", d => d.GetBestCash(3, 2), 0 },
@@ -16,7 +16,7 @@ public class ProgressStoreTests : PlaySceneFixture
         { "targetStar32", d => d.GetTargetStars(3, 2), 0 },
         { "cash", d => d.GetCash(), 0 },
         { "gold", d => d.GetGold(), 0 },
-        { "isPurchased11", d => d.GetisPurchased(1, 1), 0 },
+        { "isPurchased11", d => d.GetPurchaseState(1, 1), 0 },
         { "selected1", d => d.GetSelectedCar(1), 0 },
         { "mode", d => d.GetMode(), 0 },
         { "music", d => d.GetMusic(), 1 },

@@ -31,14 +31,14 @@ public class TallyTests : PlaySceneFixture
     private static int Reached(GameData d, Kind kind) => kind switch
     {
         Kind.Monster => d.GetLevelMonster(),
-        Kind.MiniTruck => d.GetLevelminiTruck(),
+        Kind.MiniTruck => d.GetLevelMiniTruck(),
         _ => d.GetLevelEuroTruck(),
     };
 
     private static void SetReached(GameData d, Kind kind, int level)
     {
         if (kind == Kind.Monster) d.SetLevelMonster(level);
-        else if (kind == Kind.MiniTruck) d.SetLevelminiTruck(level);
+        else if (kind == Kind.MiniTruck) d.SetLevelMiniTruck(level);
         else d.SetLevelEuroTruck(level);
     }
 
@@ -237,7 +237,7 @@ public class TallyTests : PlaySceneFixture
         int menuLoads = 0;
         Engine.Scenes.Register("Menu", _ => menuLoads++);
         GlobalConstant.LevelNumber = 3;
-        Data.SetLevelminiTruck(3);
+        Data.SetLevelMiniTruck(3);
 
         Begin(Kind.MiniTruck, 3, 1000);
         RunUntil(() => rig.CashText.Text == "250");
@@ -245,7 +245,7 @@ public class TallyTests : PlaySceneFixture
         Run(0.5f);
 
         Assert.Equal(1, menuLoads);
-        Assert.Equal(4, Data.GetLevelminiTruck());
+        Assert.Equal(4, Data.GetLevelMiniTruck());
         Assert.Equal(0, Data.GetCash());
         Assert.Equal(0, Data.GetBestStars(3, 2));
         Assert.Equal(0, Data.GetBestCash(3, 2));

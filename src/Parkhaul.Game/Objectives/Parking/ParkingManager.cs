@@ -37,7 +37,7 @@ public sealed class ParkingManager : Component
     public bool IsFinish;
 
     /// <summary>The spot has completed; the occupancy check stops for good.</summary>
-    public bool FinisheD;
+    public bool IsFinished;
 
     /// <summary>Completion latch: a countdown that ends after completion does nothing.</summary>
     public bool Score;
@@ -58,7 +58,7 @@ public sealed class ParkingManager : Component
     /// <summary>Stage: 0 loading spot, 1 final mini-truck spot, 2 final Euro-truck spot.</summary>
     public int ParkingNo;
 
-    public GameObject? Toturial;
+    public GameObject? Tutorial;
     public GameObject? DeliveryGate;
 
     private Coroutine? countdown;
@@ -75,16 +75,16 @@ public sealed class ParkingManager : Component
         if (GlobalConstant.LevelNumber == 0 && GameData.Instance.GetMode() == 2 && ParkingNo == 0)
         {
             Log.Info("new");
-            Toturial?.SetActive(true);
+            Tutorial?.SetActive(true);
         }
     }
 
     public override void Update()
     {
-        if (FinisheD) return;
+        if (IsFinished) return;
         if (T0 && T1 && T2 && T3 && FrontTrigger && BackTrigger)
         {
-            if (!IsHolding) countdown = StartCoroutine(CheckTimeToFinisheD());
+            if (!IsHolding) countdown = StartCoroutine(HoldToFinish());
             IsFinish = true;
             if (ParkRenderer != null) ParkRenderer.Color = Occupied;
         }
@@ -102,11 +102,11 @@ public sealed class ParkingManager : Component
     }
 
     /// <summary>The hold countdown: three seconds of parking complete the spot.</summary>
-    public IEnumerator CheckTimeToFinisheD()
+    public IEnumerator HoldToFinish()
     {
         yield return HoldWait;
         if (!IsFinish || Score) yield break;
-        FinisheD = true;
+        IsFinished = true;
         Score = true;
 
         if (ParkingNo == 2)
@@ -182,7 +182,7 @@ public sealed class ParkingManager : Component
         NavigationMap = map.Remap(NavigationMap);
         NextPark = map.Remap(NextPark);
         CompletePanel = map.Remap(CompletePanel);
-        Toturial = map.Remap(Toturial);
+        Tutorial = map.Remap(Tutorial);
         DeliveryGate = map.Remap(DeliveryGate);
         var closed = new GameObject[CloseObject.Length];
         for (int i = 0; i < CloseObject.Length; i++) closed[i] = map.Remap(CloseObject[i])!;

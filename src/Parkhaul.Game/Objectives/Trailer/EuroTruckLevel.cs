@@ -7,23 +7,19 @@ namespace Parkhaul.Game.Objectives;
 /// The Euro-truck level's second stage: once the trailer is coupled, the delivery spot and the map to it appear and
 /// the arrow that pointed at the trailer goes.
 /// </summary>
-public sealed class EuroTruckLevel : Component
+public sealed class EuroTruckLevel : Component, ITrailerControlListener
 {
-    /// <summary>The Euro-truck level of the loaded scene, if any; the driving input's trailer control calls it.</summary>
+    /// <summary>The Euro-truck level of the loaded scene, if any.</summary>
     public static EuroTruckLevel? Instance;
 
     public GameObject? MapNavigation;
     public GameObject? NextPark;
     public GameObject? Arrow;
 
-    public override void Start()
-    {
-        Instance = this;
-        TrailerControl.TrailerAttachHook = TrailerControlPressed;
-    }
+    public override void Start() => Instance = this;
 
-    /// <summary>The trailer control turned its attach request on: the recorded level, if any, reveals its delivery.</summary>
-    public static void TrailerControlPressed() => Instance?.TrailerAttachecd();
+    /// <summary>The trailer control turned its attach request on: the level of the scene reveals its delivery.</summary>
+    public void TrailerControlPressed() => TrailerAttached();
 
     public override void OnDestroy()
     {
@@ -31,7 +27,7 @@ public sealed class EuroTruckLevel : Component
         if (Instance == this) Instance = null;
     }
 
-    public void TrailerAttachecd()
+    public void TrailerAttached()
     {
         MapNavigation?.SetActive(true);
         NextPark?.SetActive(true);

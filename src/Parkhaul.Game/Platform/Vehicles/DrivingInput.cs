@@ -16,7 +16,6 @@ namespace Parkhaul.Game.Platform.Vehicles;
 /// </summary>
 public sealed class DrivingInput : Component
 {
-    public const string ControlTypeKey = SettingKeys.ControlType;
     private const float StickDeadZone = 0.15f;
 
     /// <summary>The vehicles of the scene; <see cref="GlobalConstant.CarIndex"/> picks the driven one.</summary>
@@ -116,7 +115,7 @@ public sealed class DrivingInput : Component
     public void PressTrailer()
     {
         AttachRequest = !AttachRequest;
-        if (AttachRequest) TrailerControl.TrailerAttachHook?.Invoke();
+        if (AttachRequest) Engine.FindObjectOfType<ITrailerControlListener>()?.TrailerControlPressed();
     }
 
     public void PressHorn() => HornPressed?.Invoke();
@@ -131,9 +130,7 @@ public sealed class DrivingInput : Component
 
     private void ReadStyle()
     {
-        IKeyValueStore? store = Engine.GetService<IKeyValueStore>();
-        if (store == null) return;
-        int value = store.GetInt(ControlTypeKey, 0);
+        int value = GameData.Instance.GetControlType();
         switch (value)
         {
             case 0: ApplyStyle(SteeringStyle.Wheel); break;

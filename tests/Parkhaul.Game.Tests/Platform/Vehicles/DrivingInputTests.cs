@@ -19,8 +19,7 @@ public sealed class DrivingInputTests : IDisposable
 
     public DrivingInputTests()
     {
-        ProcessState.Reset();
-        track.Engine.SetService<IKeyValueStore>(store);
+        ProcessState.Reset(store);
         vehicles =
         [
             VehicleFactory.Build(track.Engine, BuiltInVehicles.EuroTruck(), name: "truck0"),
@@ -144,8 +143,7 @@ public sealed class DrivingInputTests : IDisposable
     [Fact]
     public void TrailerControlOnOffOnCallsTheHookTwiceAndTogglesTheRequest()
     {
-        int calls = 0;
-        TrailerControl.TrailerAttachHook = () => calls++;
+        var listener = track.Engine.CreateObject("listener").AddComponent(new CountingTrailerListener());
         DrivingInput input = Input();
         Frame();
         TrailerHitch hitch = vehicles[0].GetComponent<TrailerHitch>()!;
@@ -161,10 +159,10 @@ public sealed class DrivingInputTests : IDisposable
             Assert.Equal(expected[i], hitch.AttachRequest);
             Assert.Equal(expected[i], input.AttachRequest);
         }
-        Assert.Equal(2, calls);
+        Assert.Equal(2, listener.Presses);
         input.PressTrailer();   // the HUD button does the same
         Assert.False(hitch.AttachRequest);
-        Assert.Equal(2, calls);
+        Assert.Equal(2, listener.Presses);
     }
 
     [Fact]
