@@ -31,6 +31,50 @@ public class ProgressStoreTests : PlaySceneFixture
         Assert.False(GameData.Store.HasKey(key), "reading must not write");
     }
 
+    /// <summary>
+    /// Every stored key both ways: what the setter writes lands under the literal key, and what is stored under the
+    /// literal key is what the getter reads. Renaming a key inside the progress store breaks a row here.
+    /// Per-level results are written for the level being played, which the table sets to 3.
+    /// </summary>
+    public static TheoryData<string, Action<GameData, int>, Func<GameData, int>> Keys => new()
+    {
+        { "monster", (d, v) => d.SetLevelMonster(v), d => d.GetLevelMonster() },
+        { "minitruck", (d, v) => d.SetLevelMiniTruck(v), d => d.GetLevelMiniTruck() },
+        { "truck", (d, v) => d.SetLevelEuroTruck(v), d => d.GetLevelEuroTruck() },
+        { "Stars32", (d, v) => d.SetBestStars(v, 2), d => d.GetBestStars(3, 2) },
+        { "xp32", (d, v) => d.SetBestCash(v, 2), d => d.GetBestCash(3, 2) },
+        { "targetCash32", (d, v) => d.SetTargetCash(3, 2, v), d => d.GetTargetCash(3, 2) },
+        { "targetStar32", (d, v) => d.SetTargetStars(3, 2, v), d => d.GetTargetStars(3, 2) },
+        { "cash", (d, v) => d.SetCash(v), d => d.GetCash() },
+        { "gold", (d, v) => d.SetGold(v), d => d.GetGold() },
+        { "selected1", (d, v) => d.SetSelectedCar(v, 1), d => d.GetSelectedCar(1) },
+        { "mode", (d, v) => d.SetMode(v), d => d.GetMode() },
+        { "music", (d, v) => d.SetMusic(v), d => d.GetMusic() },
+        { "sound", (d, v) => d.SetSound(v), d => d.GetSound() },
+        { "ControlType", (d, v) => d.SetControlType(v), d => d.GetControlType() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void EachSetterWritesItsKeyAndEachGetterReadsIt(string key, Action<GameData, int> write, Func<GameData, int> read)
+    {
+        GlobalConstant.LevelNumber = 3;
+        write(Data, 2);
+        Assert.Equal(2, GameData.Store.GetInt(key, -1));
+
+        GameData.Store.SetInt(key, 7);
+        Assert.Equal(7, read(Data));
+    }
+
+    [Fact]
+    public void OwnershipIsStoredAsThreeUnderItsKey()
+    {
+        Data.SetPurchased(1, 1);
+        Assert.Equal(3, GameData.Store.GetInt("isPurchased11"));
+        GameData.Store.SetInt("isPurchased21", 3);
+        Assert.Equal(3, Data.GetPurchaseState(2, 1));
+    }
+
     [Fact]
     public void LevelAndModeDigitsComposeWithoutSeparatorSoLongLevelsStayApart()
     {
