@@ -45,10 +45,10 @@ public class Store : Component
     public SoundManager? SoundManager;
 
     /// <summary>The vehicle shown.</summary>
-    public int Index;
+    public int Index { get; private set; }
 
     /// <summary>Where the thumbnail strip heads for the vehicle shown.</summary>
-    public Vector3 End;
+    public Vector3 End { get; private set; }
 
     private static readonly Vector3 ThumbnailNormalScale = Vector3.One;
     private static readonly Vector3 ThumbnailHoverScale = new(1.4f, 1.4f, 1f);

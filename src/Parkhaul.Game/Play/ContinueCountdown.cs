@@ -22,7 +22,7 @@ public class ContinueCountdown : Component
     public GameObject? ControlPanel;
 
     // state
-    public float SecondsLeft;
+    public float SecondsLeft { get; private set; }
 
     // "00" … "09"; the label never needs more, since the first frame already takes the time below 10
     private static readonly string[] SecondsLabels = ["00", "01", "02", "03", "04", "05", "06", "07", "08", "09"];

@@ -13,7 +13,7 @@ public class ModeContent : Component
     public int TestMode;
 
     /// <summary>The zero-based mode index in use.</summary>
-    public int Mode;
+    public int Mode { get; private set; }
 
     /// <summary>Skid marks; the Euro truck leaves none.</summary>
     public GameObject? Skids;

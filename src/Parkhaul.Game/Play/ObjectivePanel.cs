@@ -15,7 +15,7 @@ public class ObjectivePanel : Component
     public GameObject? Environment;
 
     /// <summary>The vehicle mode (1-3) read from the progress store.</summary>
-    public int Mode;
+    public int Mode { get; private set; }
 
     public override void Awake()
     {

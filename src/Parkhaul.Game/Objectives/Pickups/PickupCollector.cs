@@ -29,14 +29,14 @@ public class PickupCollector : Component
     public Label? GemsScoreText;
 
     // state
-    public int Gems;
-    public int Star;
-    public int ScoreTotal;
-    public int StarTotal;
+    public int Gems { get; internal set; }
+    public int Star { get; internal set; }
+    public int ScoreTotal { get; private set; }
+    public int StarTotal { get; private set; }
     public SoundManager? SoundManager;
-    public int Temp;
-    public int Collision;
-    public int Mode;
+    public int Temp { get; private set; }
+    public int Collision { get; private set; }
+    public int Mode { get; private set; }
 
     private static readonly WaitForSeconds FeedbackWait = new(FeedbackSeconds);
     private Action? complete;
