@@ -154,8 +154,7 @@ public class MainMenu : Component
                 UpdateGold();
                 break;
             default:
-                Log.Warning($"Main menu: no action for the button name '{name}'.");
-                break;
+                break;   // a name with no action does nothing
         }
     }
 

@@ -266,7 +266,7 @@ public class GameManager : Component
     /// <summary>The intro's skip button: the skip sequence runs here, since the intro object removes itself.</summary>
     public void Skip()
     {
-        IntroSequence? intro = Engine.FindWithTag("gameObject")?.GetComponent<IntroSequence>();
+        IntroSequence? intro = Engine.FindWithTag(Tags.Intro)?.GetComponent<IntroSequence>();
         if (intro == null)
         {
             Log.Info("Skip pressed with no intro running.");

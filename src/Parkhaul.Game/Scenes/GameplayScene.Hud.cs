@@ -59,9 +59,8 @@ public static partial class GameplayScene
         BuildDrivingControls(e, hud, root);
         BuildTopBar(e, hud, root);
         BuildSideButtons(e, hud, hud.ControlPanel);
-        hud.SkipButton = WideButton(e, "skip", root, BottomRight, new Vector2(-40, -300), "SKIP", Sprites.Next,
+        hud.SkipButton = WideButton(e, "skipButton", root, BottomRight, new Vector2(-40, -300), "SKIP", Sprites.Next,
             () => Current?.Skip()).GameObject;
-        hud.SkipButton.AddComponent<HideWhenIntroEnds>();
         BuildStartSignal(e, hud, root);
         BuildPickupFeedback(e, hud, root);
         BuildLoadingBar(e, hud, root);
@@ -131,7 +130,7 @@ public static partial class GameplayScene
     {
         IconButton(e, "gamePause", root, TopLeft, new Vector2(36, 36), 116, Sprites.Pause, () => Current?.GamePause());
 
-        GameObject objective = Box(e, "objectivePanel", root, TopCentre, new Vector2(0, 30), new Vector2(520, 176),
+        GameObject objective = Box(e, "Environment", root, TopCentre, new Vector2(0, 30), new Vector2(520, 176),
             PanelColor, 36f).GameObject;
         hud.ObjectivePanel = objective;
         // Top row: the level's targets. Bottom row: what has been collected so far.

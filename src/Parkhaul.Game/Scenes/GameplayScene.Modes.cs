@@ -82,7 +82,7 @@ public static partial class GameplayScene
     private static void AddIntro(GameEngine e, GameObject level, LevelData? data, Hud hud)
     {
         GameObject intro = e.CreateObject("intro", level);
-        intro.Tag = "gameObject";
+        intro.Tag = Tags.Intro;
 
         GameObject? flyOver = level.FindChild("FlyOver");
         GameObject? camera = flyOver?.FindChild("Camera");

@@ -15,6 +15,8 @@ public static class Tags
     public const string Back = "back";
     /// <summary>Things a vehicle may touch without it counting as a hit (ground, track, ramps, bumps).</summary>
     public const string StopCollider = "stopCollider";
+    /// <summary>The level's intro sequence object.</summary>
+    public const string Intro = "gameObject";
     /// <summary>The intro fly-over's camera path.</summary>
     public const string CameraMovement = "CameraMovement";
     public const string Trailer = "trailer";

@@ -107,7 +107,7 @@ public class LevelSelectionTests : MenuFixture
     public void ChoosingALevelShowsLoadingStopsTheMusicAndLoadsThePlaySceneAfter55Seconds()
     {
         OpenLevels(1);
-        AudioSource music = Get<AudioSource>("Music");
+        AudioSource music = Get<AudioSource>("music");
         Assert.True(music.IsActiveAndEnabled);
 
         Click("level1");

@@ -70,11 +70,11 @@ public class MainMenuTests : MenuFixture
     }
 
     [Fact]
-    public void UnmatchedNameOnlyWritesALogLineAndQuitYesQuitsAtOnce()
+    public void UnmatchedNameDoesNothingSilentlyAndQuitYesQuitsAtOnce()
     {
         MainMenu menu = OpenMenu();
         var lines = new List<string>();
-        Action<LogLevel, string> sink = (level, line) => { if (level == LogLevel.Warning) lines.Add(line); };
+        Action<LogLevel, string> sink = (_, line) => lines.Add(line);
         Log.AddSink(sink);
         try
         {
@@ -84,7 +84,8 @@ public class MainMenuTests : MenuFixture
         {
             Log.RemoveSink(sink);
         }
-        Assert.Contains(lines, l => l.Contains("btnNoSuchThing"));
+        Assert.Empty(lines);
+        Assert.True(Active("firstMenu"));
         Assert.False(App.QuitRequested);
 
         Click("btnQuit");

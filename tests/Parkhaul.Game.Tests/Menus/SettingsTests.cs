@@ -20,7 +20,7 @@ public class SettingsTests : MenuFixture
     {
         OpenMenu();
         Assert.False(Active("settingPannel"));
-        Assert.True(Active("Music"));
+        Assert.True(Active("music"));
         Assert.Equal(1f, AudioSettings.Of(Engine).Volume);
 
         Click("btnSetting");
@@ -62,11 +62,11 @@ public class SettingsTests : MenuFixture
         Assert.Equal((1, 1f, Sprites.SoundOn), (Data.GetSound(), AudioSettings.Of(Engine).Volume, Sprite("soundOnOff")));
 
         Click("musicOnOff");
-        Assert.Equal((0, false, Sprites.MusicOff), (Data.GetMusic(), Active("Music"), Sprite("musicOnOff")));
+        Assert.Equal((0, false, Sprites.MusicOff), (Data.GetMusic(), Active("music"), Sprite("musicOnOff")));
         Click("soundOnOff");
 
         OpenMenu();
-        Assert.False(Active("Music"));
+        Assert.False(Active("music"));
         Assert.Equal(0f, AudioSettings.Of(Engine).Volume);
         Click("btnSetting");
         Assert.Equal((Sprites.MusicOff, Sprites.SoundOff), (Sprite("musicOnOff"), Sprite("soundOnOff")));

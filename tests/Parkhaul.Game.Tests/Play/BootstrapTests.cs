@@ -174,7 +174,7 @@ public class BootstrapTests : PlaySceneFixture
     {
         public static Objective Create(PlaySceneFixture scene)
         {
-            GameObject panel = scene.Create("objectivePanel", active: false);
+            GameObject panel = scene.Create("Environment", active: false);
             Label gems = scene.Create("ScoreText", panel).AddComponent<Label>();
             Label stars = scene.Create("starText", panel).AddComponent<Label>();
             GameObject starObject = scene.Create("starObject", panel);

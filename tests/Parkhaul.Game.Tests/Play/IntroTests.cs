@@ -18,7 +18,7 @@ public class IntroTests : PlaySceneFixture
             GameObject overlay = scene.Create("fade");
             Fade = overlay.AddComponent(new CanvasGroup { Alpha = 1f });
             overlay.AddComponent<UIFade>();
-            SkipButton = scene.Create("skip");
+            SkipButton = scene.Create("skipButton");
             Signal = scene.Create("signalIndicator", active: false);
             Controls = scene.Create("mobileControls", active: false);
             Tutorial = scene.Create("TOTURIAL", active: false);

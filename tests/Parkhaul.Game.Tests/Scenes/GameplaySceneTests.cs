@@ -47,7 +47,7 @@ public class GameplaySceneTests : PlaySceneFixture
 
         Host.RunFrames(1);   // the intro starts and brings the vehicle to life
         Assert.True(gm.Vehicles[vehicle]!.ActiveInHierarchy);
-        Assert.Equal("Player", Engine.FindWithTag("Player")!.Tag);
+        Assert.Same(gm.Vehicles[vehicle], Engine.FindWithTag("Player"));   // the chosen vehicle, not merely some vehicle
         Assert.True(Named("miniMap").GetComponent<Canvas>()!.Enabled);
     }
 
@@ -90,7 +90,7 @@ public class GameplaySceneTests : PlaySceneFixture
     {
         Load(1, 0, 0);
         Host.RunFrames(1);
-        string[] buttons = ["gamePause", "gameResume", "restart", "nextLevel", "menu", "skip", "restVehicle", "headLight", "StartRewind"];
+        string[] buttons = ["gamePause", "gameResume", "restart", "nextLevel", "menu", "skipButton", "restVehicle", "headLight", "StartRewind"];
         foreach (string name in buttons) Assert.NotNull(Named(name).GetComponent<Button>());
 
         Assert.True(Named("gamePause").GetComponent<Button>()!.Click());
@@ -99,7 +99,7 @@ public class GameplaySceneTests : PlaySceneFixture
         Assert.True(Named("gameResume").GetComponent<Button>()!.Click());
         Assert.Equal(1f, Engine.Time.TimeScale);
 
-        Assert.True(Named("skip").GetComponent<Button>()!.Click());
+        Assert.True(Named("skipButton").GetComponent<Button>()!.Click());
         RunUntil(() => GlobalConstant.IsCamera, 2f);
         RunUntil(() => Named("controllPanel").ActiveSelf, 6f);
 
@@ -117,7 +117,7 @@ public class GameplaySceneTests : PlaySceneFixture
         Data.SetTargetStars(1, 1, 0);
         Load(1, 1, 0);
         Host.RunFrames(1);
-        Assert.True(Named("objectivePanel").ActiveSelf);
+        Assert.True(Named("Environment").ActiveSelf);
         Assert.Equal("450", Named("ScoreText").GetComponent<Label>()!.Text);
         Assert.False(Named("starPanelObject").ActiveSelf);
 
@@ -134,7 +134,7 @@ public class GameplaySceneTests : PlaySceneFixture
     {
         Load(3, 0, 0);
         Host.RunFrames(1);
-        Assert.False(Named("objectivePanel").ActiveSelf);
+        Assert.False(Named("Environment").ActiveSelf);
     }
 
     [Fact]
@@ -142,8 +142,10 @@ public class GameplaySceneTests : PlaySceneFixture
     {
         Load(2, 1, 1);
         Host.RunFrames(1);
-        Assert.True(Named("skip").GetComponent<Button>()!.Click());
+        Assert.True(Named("skipButton").GetComponent<Button>()!.Click());
         RunUntil(() => Named("controllPanel").ActiveSelf, 8f);
+        Host.RunFrames(60);
+        Assert.True(Named("skipButton").ActiveSelf, "a skip leaves its button where it is");
         DrivingInput input = Engine.FindObjectOfType<DrivingInput>()!;
         Assert.Same(GameManager.Instance!.Vehicles[1], input.Vehicle!.GameObject);
 

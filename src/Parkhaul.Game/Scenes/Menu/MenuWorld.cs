@@ -129,7 +129,7 @@ public static class MenuWorld
     {
         SceneSounds.BuildSoundManager(engine);
 
-        GameObject music = engine.CreateObject("Music");
+        GameObject music = engine.CreateObject("music");
         music.Tag = "BG";
         music.AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop, Loop = true, PlayOnAwake = true, Volume = 0.45f });
         // The settings switch it on when music is on.
