@@ -136,15 +136,20 @@ internal sealed class WindowHost
                 || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)))
                 ToggleBorderlessWindowed();
 
+            bool still = false;
             if (script != null && !scriptDone)
             {
                 scriptDone = !script.BeforeFrame();
                 if (script.Failed) break;
                 dt = ScriptParser.FrameSeconds;   // a script's waits count game frames of 1/60 s
+                still = script.StillFrameRequested;
             }
 
-            engine.Tick(dt);
-            audio.Update(engine);
+            if (!still)
+            {
+                engine.Tick(dt);
+                audio.Update(engine);
+            }
             if (app != null) screenSaver.Apply(app.NeverSleep);
             bench?.Mark(RenderBench.Phase.Update);
 
@@ -157,7 +162,7 @@ internal sealed class WindowHost
             bench?.Mark(RenderBench.Phase.World);
             ui.Draw(engine, w, h);
             bench?.Mark(RenderBench.Phase.Ui);
-            frames++;
+            if (!still) frames++;
             if (options.Screenshot != null && options.Frames == frames) capture.Capture(options.Screenshot);
             while (capture.TryTake(out string path))
                 if (ScreenshotWriter.Write(path)) capture.ReportWritten(path);

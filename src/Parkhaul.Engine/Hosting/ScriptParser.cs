@@ -90,6 +90,17 @@ public static class ScriptParser
                     return Fail("expect-active needs an object name and true or false", out why);
                 step = new ScriptStep(n, ScriptStepKind.ExpectActive, target, value, line) { Flag = value == "true" };
                 return true;
+            case "expect-interactable":
+            case "expect-visible":
+                if (target.Length == 0 || (value != "true" && value != "false"))
+                    return Fail($"{word} needs an object name and true or false", out why);
+                step = new ScriptStep(n, word == "expect-visible" ? ScriptStepKind.ExpectVisible : ScriptStepKind.ExpectInteractable,
+                    target, value, line) { Flag = value == "true" };
+                return true;
+            case "log-pose":
+                if (target.Length == 0 || value.Length > 0) return Fail("log-pose needs one object name or tag:TAG", out why);
+                step = new ScriptStep(n, ScriptStepKind.LogPose, target, "", line);
+                return true;
             case "expect-label":
                 if (target.Length == 0) return Fail("expect-label needs an object name", out why);
                 step = new ScriptStep(n, ScriptStepKind.ExpectLabel, target, value, line);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Parkhaul.Engine.Input;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.Storage;
@@ -67,10 +68,18 @@ public sealed class ScriptRunner
     /// </summary>
     public bool BeforeFrame()
     {
+        StillFrameRequested = false;
         while (!Failed && waitFrames == 0 && next < steps.Count)
         {
             ScriptStep step = steps[next++];
             Execute(step);
+            // A screenshot shows the scene as it stands at this step: the host draws once without advancing the
+            // game, and the steps after it run before the next frame as if the screenshot took no time.
+            if (step.Kind == ScriptStepKind.Screenshot && ScreenCapture.Of(engine).HasHost)
+            {
+                StillFrameRequested = true;
+                return true;
+            }
         }
         ApplyHeldKeys();
         if (waitFrames > 0)
@@ -98,6 +107,12 @@ public sealed class ScriptRunner
         }
         return !Failed;
     }
+
+    /// <summary>
+    /// Set by <see cref="BeforeFrame"/> when the host should draw the scene as it stands (for a screenshot) and not
+    /// advance the game this time round; the next call carries on with the following steps.
+    /// </summary>
+    public bool StillFrameRequested { get; private set; }
 
     /// <summary>Frames <see cref="RunHeadless"/> has run.</summary>
     public int FramesRun { get; private set; }
@@ -154,6 +169,22 @@ public sealed class ScriptRunner
             case ScriptStepKind.ExpectPref:
                 ExpectPref(s);
                 break;
+            case ScriptStepKind.ExpectInteractable:
+                if (FindObject(s) is { } widget)
+                {
+                    Selectable? sel = widget.GetComponent<Selectable>();
+                    bool interactable = sel != null && sel.IsInteractableInHierarchy;
+                    if (interactable != s.Flag)
+                        Fail(s, $"expected '{s.Target}' interactable {Bool(s.Flag)}, found {Bool(interactable)}");
+                }
+                break;
+            case ScriptStepKind.ExpectVisible:
+                if (FindObject(s) is { } shown && IsVisible(shown) != s.Flag)
+                    Fail(s, $"expected '{s.Target}' visible {Bool(s.Flag)}, found {Bool(!s.Flag)}");
+                break;
+            case ScriptStepKind.LogPose:
+                LogPose(s);
+                break;
             case ScriptStepKind.SetPref:
                 IKeyValueStore? store = Store(s);
                 if (store == null) break;
@@ -163,6 +194,45 @@ public sealed class ScriptRunner
                 else store.SetString(s.Target, s.Value);
                 break;
         }
+    }
+
+    /// <summary>
+    /// What a player could see of an object: active in the hierarchy, its canvas (if any) enabled, and no canvas
+    /// group above it faded out completely.
+    /// </summary>
+    public static bool IsVisible(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return false;
+        for (Transform? t = go.Transform; t != null; t = t.Parent)
+        {
+            CanvasGroup? g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g != null && g.Enabled && g.Alpha <= 0f) return false;
+            Canvas? c = t.GameObject.GetComponent<Canvas>();
+            if (c != null && !c.Enabled) return false;
+            if (g is { Enabled: true, IgnoreParentGroups: true }) break;
+        }
+        return true;
+    }
+
+    /// <summary>Prints "pose NAME X Y Z YAW SPEED" (metres, degrees, metres per second) to standard output.</summary>
+    private void LogPose(ScriptStep s)
+    {
+        const string tagPrefix = "tag:";
+        GameObject? go = s.Target.StartsWith(tagPrefix, StringComparison.Ordinal)
+            ? engine.FindWithTag(s.Target[tagPrefix.Length..])
+            : engine.Find(s.Target);
+        if (go == null)
+        {
+            Fail(s, $"expected an object named '{s.Target}', found none");
+            return;
+        }
+        Vector3 p = go.Transform.Position;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, go.Transform.Rotation);
+        float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        Physics.Rigidbody? body = go.GetComponent<Physics.Rigidbody>();
+        float speed = body != null ? body.Velocity.Length() : 0f;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"pose {s.Target} {p.X:0.###} {p.Y:0.###} {p.Z:0.###} {yaw:0.#} {speed:0.###}"));
     }
 
     private void ExpectPref(ScriptStep s)

@@ -3,6 +3,7 @@ namespace Parkhaul.Engine.Hosting;
 public enum ScriptStepKind
 {
     Wait, Click, Press, Release, Key, Screenshot, ExpectScene, ExpectActive, ExpectLabel, ExpectPref, SetPref,
+    ExpectInteractable, ExpectVisible, LogPose,
 }
 
 /// <summary>One line of a play script, parsed: what to do, on what, with what value.</summary>

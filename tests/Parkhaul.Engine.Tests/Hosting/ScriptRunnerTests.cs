@@ -46,6 +46,11 @@ public class ScriptRunnerTests
             hiddenPanel.SetActive(false);
             e.CreateObject("pausePanel", canvas).AddComponent(new Label { Text = "Paused" });
             e.CreateObject("keys").AddComponent(new KeyWatcher { Owner = this });
+            GameObject faded = e.CreateObject("faded", canvas);
+            faded.AddComponent(new CanvasGroup { Alpha = 0f });
+            GameObject hiddenCanvas = e.CreateObject("hiddenCanvas");
+            hiddenCanvas.AddComponent(new Canvas()).Enabled = false;
+            e.CreateObject("onHiddenCanvas", hiddenCanvas);
         }
 
         public (bool ok, string message, ScriptRunner runner) Run(string script)
@@ -113,7 +118,50 @@ public class ScriptRunnerTests
         { "click locked", "t.script:2: click locked: expected 'locked' to be clickable, found it not interactable" },
         { "release StartRewind", "t.script:2: release StartRewind: expected 'StartRewind' to be held, found it not pressed" },
         { "expect-pref Coins 1", "t.script:2: expect-pref Coins 1: expected pref Coins = 1, found no value" },
+        { "expect-interactable locked true", "t.script:2: expect-interactable locked true: expected 'locked' interactable true, found false" },
+        { "expect-interactable count true", "t.script:2: expect-interactable count true: expected 'count' interactable true, found false" },
+        { "expect-visible faded true", "t.script:2: expect-visible faded true: expected 'faded' visible true, found false" },
+        { "expect-visible onHiddenCanvas true", "t.script:2: expect-visible onHiddenCanvas true: expected 'onHiddenCanvas' visible true, found false" },
+        { "log-pose tag:Nobody", "t.script:2: log-pose tag:Nobody: expected an object named 'tag:Nobody', found none" },
     };
+
+    [Fact]
+    public void InteractableAndVisibleSayWhatAPlayerCouldUse()
+    {
+        var f = new Fixture();
+        var (ok, message, _) = f.Run("""
+            expect-interactable add true
+            expect-interactable locked false
+            expect-visible count true
+            expect-visible faded false
+            expect-visible onHiddenCanvas false
+            """);
+        Assert.True(ok, message);
+    }
+
+    [Fact]
+    public void LogPosePrintsTheObjectsPoseAndSpeedByNameOrTag()
+    {
+        var f = new Fixture();
+        GameObject truck = f.Engine.CreateObject("truck");
+        truck.Tag = "Player";
+        truck.Transform.Position = new System.Numerics.Vector3(1.5f, 0f, -2f);
+        truck.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2);
+        var output = new StringWriter();
+        TextWriter before = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            var (ok, message, _) = f.Run("log-pose truck\nlog-pose tag:Player");
+            Assert.True(ok, message);
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+        Assert.Equal(["pose truck 1.5 0 -2 90 0", "pose tag:Player 1.5 0 -2 90 0"],
+            output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
 
     [Theory]
     [MemberData(nameof(Failures))]
