@@ -259,8 +259,25 @@ public sealed class ScriptRunner
 
     private GameObject? FindObject(ScriptStep s)
     {
-        GameObject? go = engine.Find(s.Target);
+        GameObject? go = FindByPath(s.Target);
         if (go == null) Fail(s, $"expected an object named '{s.Target}', found none");
+        return go;
+    }
+
+    /// <summary>
+    /// An object by name, or by a path "parent/child/..." when names repeat: the first part is looked up by name
+    /// (an active object first), each further part among the children below it.
+    /// </summary>
+    private GameObject? FindByPath(string path)
+    {
+        int slash = path.IndexOf('/');
+        if (slash < 0) return engine.Find(path);
+        GameObject? go = engine.Find(path[..slash]);
+        foreach (string part in path[(slash + 1)..].Split('/'))
+        {
+            if (go == null) return null;
+            go = go.FindChild(part);
+        }
         return go;
     }
 

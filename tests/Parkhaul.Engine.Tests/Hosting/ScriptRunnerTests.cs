@@ -135,6 +135,8 @@ public class ScriptRunnerTests
             expect-visible count true
             expect-visible faded false
             expect-visible onHiddenCanvas false
+            expect-visible hiddenCanvas/onHiddenCanvas false
+            expect-label canvas/count 0
             """);
         Assert.True(ok, message);
     }
