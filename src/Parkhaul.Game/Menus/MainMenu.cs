@@ -180,13 +180,6 @@ public class MainMenu : Component
         if (ads != null) OpenUrl(ads.PrivacyPolicyLink);
     }
 
-    /// <summary>The quit panel's "no": back to the menu without quitting.</summary>
-    public void CloseQuitPanel()
-    {
-        Show(QuitPanel, false);
-        Click();
-    }
-
     private void OpenModeGarage(int mode, GameObject? garagePanel)
     {
         GameData.Instance.SetMode(mode);
