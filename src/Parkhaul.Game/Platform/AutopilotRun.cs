@@ -117,10 +117,14 @@ public static class AutopilotRun
     private static string FailureReason(GameManager gm)
     {
         if (GlobalConstant.Hits >= 15) return "too many hits";
-        _ = gm;
+        switch (GlobalConstant.FailReason)
+        {
+            case GlobalConstant.FailedPit: return "fell into a pit";
+            case GlobalConstant.FailedContinue: return "out of time to continue";
+        }
         GameObject? finish = gm.Engine.Find("finish");
         if (finish != null && !finish.ActiveSelf)
-            return GlobalConstant.FailReason == 1 ? "not enough stars" : "not enough gems";
-        return "failure zone or continue offer";
+            return GlobalConstant.FailReason == GlobalConstant.FailedStars ? "not enough stars" : "not enough gems";
+        return "failed";
     }
 }

@@ -38,6 +38,7 @@ public class ContinueCountdown : Component
         }
         if (SecondsLeft < 1)
         {
+            GlobalConstant.FailReason = GlobalConstant.FailedContinue;
             FailedPanel?.SetActive(true);
             ControlPanel?.SetActive(false);
             Engine.Destroy(GameObject);

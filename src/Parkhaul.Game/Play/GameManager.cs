@@ -153,7 +153,7 @@ public class GameManager : Component
     /// <summary>Too many hits: the failure panel opens over the running game.</summary>
     public void LevelFail()
     {
-        GlobalConstant.FailReason = 2;
+        GlobalConstant.FailReason = GlobalConstant.FailedHits;
         FailPanel?.SetActive(true);
     }
 

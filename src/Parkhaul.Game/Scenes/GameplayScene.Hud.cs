@@ -255,7 +255,8 @@ public static partial class GameplayScene
         hud.FailPanel = ResultCard(e, "failPanel", root, "LEVEL FAILED", new Color(1f, 0.42f, 0.35f), 460,
             out GameObject card);
         GameObject messages = Node(e, "messages", card, Centre, new Vector2(0, -10), new Vector2(840, 90));
-        string[] reasons = ["Not enough gems collected", "Not enough stars collected", "Too many hits"];
+        string[] reasons = ["Not enough gems collected", "Not enough stars collected", "Too many hits",
+            "You fell into a pit", "Out of time to continue"];
         var txt = new GameObject[reasons.Length];
         for (int i = 0; i < reasons.Length; i++)
             txt[i] = Text(e, "txt" + i, messages, Centre, Vector2.Zero, new Vector2(840, 90), reasons[i], 48,

@@ -15,8 +15,13 @@ public static class GlobalConstant
     /// <summary>Collisions counted in the current attempt.</summary>
     public static int Hits;
 
-    /// <summary>Message of the failure panel: 0 too few gems, 1 too few stars, 2 too many hits.</summary>
+    /// <summary>
+    /// Message of the failure panel: 0 too few gems, 1 too few stars, 2 too many hits, 3 a failure zone (pit),
+    /// 4 the continue offer ran out.
+    /// </summary>
     public static int FailReason;
+
+    public const int FailedGems = 0, FailedStars = 1, FailedHits = 2, FailedPit = 3, FailedContinue = 4;
 
     /// <summary>One-shot request to hand the view from the intro camera to the vehicle's camera.</summary>
     public static bool IsCamera;

@@ -158,15 +158,15 @@ public class PickupTests : PlaySceneFixture
     }
 
     [Fact]
-    public void AFailureZoneShowsTheFailPanelAndKeepsTheLastReason()
+    public void AFailureZoneShowsTheFailPanelWithItsOwnReason()
     {
         MonsterRig rig = Rig();
-        GlobalConstant.FailReason = 2;
+        GlobalConstant.FailReason = GlobalConstant.FailedHits;
         HandCollider zone = rig.Zone("failed");
         rig.Enter(zone);
 
         Assert.True(rig.Play.FailPanel.ActiveSelf);
-        Assert.Equal(2, GlobalConstant.FailReason);
+        Assert.Equal(GlobalConstant.FailedPit, GlobalConstant.FailReason);
         Assert.True(zone.GameObject.ActiveSelf);
     }
 

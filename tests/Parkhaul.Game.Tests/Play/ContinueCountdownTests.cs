@@ -1,3 +1,4 @@
+using Parkhaul.Game.State;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.UI;
@@ -61,6 +62,7 @@ public class ContinueCountdownTests : PlaySceneFixture
         Assert.Equal(["09", "08", "07", "06", "05", "04", "03", "02", "01", "00"], labels);
         Assert.True(panel.IsDestroyed);
         Assert.True(rig.FailPanel.ActiveSelf);
+        Assert.Equal(GlobalConstant.FailedContinue, GlobalConstant.FailReason);
         Assert.False(rig.ControllPanel.ActiveSelf);
         // time left drops below 1 in the first frame past 9 seconds
         Assert.Equal(9 + Step, Now - shown, 1e-9);

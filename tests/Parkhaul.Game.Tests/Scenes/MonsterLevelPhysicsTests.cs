@@ -128,13 +128,15 @@ public class MonsterLevelPhysicsTests : PlaySceneFixture
     }
 
     [Fact]
-    public void AFailureZoneFailsAtOnceAndKeepsTheReasonOfTheLastFailure()
+    public void AFailureZoneFailsAtOnceAndSaysSo()
     {
         Load(0);
-        GlobalConstant.FailReason = 2;
+        GlobalConstant.FailReason = GlobalConstant.FailedHits;   // an earlier failure's reason must not show
         ShoveThrough(Named("tarPit").Transform.Position, 8f, 1.5f, () => Named("failPanel").ActiveSelf);
         Assert.True(Named("failPanel").ActiveSelf);
-        Assert.Equal(2, GlobalConstant.FailReason);
+        Assert.Equal(GlobalConstant.FailedPit, GlobalConstant.FailReason);
+        Assert.True(Named("txt3").ActiveInHierarchy);
+        Assert.False(Named("txt2").ActiveInHierarchy);
         Assert.Equal(0, pickups.Gems);
     }
 }

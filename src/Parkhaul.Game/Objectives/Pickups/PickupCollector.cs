@@ -69,7 +69,7 @@ public class PickupCollector : Component
         }
         else if (string.Equals(tag, PickupKind.FailedTag, StringComparison.Ordinal))
         {
-            // The reason of the last failure is left as it is.
+            GlobalConstant.FailReason = GlobalConstant.FailedPit;
             FailPanel?.SetActive(true);
         }
     }
@@ -101,12 +101,12 @@ public class PickupCollector : Component
     {
         if (Gems < ScoreTotal)
         {
-            GlobalConstant.FailReason = 0;
+            GlobalConstant.FailReason = GlobalConstant.FailedGems;
             FailPanel?.SetActive(true);
         }
         else if (Star < StarTotal)
         {
-            GlobalConstant.FailReason = 1;
+            GlobalConstant.FailReason = GlobalConstant.FailedStars;
             FailPanel?.SetActive(true);
         }
         else
