@@ -49,6 +49,9 @@ public sealed class Slider : Selectable
     public Color FillColor { get; set; } = new(0.98f, 0.72f, 0.15f);
     public Color HandleColor { get; set; } = Color.White;
 
+    /// <summary>False for a bar that only shows progress: no knob to suggest it can be dragged.</summary>
+    public bool ShowHandle { get; set; } = true;
+
     private bool dragging;
     public override bool IsHeld => dragging;
 

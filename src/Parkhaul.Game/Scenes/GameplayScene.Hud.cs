@@ -284,7 +284,8 @@ public static partial class GameplayScene
 
         GameObject reward = Box(e, "reward", card, new Vector2(0.5f, 0f), new Vector2(0, 336), new Vector2(420, 100),
             new Color(0f, 0f, 0f, 0.3f), 50f).GameObject;
-        Icon(e, "coin", reward, new Vector2(0f, 0.5f), new Vector2(26, 0), 70, Sprites.Coin, Color.Yellow);
+        // The reward is cash, whose symbol is the green gem (the coin stands for gold).
+        Icon(e, "coin", reward, new Vector2(0f, 0.5f), new Vector2(26, 0), 70, Sprites.Gem, new Color(0.3f, 0.85f, 0.45f));
         hud.CashRewardText = Text(e, "cashRewardText", reward, new Vector2(1f, 0.5f), new Vector2(-30, 0),
             new Vector2(290, 90), "", 60, Color.Yellow, TextAnchor.MiddleRight);
 
@@ -329,7 +330,7 @@ public static partial class GameplayScene
         // The parking spot shows and hides the slider's own object; the caption rides along above it.
         // Above the parking tutorial card, which may still be up on the first level.
         GameObject bar = Node(e, "loadingslider", root, Centre, new Vector2(0, 100), new Vector2(700, 38), active: false);
-        hud.LoadingSlider = bar.AddComponent(new Slider { MinValue = 0, MaxValue = 100, Interactable = false });
+        hud.LoadingSlider = bar.AddComponent(new Slider { MinValue = 0, MaxValue = 100, Interactable = false, ShowHandle = false });
         Text(e, "caption", bar, new Vector2(0.5f, 0f), new Vector2(0, -62), new Vector2(700, 56), "Loading cargo...", 40);
     }
 

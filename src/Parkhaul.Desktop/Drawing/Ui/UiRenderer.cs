@@ -198,6 +198,7 @@ internal sealed class UiRenderer
         if (t > 0)
             DrawRectangleRounded(new Rectangle(track.X, track.Y, track.Width * t, track.Height), 1f, 8,
                 slider.FillColor.ToRaylib(el.Alpha));
+        if (!slider.ShowHandle) return;
         EColor handle = slider.HandleColor * slider.CurrentTint;
         DrawCircleV(new Vector2(r.X + r.Width * t, r.Center.Y), r.Height * 0.5f, handle.ToRaylib(el.Alpha));
     }

@@ -74,8 +74,10 @@ public static class LevelPanel
             color: GoldColor);
         anim.GameObject.SetActive(false);
 
-        Text(engine, "number", go, (level + 1).ToString(CultureInfo.InvariantCulture), TopCenter, new Vector2(0, 20),
-            new Vector2(330, 130), 110f);
+        Text(engine, "number", go, (level + 1).ToString(CultureInfo.InvariantCulture), TopCenter, new Vector2(0, 14),
+            new Vector2(330, 100), 92f);
+        Text(engine, "levelName", go, targets.Name, TopCenter, new Vector2(0, 110), new Vector2(330, 40), 27f,
+            color: GoldColor);
         Text(engine, "goal", go, GoalText(targets), TopCenter, new Vector2(0, 150), new Vector2(330, 44), 28f,
             color: new Color(0.78f, 0.80f, 0.86f));
 
@@ -115,7 +117,8 @@ public static class LevelPanel
     private static string GoalText(LevelTargets t)
     {
         if (t.TargetCash > 0 && t.TargetStar > 0)
-            return string.Create(CultureInfo.InvariantCulture, $"Goal: {t.TargetCash} gems, {t.TargetStar} stars");
+            return string.Create(CultureInfo.InvariantCulture,
+                $"Goal: {t.TargetCash} gems, {t.TargetStar} {(t.TargetStar == 1 ? "star" : "stars")}");
         if (t.TargetCash > 0) return string.Create(CultureInfo.InvariantCulture, $"Goal: {t.TargetCash} gems");
         return "Goal: park it";
     }

@@ -14,7 +14,7 @@ public sealed record GarageVehicle(
     float Length = 5f);
 
 /// <summary>A level as its button needs it: the targets it writes to the progress store.</summary>
-public sealed record LevelTargets(int TargetCash, int TargetStar);
+public sealed record LevelTargets(int TargetCash, int TargetStar, string Name = "");
 
 /// <summary>What the menu scene shows of one vehicle mode: its vehicles and its levels, in order.</summary>
 public sealed record ModeContent(int Mode, IReadOnlyList<GarageVehicle> Vehicles, IReadOnlyList<LevelTargets> Levels);

@@ -20,7 +20,7 @@ public static class MenuContentSource
         {
             LevelData? level = levels[i];
             if (level == null) Log.Warning($"Level {i} of mode {mode} did not load; its button has no targets.");
-            targets.Add(new LevelTargets(level?.TargetCash ?? 0, level?.TargetStar ?? 0));
+            targets.Add(new LevelTargets(level?.TargetCash ?? 0, level?.TargetStar ?? 0, level?.Name ?? ""));
         }
         return targets;
     }
