@@ -58,6 +58,9 @@ public sealed class VehicleDefinition
     public int CashPrice { get; set; }
     public int GoldPrice { get; set; }
 
+    /// <summary>How quickly the vehicle slows when left to coast (m/s²): rolling resistance and engine braking.</summary>
+    public float CoastDeceleration { get; set; } = 1.2f;
+
     /// <summary>Where the chase camera sits.</summary>
     public Vector3 CameraMount { get; set; } = new(0, 3, -7);
 

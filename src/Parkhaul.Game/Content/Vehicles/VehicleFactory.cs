@@ -108,6 +108,7 @@ public static class VehicleFactory
             Drag = 0.5f,
             MaxSteerRadians = 0,
             HighSpeedSteerRadians = 0,
+            CoastDeceleration = TrailerCoastDeceleration,
         };
         var running = new RaycastVehicle { Tuning = tuning };
         AddWheels(engine, root, def.Wheels, running.Wheels);
@@ -117,6 +118,9 @@ public static class VehicleFactory
         if (active) root.SetActive(true);
         return root;
     }
+
+    /// <summary>A laden semi-trailer's own rolling resistance, as a deceleration (m/s²).</summary>
+    public const float TrailerCoastDeceleration = 0.5f;
 
     public static VehicleTuning Tuning(VehicleDefinition def) => new()
     {
@@ -132,6 +136,7 @@ public static class VehicleFactory
         BrakeForce = def.BrakeForce,
         MaxSteerRadians = def.MaxSteerDegrees * MathF.PI / 180f,
         HighSpeedSteerRadians = def.HighSpeedSteerDegrees * MathF.PI / 180f,
+        CoastDeceleration = def.CoastDeceleration,
     };
 
     private static void AddWheels(GameEngine engine, GameObject root, List<WheelDefinition> defs, List<VehicleWheel> into)

@@ -87,6 +87,12 @@ public sealed class DrivingInput : Component
         HornPressed = null;
     }
 
+    /// <summary>How long the brake holds a stopped vehicle before it reverses.</summary>
+    public const float ReverseDelaySeconds = 0.3f;
+    private const float StandstillSpeed = 0.3f;
+    private float brakeAtStandstill;
+    private bool reversing;
+
     public override void Update()
     {
         ReadStyle();
@@ -106,8 +112,19 @@ public sealed class DrivingInput : Component
             input.RightTrigger);
         float brake = Math.Max(BrakeHeld || input.IsDown(Key.Down) || input.IsDown(Key.S) || input.IsDown(PadButton.B) ? 1f : 0f,
             input.LeftTrigger);
-        v.Throttle = Math.Clamp(accelerate - brake, -1f, 1f);   // against the motion it brakes, from rest it reverses
+        float throttle = Math.Clamp(accelerate - brake, -1f, 1f);   // against the motion it brakes, from rest it reverses
         v.Brake = 0f;
+        // Braking to a stop should not shoot the truck backwards: from a standstill the brake holds it for a moment
+        // before it turns into reverse.
+        bool stoppedOnBrake = throttle < 0f && v.ForwardSpeed > -StandstillSpeed && v.ForwardSpeed < StandstillSpeed;
+        brakeAtStandstill = stoppedOnBrake ? brakeAtStandstill + Time.DeltaTime : 0f;
+        if (stoppedOnBrake && brakeAtStandstill < ReverseDelaySeconds && !reversing)
+        {
+            throttle = 0f;
+            v.Brake = brake;
+        }
+        reversing = throttle < 0f && v.ForwardSpeed <= StandstillSpeed;
+        v.Throttle = throttle;
         v.Handbrake = HandbrakeHeld || input.IsDown(Key.Space) || input.IsDown(PadButton.X);
     }
 

@@ -228,6 +228,9 @@ public sealed class RaycastVehicle : Component
         // each wheel's total kept inside its friction ellipse. A single pass leaves a residual slide that makes a
         // braked vehicle creep down a slope.
         float perWheelBrake = brake * t.BrakeForce / Wheels.Count;
+        float coasting = MathF.Abs(throttle) < 0.05f && brake < 0.01f && grounded > 0
+            ? t.CoastDeceleration * body.Mass / grounded
+            : 0f;
         float handbrakeForce = Handbrake ? 1.5f * t.BrakeForce / Wheels.Count : 0f;
         for (int i = 0; i < Wheels.Count; i++)
         {
@@ -244,7 +247,7 @@ public sealed class RaycastVehicle : Component
             w.LongitudinalSpeed = Vector3.Dot(v, fwd);
             w.SlipAngle = MathF.Atan2(MathF.Abs(Vector3.Dot(v, side)), MathF.Max(MathF.Abs(w.LongitudinalSpeed), 0.5f));
             bool locked = Handbrake && !w.Steer;
-            w.Resist = perWheelBrake + (locked ? handbrakeForce : 0f) + t.RollingResistance * w.Load;
+            w.Resist = perWheelBrake + (locked ? handbrakeForce : 0f) + t.RollingResistance * w.Load + coasting;
             w.DriveForce = w.Drive && drivenGrounded > 0 ? drive / drivenGrounded : 0f;
             w.LimitLong = t.Grip * w.Load;
             w.LimitLat = t.Grip * w.Load * TyreFriction.LateralFactor(w.SlipAngle) * (locked ? 0.55f : 1f);

@@ -13,6 +13,12 @@ public sealed class VehicleTuning
     public float LateralStiffness = 0.9f;
     public float RollingResistance = 0.015f;
 
+    /// <summary>
+    /// Rolling resistance and engine braking together, as the deceleration (m/s²) of the vehicle left to coast on
+    /// the flat with neither throttle nor brake. It only resists motion, so a vehicle at rest stays at rest.
+    /// </summary>
+    public float CoastDeceleration;
+
     public float EngineForce = 6000f;
     public float[] Gears = [3f, 2f, 1.4f, 1f];
     public float TopSpeed = 30f;

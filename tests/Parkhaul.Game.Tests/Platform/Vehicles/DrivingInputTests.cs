@@ -40,6 +40,10 @@ public sealed class DrivingInputTests : IDisposable
 
     private void Frame() => track.Host.RunFrames(1);
 
+    /// <summary>The brake control at a standstill: it holds the brake for a moment, then reverses.</summary>
+    private static void AssertBrakesOrReverses(RaycastVehicle v) =>
+        Assert.True(v.Throttle == -1f || (v.Throttle == 0f && v.Brake == 1f), $"throttle {v.Throttle}, brake {v.Brake}");
+
     [Fact]
     public void ItBindsToTheVehicleAtCarIndexBeforeItsFirstFrame()
     {
@@ -51,6 +55,30 @@ public sealed class DrivingInputTests : IDisposable
         Frame();
         Assert.Equal(1f, vehicles[1].GetComponent<RaycastVehicle>()!.Throttle);
         Assert.Equal(0f, vehicles[0].GetComponent<RaycastVehicle>()!.Throttle);
+    }
+
+    [Fact]
+    public void BrakeHeldAtAStandstillHoldsTheTruckBrieflyThenReverses()
+    {
+        DrivingInput input = Input();
+        RaycastVehicle v = vehicles[0].GetComponent<RaycastVehicle>()!;
+        Frame();
+        input.BrakeHeld = true;
+        float held = 0f;
+        while (v.Throttle >= 0f && held < 2f)
+        {
+            Frame();
+            if (v.Throttle >= 0f)
+            {
+                Assert.Equal(1f, v.Brake);
+                held += 1f / 60f;
+            }
+        }
+        Assert.InRange(held, DrivingInput.ReverseDelaySeconds - 0.05f, DrivingInput.ReverseDelaySeconds + 0.05f);
+        Assert.Equal(-1f, v.Throttle);
+        track.Seconds(1f);
+        Assert.True(v.ForwardSpeed < -0.3f, "still reversing once it rolls backwards");
+        Assert.Equal(-1f, v.Throttle);
     }
 
     [Fact]
@@ -107,7 +135,7 @@ public sealed class DrivingInputTests : IDisposable
         keys.SetKey(Key.Down, true);
         Frame();
         Assert.Equal(1f, v.Steer);
-        Assert.Equal(-1f, v.Throttle);   // brakes, then reverses
+        AssertBrakesOrReverses(v);
         Assert.False(v.Handbrake);
     }
 
@@ -136,7 +164,7 @@ public sealed class DrivingInputTests : IDisposable
         pad.SetPadButton(PadButton.X, false);
         Frame();
         Assert.Equal(0f, v.Steer, 3);
-        Assert.Equal(-1f, v.Throttle, 3);
+        AssertBrakesOrReverses(v);
         Assert.False(v.Handbrake);
     }
 

@@ -70,6 +70,27 @@ public class VehicleBehaviourTests
 
     [Theory]
     [MemberData(nameof(AllVehicles))]
+    public void CoastsToAStopAtItsCoastingRateAndStaysStillOnceStopped(int mode, int index)
+    {
+        VehicleDefinition def = Def(mode, index);
+        var t = new VehicleTrack();
+        RaycastVehicle v = t.Place(def, new Vector3(0, 0, -100));
+        t.Seconds(2);
+        v.Body!.Velocity = new Vector3(0, 0, 35f / 3.6f);   // 35 km/h, then neither throttle nor brake
+        t.Seconds(0.2f);
+        float before = v.ForwardSpeed;
+        t.Seconds(1.5f);
+        float deceleration = (before - v.ForwardSpeed) / 1.5f;
+        Assert.InRange(deceleration, 0.8f * def.CoastDeceleration, 1.25f * def.CoastDeceleration + 0.15f);
+
+        t.Seconds(15);
+        float z = v.Transform.Position.Z;
+        t.Seconds(3);
+        Assert.True(MathF.Abs(v.Transform.Position.Z - z) < 0.01f, "no idle creep on the flat");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllVehicles))]
     public void TurnsAFullLockCircleWithinItsTurningCircle(int mode, int index)
     {
         VehicleDefinition def = Def(mode, index);
