@@ -57,6 +57,9 @@ public class GameManager : Component
     public GameObject?[] CompletePanelStars = [];
     public GameObject? SoundBG;
     public Label? CashRewardText;
+
+    /// <summary>The win panel's gold bonus line ("+15" beside a coin), shown for a level's first three-star win.</summary>
+    public Label? GoldBonusText;
     public GameObject? PausePanel;
     public GameObject? FailPanel;
     public GameObject? ControlPanel;
@@ -218,6 +221,18 @@ public class GameManager : Component
         if (animator != null) animator.SetBool("isOpen", true);
         else Log.Warning("The completion panel has no \"success\" object with an animator.");
 
+        // Gold is earned once per level, with its first three-star win; later levels pay more.
+        int goldBonus = starsint == 3 && data.GetBestStars(level, mode) < 3 ? FirstThreeStarGold(level) : 0;
+        if (goldBonus > 0)
+        {
+            data.SetGold(data.GetGold() + goldBonus);
+            if (GoldBonusText != null)
+            {
+                GoldBonusText.Text = "+" + goldBonus.ToString(CultureInfo.InvariantCulture);
+                GoldBonusText.GameObject.Transform.Parent?.GameObject.SetActive(true);
+            }
+        }
+
         data.SetCash(data.GetCash() + cash);
         if (data.GetBestStars(level, mode) < starsint) data.SetBestStars(starsint, mode);
         if (kind != TallyMode.EuroTruck && data.GetBestCash(level, mode) < cash) data.SetBestCash(cash, mode);
@@ -230,6 +245,9 @@ public class GameManager : Component
             ads.GameComplete();
         }
     }
+
+    /// <summary>The gold paid for the first three-star win of a zero-based level.</summary>
+    public static int FirstThreeStarGold(int level) => 5 + 5 * Math.Max(0, level);
 
     /// <summary>The count-up label: at least two digits (00, 05, 950).</summary>
     public static string CountUpText(int amount) => amount.ToString("00", CultureInfo.InvariantCulture);

@@ -28,6 +28,7 @@ public static partial class GameplayScene
         public GameObject CompletePanel = null!;
         public GameObject[] CompletePanelStars = null!;
         public Label CashRewardText = null!;
+        public Label GoldBonusText = null!;
         public GameObject SkipButton = null!;
         public GameObject SignalIndicator = null!;
         public GameObject TOTURIAL = null!;
@@ -288,6 +289,12 @@ public static partial class GameplayScene
         Icon(e, "coin", reward, new Vector2(0f, 0.5f), new Vector2(26, 0), 70, Sprites.Gem, new Color(0.3f, 0.85f, 0.45f));
         hud.CashRewardText = Text(e, "cashRewardText", reward, new Vector2(1f, 0.5f), new Vector2(-30, 0),
             new Vector2(290, 90), "", 60, Color.Yellow, TextAnchor.MiddleRight);
+        GameObject bonus = Box(e, "goldBonus", card, new Vector2(0.5f, 0f), new Vector2(340, 336), new Vector2(220, 100),
+            new Color(0f, 0f, 0f, 0.3f), 50f).GameObject;
+        Icon(e, "bonusCoin", bonus, new Vector2(0f, 0.5f), new Vector2(20, 0), 60, Sprites.Coin, Color.Yellow);
+        hud.GoldBonusText = Text(e, "goldBonusText", bonus, new Vector2(1f, 0.5f), new Vector2(-20, 0),
+            new Vector2(130, 90), "", 50, Color.Yellow, TextAnchor.MiddleRight);
+        bonus.SetActive(false);   // shown by a first three-star win
 
         // "success" pops its banner in when the tally is done.
         GameObject success = Node(e, "success", card, new Vector2(0.5f, 0f), new Vector2(0, 462), new Vector2(600, 70));

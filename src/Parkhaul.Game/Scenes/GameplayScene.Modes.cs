@@ -66,6 +66,7 @@ public static partial class GameplayScene
             CompletePanelStars = hud.CompletePanelStars,
             SoundBG = music,
             CashRewardText = hud.CashRewardText,
+            GoldBonusText = hud.GoldBonusText,
             PausePanel = hud.PausePanel,
             FailPanel = hud.FailPanel,
             ControlPanel = hud.ControlPanel,

@@ -53,6 +53,8 @@ public sealed class PlayRig
         Stars = new GameObject[3];
         for (int i = 0; i < 3; i++) Stars[i] = scene.Create($"completePanelStars{i}", CompletePanel, active: false);
         CashText = scene.Create("cashRewardText", CompletePanel).AddComponent<Label>();
+        GameObject bonus = scene.Create("goldBonus", CompletePanel, active: false);
+        GoldBonusText = scene.Create("goldBonusText", bonus).AddComponent<Label>();
         Success = scene.Create("success", CompletePanel).AddComponent<Animator>();
 
         GameObject music = scene.Create("SoundBG");
@@ -80,6 +82,7 @@ public sealed class PlayRig
             CompletePanelStars = Stars,
             SoundBG = SoundBG,
             CashRewardText = CashText,
+            GoldBonusText = GoldBonusText,
             PausePanel = PausePanel,
             FailPanel = FailPanel,
             ControlPanel = ControllPanel,
@@ -102,6 +105,7 @@ public sealed class PlayRig
     public GameObject CompletePanel { get; }
     public GameObject[] Stars { get; }
     public Label CashText { get; }
+    public Label GoldBonusText { get; }
     public Animator Success { get; }
     public GameObject SoundBG { get; }
     public AudioSource Music { get; }

@@ -155,6 +155,26 @@ public class TallyTests : PlaySceneFixture
         Assert.Equal((2, 2500, 3130), (Data.GetBestStars(4, m), Data.GetBestCash(4, m), Data.GetCash()));
     }
 
+    [Theory]
+    [InlineData(0, 0, 3, 5)]     // the first three-star win of level 0
+    [InlineData(6, 2, 3, 35)]    // later levels pay more, an earlier lesser win does not count against it
+    [InlineData(6, 3, 3, 0)]     // once per level
+    [InlineData(6, 0, 2, 0)]     // two stars earn no gold
+    public void GoldIsPaidOnceForALevelsFirstThreeStarWin(int level, int bestBefore, int stars, int gold)
+    {
+        GlobalConstant.LevelNumber = level;
+        Data.SetMode(2);
+        Data.SetBestStars(bestBefore, 2);
+        Data.SetGold(10);
+
+        Begin(Kind.MiniTruck, stars, 100);
+        RunUntil(() => Done);
+
+        Assert.Equal(10 + gold, Data.GetGold());
+        Assert.Equal(gold > 0, rig.GoldBonusText.GameObject.Transform.Parent!.GameObject.ActiveSelf);
+        if (gold > 0) Assert.Equal("+" + gold, rig.GoldBonusText.Text);
+    }
+
     [Fact]
     public void AEuroTruckWinNeverTouchesTheLevelBestCash()
     {
