@@ -13,6 +13,9 @@ public class WelcomeOverlay : Component
     /// <summary>True once the overlay has been shown in this run.</summary>
     public static bool IsDisplayed;
 
+    /// <summary>The in-game help that HOW TO PLAY opens over the overlay.</summary>
+    public GameObject? Help;
+
     public override void Start()
     {
         if (IsDisplayed) GameObject.SetActive(false);
@@ -22,8 +25,13 @@ public class WelcomeOverlay : Component
     public override void Update()
     {
         InputState input = Engine.Input;
-        if (input.WasReleased(Key.Escape) || input.WasReleased(PadButton.B)) BtnPlayClick();
+        if (!input.WasReleased(Key.Escape) && !input.WasReleased(PadButton.B)) return;
+        if (Help != null && Help.ActiveInHierarchy) Help.SetActive(false);   // back from the help to the overlay
+        else BtnPlayClick();
     }
+
+    /// <summary>HOW TO PLAY: the help opens over the overlay, which stays for when the help is closed.</summary>
+    public void ShowHelp() => Help?.SetActive(true);
 
     public void BtnPlayClick() => GameObject.SetActive(false);
 
@@ -35,6 +43,8 @@ public class WelcomeOverlay : Component
         else Log.Warning($"No application services to open '{url}'.");
         GameObject.SetActive(false);
     }
+
+    public override void OnCloned(CloneMap map) => Help = map.Remap(Help);
 
     internal static void ResetStatics() => IsDisplayed = false;
 }

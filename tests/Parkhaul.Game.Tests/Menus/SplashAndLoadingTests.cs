@@ -55,10 +55,22 @@ public class SplashAndLoadingTests : MenuFixture
         ProcessStateReset();
         OpenMenu(dismissWelcome: false);
         Assert.True(Active("LoadingGame"), "overlay");
-        Assert.True(Active("OpenLink"), "link button");
+        Assert.True(Active("OpenLink"), "how-to-play button");
         Click("OpenLink");
-        Assert.Equal([MenuLinks.WelcomeLink], Urls.Launched);
-        Assert.False(Active("LoadingGame"));
+        Assert.Empty(Urls.Launched);   // the help is in the game: no web address to open
+        Assert.True(Active("helpPanel"));
+        Assert.True(Active("LoadingGame"), "the overlay waits under the help");
+        Engine.Input.SetKey(Key.Escape, true);
+        Host.RunFrames(1);
+        Engine.Input.SetKey(Key.Escape, false);
+        Host.RunFrames(1);
+        Assert.False(Active("helpPanel"));
+        Assert.True(Active("LoadingGame"), "back from the help lands on the overlay");
+        Click("btnPlayClick");
+        Click("btnHelp");
+        Assert.True(Active("helpPanel"), "the first menu's help button");
+        Click("closePanel");
+        Assert.False(Active("helpPanel"));
     }
 
     private static void ProcessStateReset() => WelcomeOverlay.IsDisplayed = false;

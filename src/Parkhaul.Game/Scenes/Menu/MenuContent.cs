@@ -31,13 +31,4 @@ public sealed class MenuContent
     public IReadOnlyList<ModeContent> Modes { get; }
 
     public ModeContent ForMode(int mode) => Modes[mode - 1];
-
-    /// <summary>Where the welcome overlay's link leads.</summary>
-    public string WelcomeLinkUrl { get; init; } = MenuLinks.WelcomeLink;
-}
-
-/// <summary>The menu's outgoing address, kept as a setting rather than written into the widgets.</summary>
-public static class MenuLinks
-{
-    public const string WelcomeLink = "https://example.com/parkhaul/how-to-play";
 }

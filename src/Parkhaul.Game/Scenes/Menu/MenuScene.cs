@@ -73,7 +73,10 @@ public static class MenuScene
         menu.SettingPanel = PopupPanels.BuildSettings(engine, music, out Button settingsClose);
         menu.RateUsPanel = PopupPanels.BuildRateUs(engine, menu, out Button rateBack);
         menu.QuitPanel = PopupPanels.BuildQuit(engine, menu, out Button quitNo);
-        GameObject welcome = PopupPanels.BuildWelcome(engine, content.WelcomeLinkUrl);
+        GameObject help = HelpPanel.Build(engine, out Button helpClose);
+        GameObject welcome = PopupPanels.BuildWelcome(engine, help);
+        Button(engine, "btnHelp", firstMenu, "?", TopLeft, new Vector2(36, 36), new Vector2(100, 100), () => help.SetActive(true),
+            fontSize: 64f);
 
         // Escape / B: the topmost open panel's own back button.
         menuObject.AddComponent(new MenuBackNavigation
@@ -81,12 +84,12 @@ public static class MenuScene
             Blockers = [loadingPanel, welcome],
             Panels =
             [
-                menu.QuitPanel, errorPanels[0], errorPanels[1], errorPanels[2], menu.SettingPanel, menu.RateUsPanel,
+                help, menu.QuitPanel, errorPanels[0], errorPanels[1], errorPanels[2], menu.SettingPanel, menu.RateUsPanel,
                 levelPanels[0], levelPanels[1], levelPanels[2], garages[0], garages[1], garages[2], firstMenu,
             ],
             BackButtons =
             [
-                quitNo, errorCloses[0], errorCloses[1], errorCloses[2], settingsClose, rateBack,
+                helpClose, quitNo, errorCloses[0], errorCloses[1], errorCloses[2], settingsClose, rateBack,
                 levelBacks[0], levelBacks[1], levelBacks[2], garageBacks[0], garageBacks[1], garageBacks[2],
                 firstMenu.Transform.FindDeep("btnQuit")?.GameObject.GetComponent<Button>(),
             ],

@@ -121,7 +121,7 @@ public static class PopupPanels
     }
 
     /// <summary>The welcome overlay, seen once per run.</summary>
-    public static GameObject BuildWelcome(GameEngine engine, string linkUrl)
+    public static GameObject BuildWelcome(GameEngine engine, GameObject help)
     {
         GameObject screen = Screen(engine, "LoadingGame", WelcomeOrder);
         Shade(engine, screen, Dim);
@@ -133,11 +133,11 @@ public static class PopupPanels
             "spot or reach the finish to earn stars and cash.",
             TopCenter, new Vector2(0, 150), new Vector2(960, 200), 36f);
         body.WordWrap = true;
-        var manager = new WelcomeOverlay();
+        var manager = new WelcomeOverlay { Help = help };
         Button play = Button(engine, "btnPlayClick", box, "PLAY", BottomCenter, new Vector2(170, -50), new Vector2(300, 100),
             manager.BtnPlayClick, fontSize: 48f);
         Button(engine, "OpenLink", box, "HOW TO PLAY", BottomCenter, new Vector2(-200, -50), new Vector2(360, 100),
-            () => manager.OpenLink(linkUrl), SecondaryButtonColor, 36f, TextColor);
+            manager.ShowHelp, SecondaryButtonColor, 36f, TextColor);
         screen.AddComponent(manager);
         screen.AddComponent(new PanelFocus { Candidates = [play] });
         return screen;
