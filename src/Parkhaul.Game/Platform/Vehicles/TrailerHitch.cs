@@ -18,10 +18,18 @@ public sealed class TrailerHitch : Component
     /// <summary>The fifth wheel, in the tractor's space.</summary>
     public Vector3 FifthWheel;
 
-    /// <summary>How far the kingpin may be from the fifth wheel to couple.</summary>
-    public float Reach = 0.5f;
+    /// <summary>
+    /// How far the kingpin may be from the fifth wheel to couple. Within it the coupling draws the rig together
+    /// itself, so a driver who stops within about a metre of the kingpin need not creep the last bit.
+    /// </summary>
+    public float Reach = 1f;
 
+    /// <summary>Coupling waits until the tractor and trailer move this slowly against each other (m/s).</summary>
+    public float MaxCouplingSpeed = 1.5f;
+
+    /// <summary>The draw-together takes this long, plus <see cref="BlendSecondsPerMetre"/> for each metre of gap.</summary>
     public float BlendSeconds = 0.5f;
+    public float BlendSecondsPerMetre = 1.2f;
 
     /// <summary>The trailer control's request: couple when possible while on, uncouple when off.</summary>
     public bool AttachRequest;
@@ -31,6 +39,7 @@ public sealed class TrailerHitch : Component
     private Trailer? ignoring;
     private Vector3 startLocal;
     private float blend;
+    private float blendSeconds;
     private RaycastVehicle? vehicle;
     private Rigidbody? rb;
 
@@ -99,7 +108,9 @@ public sealed class TrailerHitch : Component
         PhysicsWorld? world = PhysicsWorld.Of(Engine);
         Trailer? t = FindTrailerInReach();
         if (rb == null || world == null || t?.Body == null) return;
+        if ((rb.Velocity - t.Body.Velocity).Length() > MaxCouplingSpeed) return;
         Vector3 kingpin = t.KingpinWorld;
+        blendSeconds = BlendSeconds + BlendSecondsPerMetre * Vector3.Distance(kingpin, FifthWheelWorld);
         joint = world.CreateBallSocket(rb, t.Body, kingpin);
         if (joint == null) return;
         Coupled = t;
@@ -117,7 +128,7 @@ public sealed class TrailerHitch : Component
         if (joint == null || Coupled == null) return;
         if (blend < 1f)
         {
-            blend = MathF.Min(1f, blend + dt / MathF.Max(0.01f, BlendSeconds));
+            blend = MathF.Min(1f, blend + dt / MathF.Max(0.01f, blendSeconds));
             float s = blend * blend * (3f - 2f * blend);
             Vector3 local = Vector3.Lerp(startLocal, FifthWheel, s);
             joint.SetAnchors(Transform.TransformPoint(local), Coupled.KingpinWorld);

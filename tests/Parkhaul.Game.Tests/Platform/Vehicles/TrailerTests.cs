@@ -30,7 +30,8 @@ public class TrailerTests
     [Theory]
     [InlineData(0.25f, true)]
     [InlineData(0.45f, true)]
-    [InlineData(0.65f, false)]
+    [InlineData(0.9f, true)]     // the last metre is drawn together
+    [InlineData(1.2f, false)]
     [InlineData(1.5f, false)]
     public void TheTractorCouplesATrailerWithinReachAndNotBeyond(float gap, bool couples)
     {
@@ -38,7 +39,7 @@ public class TrailerTests
         hitch.AttachRequest = true;
         Vector3 lastV = trailer.Body!.Velocity;
         float peak = 0;
-        for (int i = 0; i < 50; i++)
+        for (int i = 0; i < 100; i++)
         {
             t.Seconds(0.02f);
             peak = MathF.Max(peak, (trailer.Body.Velocity - lastV).Length() / 0.02f);
