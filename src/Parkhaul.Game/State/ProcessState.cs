@@ -6,6 +6,7 @@ using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Content.Vehicles;
+using Parkhaul.Game.Engagement;
 
 namespace Parkhaul.Game.State;
 
@@ -28,5 +29,6 @@ public static class ProcessState
         euroTruckLevel.ResetStatics();
         TrailerControl.Reset();
         VehicleCatalog.Reset();
+        MoreGame.ResetStatics();
     }
 }

@@ -77,7 +77,7 @@ public static class MenuScene
         // Escape / B: the topmost open panel's own back button.
         menuObject.AddComponent(new MenuBackNavigation
         {
-            blockers = [loadingPanel, welcome],
+            blockers = [loadingPanel, welcome, .. RemoteObjects.OpenPopup(engine)],
             panels =
             [
                 menu.quitPannel, errorPanels[0], errorPanels[1], errorPanels[2], menu.settingPannel, menu.rateUSPanel,
