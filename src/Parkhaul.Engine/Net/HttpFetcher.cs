@@ -41,7 +41,7 @@ public sealed class HttpFetcher : IDisposable
             reason = "no address";
             return false;
         }
-        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out Uri? uri) || uri.IsFile || uri.IsUnc)
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out Uri? uri))
         {
             reason = "not an absolute http or https address";
             return false;

@@ -57,8 +57,9 @@ public static class RemoteObjects
         screen.SetActive(false);
         prompt.UpgradePopUp = screen;
 
-        Shade(engine, screen, Dim);
-        GameObject box = Panel(engine, "box", screen, Center, Vector2.Zero, new Vector2(1100, 600), PanelColor).GameObject;
+        // Darker than the menus' popups: it may open over the bright splash title.
+        Shade(engine, screen, new Color(0f, 0f, 0f, 0.8f));
+        GameObject box = Panel(engine, "box", screen, Center, Vector2.Zero, new Vector2(1100, 600), CardColor).GameObject;
         Icon(engine, "icon", box, Sprites.Truck, TopCenter, new Vector2(0, 30), new Vector2(150, 150), ButtonColor);
         Text(engine, "title", box, "UPDATE AVAILABLE", TopCenter, new Vector2(0, 190), new Vector2(1000, 90), 64f,
             color: GoldColor);
