@@ -32,6 +32,9 @@ public class MoreGame : Component
 
     private readonly List<HttpFetch> downloads = new();
 
+    /// <summary>The image downloads started in this run; tests wait on them.</summary>
+    internal IReadOnlyList<HttpFetch> Downloads => downloads;
+
     public override void Awake()
     {
         Engine.DontDestroyOnLoad(GameObject);
@@ -74,7 +77,6 @@ public class MoreGame : Component
         HttpFetch fetch = Engine.GetOrAddService<HttpFetcher>().Get(address, MaxImageBytes, ImageTimeout);
         downloads.Add(fetch);
         while (!fetch.IsDone) yield return null;
-        downloads.Remove(fetch);
 
         if (fetch.Error.Length > 0)
         {
