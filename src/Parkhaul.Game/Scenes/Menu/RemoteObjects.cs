@@ -59,7 +59,7 @@ public static class RemoteObjects
 
         // Darker than the menus' popups: it may open over the bright splash title.
         Shade(engine, screen, new Color(0f, 0f, 0f, 0.8f));
-        GameObject box = Panel(engine, "box", screen, Center, Vector2.Zero, new Vector2(1100, 600), CardColor).GameObject;
+        GameObject box = Panel(engine, "box", screen, Center, Vector2.Zero, new Vector2(1100, 600), new Color(0.13f, 0.16f, 0.22f)).GameObject;
         Icon(engine, "icon", box, Sprites.Truck, TopCenter, new Vector2(0, 30), new Vector2(150, 150), ButtonColor);
         Text(engine, "title", box, "UPDATE AVAILABLE", TopCenter, new Vector2(0, 190), new Vector2(1000, 90), 64f,
             color: GoldColor);
@@ -72,7 +72,9 @@ public static class RemoteObjects
         Button cancel = Button(engine, "btnCancel", box, "LATER", BottomCenter, new Vector2(-190, -50),
             new Vector2(320, 100), prompt.BtnCancel, SecondaryButtonColor, textColor: TextColor);
         prompt.CancelButton = cancel.GameObject;
-        Button update = Button(engine, "btnUpdate", box, "UPDATE", BottomCenter, new Vector2(190, -50),
+        // Alone in the middle when the popup cannot be refused (the prompt then hides the cancel button).
+        float updateX = prompt.RestrictUpdate ? 0 : 190;
+        Button update = Button(engine, "btnUpdate", box, "UPDATE", BottomCenter, new Vector2(updateX, -50),
             new Vector2(320, 100), prompt.BtnUpdate, fontSize: 44f);
         screen.AddComponent(new PanelFocus { candidates = [update, cancel] });
     }
