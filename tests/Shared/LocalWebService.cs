@@ -89,6 +89,16 @@ public sealed class LocalWebService : IDisposable
 
     public int CountRequests(string path) => Requests.Count(r => r.Path == path);
 
+    /// <summary>A port on 127.0.0.1 that nothing listens on (it was free a moment ago): a refused connection.</summary>
+    public static int UnusedPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
     private Task Answer(HttpContext context)
     {
         string path = context.Request.Path.Value ?? "";

@@ -124,8 +124,9 @@ public sealed class HttpFetch
             // After an abort this changes nothing: the fetch is already done.
             Finish(string.Create(CultureInfo.InvariantCulture, $"no reply within {timeout.TotalSeconds:0.#} seconds"), [], 0);
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever goes wrong on the pool thread must still end the fetch, or a frame would wait forever.
             Finish(e.Message, [], 0);
         }
         finally

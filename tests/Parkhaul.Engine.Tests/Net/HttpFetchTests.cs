@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Parkhaul.Engine.Net;
 using Parkhaul.Tests.Shared;
 
@@ -83,7 +81,7 @@ public sealed class HttpFetchTests : IDisposable
     [Fact]
     public async Task ARefusedConnectionIsAnError()
     {
-        HttpFetch fetch = await Fetch($"http://127.0.0.1:{FreePort()}/rows");
+        HttpFetch fetch = await Fetch($"http://127.0.0.1:{LocalWebService.UnusedPort()}/rows");
         Assert.Contains("refused", fetch.Error, StringComparison.OrdinalIgnoreCase);
         Assert.Empty(fetch.Bytes);
     }
@@ -155,13 +153,4 @@ public sealed class HttpFetchTests : IDisposable
     [InlineData("not an address", "(not an absolute address)")]
     public void TheLoggedAddressHoldsNoCredentialsOrQuery(string address, string logged) =>
         Assert.Equal(logged, UrlQuery.ForLog(address));
-
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
 }

@@ -1,7 +1,6 @@
-using System.Net;
-using System.Net.Sockets;
 using Parkhaul.Engine;
 using Parkhaul.Game.Engagement;
+using Parkhaul.Tests.Shared;
 
 namespace Parkhaul.Game.Tests.Engagement;
 
@@ -88,7 +87,7 @@ public sealed class RemoteConfigTests : RemoteFixture
             case "a 5 MiB reply": Service.OnText(path, "[" + new string(' ', 5 << 20) + "]"); break;
         }
         RemoteSettings settings = what == "a refused connection"
-            ? Settings() with { WebServiceUrl = $"http://127.0.0.1:{FreePort()}/exec" }
+            ? Settings() with { WebServiceUrl = $"http://127.0.0.1:{LocalWebService.UnusedPort()}/exec" }
             : Settings();
         StartGame(settings);
         await FetchDone();
@@ -172,14 +171,5 @@ public sealed class RemoteConfigTests : RemoteFixture
         Assert.Contains("Connecting to webservice on " + Service.Url("/exec"), Lines(LogLevel.Info));
         Assert.DoesNotContain(AllLines(), l => l.Contains("word=1", StringComparison.Ordinal)
                                                || l.Contains(Uri.EscapeDataString(Password), StringComparison.Ordinal));
-    }
-
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
     }
 }
