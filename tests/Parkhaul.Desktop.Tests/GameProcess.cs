@@ -52,6 +52,8 @@ internal sealed class GameProcess : IDisposable
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "share");
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(Folder, "config");   // no remote settings of the user's
+        psi.Environment.Remove("PARKHAUL_REMOTE_CONFIG");
         if (!window)
         {
             psi.Environment.Remove("DISPLAY");

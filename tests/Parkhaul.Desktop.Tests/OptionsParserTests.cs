@@ -9,11 +9,12 @@ public class OptionsParserTests
     {
         Assert.True(OptionsParser.TryParse(
             ["--fullscreen", "--size", "1920x1080", "--data-dir", "saves/test", "--scene", "Menu", "--frames", "5",
-             "--screenshot", "a.png", "--headless", "--script", "s.txt"], out DesktopOptions o, out string error), error);
+             "--screenshot", "a.png", "--headless", "--script", "s.txt", "--remote-config", "http://127.0.0.1:8080/exec"],
+            out DesktopOptions o, out string error), error);
         Assert.Equal(new DesktopOptions
         {
             Fullscreen = true, Width = 1920, Height = 1080, DataDir = "saves/test", Scene = "Menu", Frames = 5,
-            Screenshot = "a.png", Headless = true, Script = "s.txt",
+            Screenshot = "a.png", Headless = true, Script = "s.txt", RemoteConfig = "http://127.0.0.1:8080/exec",
         }, o);
     }
 
@@ -25,6 +26,8 @@ public class OptionsParserTests
     [InlineData("--frames -3", "--frames wants a whole number")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--script --headless", "--script needs a value")]
+    [InlineData("--remote-config ftp://svc.example/exec", "--remote-config wants an http or https address")]
+    [InlineData("--remote-config svc.example/exec", "--remote-config wants an http or https address")]
     public void BadArgumentsAreNamed(string args, string message)
     {
         Assert.False(OptionsParser.TryParse(args.Split(' '), out _, out string error));
@@ -34,7 +37,7 @@ public class OptionsParserTests
     [Fact]
     public void HelpListsEveryOption()
     {
-        foreach (string option in new[] { "--windowed", "--fullscreen", "--size", "--data-dir", "--scene", "--frames",
+        foreach (string option in new[] { "--windowed", "--fullscreen", "--size", "--data-dir", "--remote-config", "--scene", "--frames",
                      "--screenshot", "--headless", "--script", "--help" })
             Assert.Contains(option, OptionsParser.HelpText);
     }

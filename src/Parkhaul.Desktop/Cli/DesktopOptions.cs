@@ -7,6 +7,9 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? DataDir { get; init; }
+
+    /// <summary>The remote configuration's web service address, over remote.json and PARKHAUL_REMOTE_CONFIG.</summary>
+    public string? RemoteConfig { get; init; }
     public string? Scene { get; init; }
 
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>

@@ -12,6 +12,9 @@ public static class OptionsParser
           --fullscreen         open full screen (F11 or Alt+Enter switches at any time)
           --size WxH           window size in pixels, e.g. --size 1920x1080
           --data-dir DIR       keep saves in DIR instead of the user's data folder
+          --remote-config URL  fetch the remote configuration (published version, more-games
+                               promotion) from the web service at URL (http or https) instead of
+                               the address in ~/.config/parkhaul/remote.json or PARKHAUL_REMOTE_CONFIG
           --scene NAME         start on the scene NAME instead of the first one
           --frames N           run N frames, then exit
           --screenshot PATH    with --frames: write a PNG of the last frame to PATH
@@ -71,6 +74,15 @@ public static class OptionsParser
                 case "--data-dir":
                     if (!TryValue(args, ref i, out string dir, out error)) return false;
                     options = options with { DataDir = dir };
+                    break;
+                case "--remote-config":
+                    if (!TryValue(args, ref i, out string remote, out error)) return false;
+                    if (!Parkhaul.Engine.Net.HttpFetcher.IsFetchable(remote, out _, out string why))
+                    {
+                        error = $"--remote-config wants an http or https address, not '{remote}' ({why})";
+                        return false;
+                    }
+                    options = options with { RemoteConfig = remote };
                     break;
                 case "--scene":
                     if (!TryValue(args, ref i, out string scene, out error)) return false;

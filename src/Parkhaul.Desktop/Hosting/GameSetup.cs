@@ -1,6 +1,8 @@
 using Parkhaul.Engine;
 using Parkhaul.Engine.App;
+using Parkhaul.Engine.Net;
 using Parkhaul.Engine.Storage;
+using Parkhaul.Game.Engagement;
 using Parkhaul.Game.Scenes;
 using Parkhaul.Game.Scenes.Menu;
 using Parkhaul.Game.State;
@@ -10,11 +12,12 @@ namespace Parkhaul.Desktop.Hosting;
 /// <summary>Builds the engine the way every run mode needs it: services, scenes, the start scene.</summary>
 public static class GameSetup
 {
-    public static GameEngine CreateEngine(string? dataDir)
+    public static GameEngine CreateEngine(string? dataDir, string? remoteConfig = null)
     {
         var engine = new GameEngine();
         GameData.Store = SqliteKeyValueStore.OpenDefault(dataDir);   // the player's progress lives in the saved store
         AppServices.Register(engine, new XdgOpenLauncher());
+        engine.SetService(RemoteSettingsFile.Load(remoteConfig));
         SceneCatalog.RegisterAll(engine);
         return engine;
     }
@@ -23,6 +26,7 @@ public static class GameSetup
     public static void Shutdown(GameEngine engine)
     {
         if (GameData.Store is IDisposable d) d.Dispose();
+        engine.GetService<HttpFetcher>()?.Dispose();
     }
 
     /// <summary>The scene to start on: the asked one, else the splash (else the first registered).</summary>

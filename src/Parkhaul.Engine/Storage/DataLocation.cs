@@ -32,6 +32,13 @@ public static class DataLocation
         return Path.Combine(XdgBase("XDG_STATE_HOME", Path.Combine(".local", "state"), environment), AppFolderName);
     }
 
+    /// <summary>The config folder of the user's settings files (<c>$XDG_CONFIG_HOME/parkhaul</c>, else <c>~/.config/parkhaul</c>).</summary>
+    public static string ConfigDirectory(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        return Path.Combine(XdgBase("XDG_CONFIG_HOME", ".config", environment), AppFolderName);
+    }
+
     // The XDG rule: the variable counts only when it holds an absolute path; otherwise the default under home.
     private static string XdgBase(string variable, string homeRelativeDefault, Func<string, string?> environment)
     {

@@ -6,6 +6,7 @@ using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Content.Vehicles;
+using Parkhaul.Game.Engagement;
 
 namespace Parkhaul.Game.State;
 
@@ -27,5 +28,6 @@ public static class ProcessState
         WelcomeOverlay.ResetStatics();
         EuroTruckLevel.ResetStatics();
         VehicleCatalog.Reset();
+        MoreGame.ResetStatics();
     }
 }

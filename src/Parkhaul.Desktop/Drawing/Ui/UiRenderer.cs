@@ -13,12 +13,13 @@ namespace Parkhaul.Desktop.Drawing.Ui;
 /// Draws the engine's laid-out widgets over the 3D view: the 1920x1080 reference scaled uniformly into the
 /// window through a 2D camera, so every widget is drawn in reference pixels.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly FontLoader font;
     private readonly SceneRenderer scene;
     private readonly RenderStats stats;
     private readonly IconPainter icons = new();
+    private readonly PictureTextures pictures = new();
     private bool lastWasText;
 
     public UiRenderer(FontLoader font, SceneRenderer scene, RenderStats stats)
@@ -58,6 +59,7 @@ internal sealed class UiRenderer
                 case Image img: DrawImage(img, el, screen); break;
                 case Label label: DrawLabel(label, el); break;
                 case RawImage raw: DrawRaw(raw, el); break;
+                case PictureImage picture: DrawPicture(picture, el); break;
                 case Slider slider: DrawSlider(slider, el); break;
             }
             if (el.Widget is Selectable { IsFocused: true } focused) DrawFocus(focused, el);
@@ -161,6 +163,22 @@ internal sealed class UiRenderer
         DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(r.X, r.Y, r.Width, r.Height),
             Vector2.Zero, 0, tint);
     }
+
+    // fitted into the rectangle with its aspect kept, centred
+    private void DrawPicture(PictureImage picture, in UiElement el)
+    {
+        if (picture.Picture == null || !pictures.TryGet(picture.Picture, out Texture2D tex)) return;
+        stats.UiBatches++;
+        lastWasText = true;   // a texture change, as for raw images
+        UiRect r = el.Rect;
+        float scale = MathF.Min(r.Width / tex.Width, r.Height / tex.Height);
+        float w = tex.Width * scale, h = tex.Height * scale;
+        var target = new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), target, Vector2.Zero, 0,
+            picture.Color.ToRaylib(el.Alpha));
+    }
+
+    public void Dispose() => pictures.Dispose();
 
     // a fan of textured triangles: the disc inscribed in the rectangle, texture flipped upright
     private static void DrawTexturedDisc(Texture2D tex, UiRect r, RColor tint)

@@ -81,7 +81,7 @@ public static class MenuScene
         // Escape / B: the topmost open panel's own back button.
         menuObject.AddComponent(new MenuBackNavigation
         {
-            Blockers = [loadingPanel, welcome],
+            Blockers = [loadingPanel, welcome, .. RemoteObjects.OpenPopup(engine)],
             Panels =
             [
                 help, menu.QuitPanel, errorPanels[0], errorPanels[1], errorPanels[2], menu.SettingPanel, menu.RateUsPanel,

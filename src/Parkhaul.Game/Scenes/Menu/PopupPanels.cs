@@ -109,8 +109,9 @@ public static class PopupPanels
     {
         GameObject screen = Screen(engine, "quitPannel", QuestionOrder, active: false);
         Shade(engine, screen, Dim);
-        GameObject box = Panel(engine, "box", screen, Center, Vector2.Zero, new Vector2(900, 400), PanelColor).GameObject;
-        Text(engine, "title", box, "LEAVE PARKHAUL?", TopCenter, new Vector2(0, 50), new Vector2(840, 90), 60f);
+        GameObject box = Panel(engine, "box", screen, Center, Vector2.Zero, new Vector2(900, 660), PanelColor).GameObject;
+        Text(engine, "title", box, "LEAVE PARKHAUL?", TopCenter, new Vector2(0, 40), new Vector2(840, 90), 60f);
+        PromotionTile.Build(engine, box, TopCenter, new Vector2(0, 150), new Vector2(560, 315));
         var closer = screen.AddComponent(new PanelCloser { Panel = screen });
         no = Button(engine, "closePanel", box, "STAY", BottomCenter, new Vector2(-190, -50), new Vector2(320, 100),
             closer.ClosePanel);

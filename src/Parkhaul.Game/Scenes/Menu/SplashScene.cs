@@ -32,5 +32,7 @@ public static class SplashScene
         Image bar = Bar(engine, "splashBar", screen, Center, new Vector2(0, 260), new Vector2(700, 22), ButtonColor);
         bar.FillAmount = 0f;
         screen.AddComponent(new SplashProgress { SplashTimer = timer, Bar = bar });
+
+        RemoteObjects.Build(engine);
     }
 }
