@@ -67,6 +67,7 @@ public static partial class GameplayScene
         BuildLoadingBar(e, hud, root);
         BuildTutorial(e, hud, root);
         BuildParkingTutorial(e, hud, root);
+        BuildCouplingPrompt(e, root);
         BuildPausePanel(e, hud, root);
         BuildFailPanel(e, hud, root);
         BuildCompletePanel(e, hud, root);
@@ -125,6 +126,15 @@ public static partial class GameplayScene
         binding.Handbrake = hud.Handbrake;
         binding.TrailerButton = trailer;
         panel.AddComponent(binding);
+    }
+
+    /// <summary>The Euro-truck levels' coupling prompt, in the top band below the objective panel.</summary>
+    private static void BuildCouplingPrompt(GameEngine e, GameObject root)
+    {
+        GameObject box = Box(e, "couplingPrompt", root, TopCentre, new Vector2(0, 40), new Vector2(760, 84),
+            new Color(0f, 0f, 0f, 0.55f), 40f, active: false).GameObject;
+        Text(e, "couplingPromptText", box, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 80), "", 44,
+            new Color(0.55f, 1f, 0.6f));
     }
 
     private static void BuildTopBar(GameEngine e, Hud hud, GameObject root)

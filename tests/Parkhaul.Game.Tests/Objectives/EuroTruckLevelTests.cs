@@ -93,6 +93,55 @@ public sealed class EuroTruckLevelTests
     }
 
     [Fact]
+    public void ThePromptSaysHowFarThenWhenToCoupleThenThatItCoupled()
+    {
+        var y = new Yard();
+        CouplingPrompt prompt = y.Level.GetComponentInChildren<CouplingPrompt>()!;
+        GameObject box = y.Engine.CreateObject("couplingPrompt");
+        prompt.PromptBox = box;
+        prompt.PromptText = y.Engine.CreateObject("text", box).AddComponent(new Parkhaul.Engine.UI.Label());
+        y.Host.RunFor(0.5f);
+        Assert.Equal(CouplingPrompt.CoupleText, prompt.ShownText);
+
+        y.Input.AccelerateHeld = true;   // pull away from the kingpin
+        y.Host.RunFor(1.5f);
+        y.Input.AccelerateHeld = false;
+        y.Input.BrakeHeld = true;
+        y.Host.RunFor(0.3f);
+        Assert.StartsWith("Back up to the trailer", prompt.ShownText);
+        Assert.True(y.Arrow.ActiveSelf);
+
+        y.Input.BrakeHeld = false;
+        y.Input.PressTrailer();   // out of reach: the delivery is revealed, but the arrow keeps pointing at the trailer
+        y.Host.RunFor(0.5f);
+        Assert.True(y.Spot.ActiveSelf);
+        Assert.True(y.Arrow.ActiveSelf);
+        Assert.False(y.Tractor.GetComponent<TrailerHitch>()!.IsCoupled);
+    }
+
+    [Fact]
+    public void CouplingAndUncouplingAreConfirmedAndTheArrowGoesWhileCoupled()
+    {
+        var y = new Yard();
+        CouplingPrompt prompt = y.Level.GetComponentInChildren<CouplingPrompt>()!;
+        GameObject box = y.Engine.CreateObject("couplingPrompt");
+        prompt.PromptBox = box;
+        prompt.PromptText = y.Engine.CreateObject("text", box).AddComponent(new Parkhaul.Engine.UI.Label());
+
+        y.Input.PressTrailer();
+        y.Host.RunFor(1f);
+        Assert.Equal(CouplingPrompt.CoupledText, prompt.ShownText);
+        Assert.False(y.Arrow.ActiveSelf);
+        y.Host.RunFor(CouplingPrompt.MessageSeconds);
+        Assert.Equal("", prompt.ShownText);
+
+        y.Input.PressTrailer();
+        y.Host.RunFor(0.5f);
+        Assert.Equal(CouplingPrompt.UncoupledText, prompt.ShownText);
+        Assert.True(y.Arrow.ActiveSelf);
+    }
+
+    [Fact]
     public void WithoutAEuroTruckLevelThePressOnlyFlipsTheRequest()
     {
         ProcessState.Reset();

@@ -55,6 +55,7 @@ public static class TrailerFactory
             : NavigationTrail.Create(ctx, "MapNavigation", trailer.Position, delivery.Transform.LocalPosition);
         GameObject level = ctx.Engine.CreateObject("euroTruckLevel", group);
         level.AddComponent(new EuroTruckLevel { MapNavigation = trail, NextPark = delivery, Arrow = arrow });
+        level.AddComponent(new CouplingPrompt { Trailer = go.GetComponent<Platform.Vehicles.Trailer>(), Arrow = arrow, DeliverySpot = delivery });
         return go;
     }
 
