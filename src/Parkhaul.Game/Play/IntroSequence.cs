@@ -21,7 +21,7 @@ public class IntroSequence : Component
     public GameObject? SkipButton;
     public GameObject? SignalIndicator;
     public GameObject? MobileControls;
-    public GameObject? TOTURIAL;
+    public GameObject? TutorialPanel;
 
     public bool IsSkip;
 
@@ -70,7 +70,7 @@ public class IntroSequence : Component
         yield return SignalWait;
 
         MobileControls?.SetActive(true);
-        if (GlobalConstant.LevelNumber == 0) TOTURIAL?.SetActive(true);
+        if (GlobalConstant.LevelNumber == 0) TutorialPanel?.SetActive(true);
         Engine.Destroy(GameObject);
     }
 

@@ -31,7 +31,7 @@ public static partial class GameplayScene
         public Label GoldBonusText = null!;
         public GameObject SkipButton = null!;
         public GameObject SignalIndicator = null!;
-        public GameObject TOTURIAL = null!;
+        public GameObject TutorialPanel = null!;
         public GameObject ObjectivePanel = null!;
         public GameObject MiniMap = null!;
         public Canvas MapCanvas = null!;
@@ -201,21 +201,28 @@ public static partial class GameplayScene
     private static void BuildTutorial(GameEngine e, Hud hud, GameObject root)
     {
         GameObject tutorial = Fill(e, "TOTURIAL", root, null, active: false);
-        string[] steps =
+        const string drive = "Drive with the pedals or the up and down arrow keys";
+        const string steer = "Steer with the wheel, the arrow buttons or the left and right keys";
+        string[][] byMode =
         [
-            "Drive with the pedals or the up and down arrow keys",
-            "Steer with the wheel, the arrow buttons or the left and right keys",
-            "Watch the map: it points the way to your goal",
-            "Park inside every marker and hold still for three seconds",
+            [drive, steer, "Drive through the gems and stars: the panel at the top counts them",
+                "Reach the chequered finish with at least the goal collected"],
+            [drive, steer, "Follow the orange arrow and the blue chevrons on the road",
+                "Park inside every marker and hold still for three seconds"],
+            [drive, steer, "Reverse slowly under the trailer and press T when the prompt says so",
+                "Park the whole rig in the bay, then stop under the green gate"],
         ];
+        string[] steps = byMode[1];
         var objects = new GameObject[steps.Length];
+        var labels = new Label[steps.Length];
         var component = new Tutorial { Objects = objects };
         for (int i = 0; i < steps.Length; i++)
         {
-            GameObject card = Box(e, "Objects" + i, tutorial, TopCentre, new Vector2(0, 236),
-                new Vector2(900, i >= 1 ? 250 : 150), CardColor, 28f, active: false).GameObject;
-            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(840, 120), steps[i], 40)
-                .WordWrap = true;
+            // The top band's left side, under the hit counter: no road, no pedals and no objective panel there.
+            GameObject card = Box(e, "Objects" + i, tutorial, TopLeft, new Vector2(30, 170),
+                new Vector2(640, i >= 1 ? 250 : 150), CardColor, 28f, active: false).GameObject;
+            labels[i] = Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(600, 120), steps[i], 36);
+            labels[i].WordWrap = true;
             if (i >= 1)
             {
                 int next = i + 1;
@@ -224,8 +231,9 @@ public static partial class GameplayScene
             }
             objects[i] = card;
         }
+        tutorial.AddComponent(new TutorialTexts { Labels = labels, ByMode = byMode });
         tutorial.AddComponent(component);
-        hud.TOTURIAL = tutorial;
+        hud.TutorialPanel = tutorial;
     }
 
     private static GameObject ResultCard(GameEngine e, string name, GameObject root, string title, Color titleColor,
@@ -353,7 +361,9 @@ public static partial class GameplayScene
 
     private static void BuildParkingTutorial(GameEngine e, Hud hud, GameObject root)
     {
-        GameObject tutorial = Fill(e, "Tutorial", root, null, active: false);
+        // "Tutorial" is what the parking spot switches on; its cards wait under it until the opening cards are done.
+        GameObject gate = Fill(e, "Tutorial", root, null, active: false);
+        GameObject tutorial = Fill(e, "cards", gate, null, active: false);
         string[] steps =
         [
             "First stop: the loading bay. Follow the arrows on the road.",
@@ -363,9 +373,10 @@ public static partial class GameplayScene
         var component = new Tutorial { Objects = objects };
         for (int i = 0; i < steps.Length; i++)
         {
-            GameObject card = Box(e, "Objects" + i, tutorial, new Vector2(0.5f, 1f), new Vector2(0, -170),
-                new Vector2(720, i == steps.Length - 1 ? 240 : 140), CardColor, 28f, active: false).GameObject;
-            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(670, 116), steps[i], 38)
+            // Where the opening tutorial's cards go; it waits for them to finish (see ShowAfter below).
+            GameObject card = Box(e, "Objects" + i, tutorial, TopLeft, new Vector2(30, 170),
+                new Vector2(640, i == steps.Length - 1 ? 240 : 140), CardColor, 28f, active: false).GameObject;
+            Text(e, "text", card, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(600, 116), steps[i], 36)
                 .WordWrap = true;
             if (i == steps.Length - 1)
                 WideButton(e, "Contrinue", card, new Vector2(0.5f, 1f), new Vector2(0, -14), "GOT IT", Sprites.Check,
@@ -373,7 +384,8 @@ public static partial class GameplayScene
             objects[i] = card;
         }
         tutorial.AddComponent(component);
-        hud.ParkingTutorial = tutorial;
+        gate.AddComponent(new ShowAfter { First = hud.TutorialPanel, Content = tutorial });
+        hud.ParkingTutorial = gate;
     }
 
     private static void BuildMiniMap(GameEngine e, Hud hud)

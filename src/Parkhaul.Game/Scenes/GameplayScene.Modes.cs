@@ -106,7 +106,7 @@ public static partial class GameplayScene
             SkipButton = hud.SkipButton,
             SignalIndicator = hud.SignalIndicator,
             MobileControls = hud.ControlPanel,
-            TOTURIAL = hud.TOTURIAL,
+            TutorialPanel = hud.TutorialPanel,
             Began = static () => GameManager.Instance?.EnableVehicle(),
         });
     }

@@ -28,7 +28,7 @@ public class IntroTests : PlaySceneFixture
             Controller = Object.AddComponent(new IntroSequence
             {
                 Duration = time, SkipButton = SkipButton, SignalIndicator = Signal, MobileControls = Controls,
-                TOTURIAL = Tutorial, Began = () => Begins++,
+                TutorialPanel = Tutorial, Began = () => Begins++,
             });
         }
 
