@@ -68,6 +68,7 @@ public static partial class GameplayScene
         BuildTutorial(e, hud, root);
         BuildParkingTutorial(e, hud, root);
         BuildCouplingPrompt(e, root);
+        BuildHoldRing(e, root);
         BuildPausePanel(e, hud, root);
         BuildFailPanel(e, hud, root);
         BuildCompletePanel(e, hud, root);
@@ -126,6 +127,21 @@ public static partial class GameplayScene
         binding.Handbrake = hud.Handbrake;
         binding.TrailerButton = trailer;
         panel.AddComponent(binding);
+    }
+
+    /// <summary>The parking hold: a ring above the speed readout that fills over the three seconds.</summary>
+    private static void BuildHoldRing(GameEngine e, GameObject root)
+    {
+        GameObject ring = Node(e, "holdRing", root, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(150, 150),
+            active: false);
+        Icon(e, "holdTrack", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, 150, Sprites.Circle, new Color(0f, 0f, 0f, 0.45f));
+        Image fill = Icon(e, "holdFill", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, 150, Sprites.Circle,
+            new Color(0.25f, 0.95f, 0.4f, 0.9f));
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = FillOrigin.Top;
+        fill.FillAmount = 0f;
+        Text(e, "holdText", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 80), "HOLD", 34, Color.White);
+        root.AddComponent(new Objectives.HoldRing { Ring = ring, Fill = fill });
     }
 
     /// <summary>The Euro-truck levels' coupling prompt, in the top band below the objective panel.</summary>

@@ -97,6 +97,34 @@ public sealed class BuiltSpotTests
     }
 
     [Fact]
+    public void EachMarkerLightsAsItIsSatisfiedAndTheRingFillsOverTheHold()
+    {
+        var s = new Scene(new ParkingSpotData { Name = "ParkingSpot0", Position = new Vector3(0, 0.03f, 0), Size = new Vector2(3.4f, 7f), ParkingNo = 3 });
+        GameObject ring = s.Engine.CreateObject("holdRing");
+        var fill = s.Engine.CreateObject("holdFill", ring).AddComponent(new Parkhaul.Engine.UI.Image());
+        s.Engine.CreateObject("hud").AddComponent(new HoldRing { Ring = ring, Fill = fill });
+        var lamps = new List<MarkerLamp>();
+        s.Engine.FindObjectsOfType(lamps);
+        Assert.Equal(6, lamps.Count);
+
+        // Short of the bay: the back end is still out, so the back corners and back bumper stay dark.
+        StraightMover truck = s.Vehicle(new Vector3(0, 0, -20), new Vector3(0, 0, -1.6f));
+        s.Host.RunFor(6f);
+        Assert.Contains(lamps, l => l.IsLit);
+        Assert.Contains(lamps, l => !l.IsLit);
+        Assert.False(ring.ActiveSelf);
+
+        truck.Target = new Vector3(0, 0, 0.1f);
+        s.Host.RunFor(2.5f);
+        Assert.All(lamps, l => Assert.True(l.IsLit, l.Name));
+        Assert.True(ring.ActiveSelf);
+        Assert.InRange(fill.FillAmount, 0.05f, 0.95f);
+        s.Host.RunFor(2f);
+        Assert.True(s.Manager.IsFinished);
+        Assert.False(ring.ActiveSelf);
+    }
+
+    [Fact]
     public void DrivingThroughWithoutStoppingDoesNotComplete()
     {
         var s = new Scene(new ParkingSpotData { Name = "ParkingSpot0", Position = Vector3.Zero, Size = new Vector2(3.4f, 7f), ParkingNo = 3 });

@@ -142,6 +142,8 @@ public static class ParkingSpotFactory
         GameObject go = engine.CreateObject(m.Kind, spot);
         go.Transform.LocalPosition = m.Position;
         TriggerVolumes.Box(go, m.Size);
+        int marker = MarkerIndex(m.Kind);
+        if (marker >= 0) AddLamp(engine, spot, manager, m, marker);
         switch (m.Kind)
         {
             case "corner1": go.AddComponent(new ParkingTrigger { TriggerNumber = 1, TriggerManager = manager }); break;
@@ -152,6 +154,29 @@ public static class ParkingSpotFactory
             case "back": go.AddComponent(new TriggerFrontBack { Manager = manager, TriggerType = TriggerType.Back }); break;
             default: Log.Warning($"Parking spot marker '{m.Kind}' is not a corner or a bumper; it drives nothing."); break;
         }
+    }
+
+    private static int MarkerIndex(string kind) => kind switch
+    {
+        "corner1" => 0,
+        "corner2" => 1,
+        "corner3" => 2,
+        "corner4" => 3,
+        "front" => 4,
+        "back" => 5,
+        _ => -1,
+    };
+
+    /// <summary>A flat lamp on the bay under a marker, lit while the marker is satisfied.</summary>
+    private static void AddLamp(GameEngine engine, GameObject spot, ParkingManager manager, MarkerData m, int marker)
+    {
+        GameObject lamp = engine.CreateObject(m.Kind + "Lamp", spot);
+        lamp.Transform.LocalPosition = new Vector3(m.Position.X, 0.018f, m.Position.Z);
+        bool bumper = marker >= 4;
+        lamp.Transform.LocalScale = bumper ? new Vector3(MathF.Min(1.6f, m.Size.X * 0.5f), 0.01f, 0.3f) : new Vector3(0.45f, 0.01f, 0.45f);
+        var renderer = lamp.AddComponent(new MeshRenderer(MeshKind.Box) { Color = MarkerLamp.Unlit, HiddenOnMinimap = true });
+        renderer.Static = false;   // its colour changes while playing
+        lamp.AddComponent(new MarkerLamp { Manager = manager, Marker = marker, Lamp = renderer });
     }
 
     /// <summary>The Euro-truck finish: a green gate over the bay's front end and the zone the rig stands in.</summary>

@@ -66,6 +66,23 @@ public sealed class ParkingManager : Component
     /// <summary>True while the hold countdown runs.</summary>
     public bool IsHolding => countdown != null && !countdown.IsDone;
 
+    /// <summary>How much of the three-second hold has passed, 0 to 1 (0 when not holding).</summary>
+    public float HoldProgress => IsHolding ? Math.Clamp(holdSeconds / HoldSeconds, 0f, 1f) : 0f;
+
+    private float holdSeconds;
+
+    /// <summary>Whether a marker is satisfied now: 0 to 3 the corners 1 to 4, 4 the front bumper, 5 the back one.</summary>
+    public bool MarkerSatisfied(int marker) => marker switch
+    {
+        0 => T0,
+        1 => T1,
+        2 => T2,
+        3 => T3,
+        4 => FrontTrigger,
+        5 => BackTrigger,
+        _ => false,
+    };
+
     public override void Start()
     {
         if (IsClose)
@@ -84,7 +101,12 @@ public sealed class ParkingManager : Component
         if (IsFinished) return;
         if (T0 && T1 && T2 && T3 && FrontTrigger && BackTrigger)
         {
-            if (!IsHolding) countdown = StartCoroutine(HoldToFinish());
+            if (!IsHolding)
+            {
+                holdSeconds = 0f;
+                countdown = StartCoroutine(HoldToFinish());
+            }
+            else holdSeconds += Time.DeltaTime;
             IsFinish = true;
             if (ParkRenderer != null) ParkRenderer.Color = Occupied;
         }
