@@ -124,8 +124,11 @@ public static class ParkingSpotFactory
     {
         float x = MathF.Max(0.35f, width / 2 - 1.15f), z = MathF.Max(0.9f, length / 2 - 2.3f), y = VolumeHeight / 2;
         var corner = new Vector3(0.6f, VolumeHeight, 1.6f);
-        var bumper = new Vector3(MathF.Max(0.6f, width - 0.4f), VolumeHeight, 1.4f);
-        float end = length / 2 - 0.9f;
+        // Each bumper volume reaches from just inside its line a long way in, so a truck stopped anywhere fully
+        // inside the lines has both bumpers in theirs, while one that sticks out over a line has not.
+        float depth = MathF.Min(2.4f, length / 2 - 0.4f);
+        var bumper = new Vector3(MathF.Max(0.6f, width - 0.4f), VolumeHeight, depth);
+        float end = length / 2 - 0.2f - depth / 2;
         return
         [
             new MarkerData { Kind = "corner1", Position = new Vector3(x, y, z), Size = corner },
