@@ -3,7 +3,8 @@ namespace Parkhaul.Engine.Storage;
 /// <summary>
 /// Where the player's files live. Saves go to the data folder (<c>--data-dir</c>, else <c>PARKHAUL_DATA_DIR</c>,
 /// else <c>$XDG_DATA_HOME/parkhaul</c>, else <c>~/.local/share/parkhaul</c>); the log goes to the state folder
-/// (<c>$XDG_STATE_HOME/parkhaul</c>, else <c>~/.local/state/parkhaul</c>).
+/// (<c>$XDG_STATE_HOME/parkhaul</c>, else <c>~/.local/state/parkhaul</c>); settings such as the window's last
+/// size go to the config folder (<c>$XDG_CONFIG_HOME/parkhaul</c>, else <c>~/.config/parkhaul</c>).
 /// </summary>
 public static class DataLocation
 {
@@ -30,6 +31,13 @@ public static class DataLocation
     {
         environment ??= Environment.GetEnvironmentVariable;
         return Path.Combine(XdgBase("XDG_STATE_HOME", Path.Combine(".local", "state"), environment), AppFolderName);
+    }
+
+    /// <summary>The config folder that holds the settings the player never edits in the game (the window's state).</summary>
+    public static string ConfigDirectory(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        return Path.Combine(XdgBase("XDG_CONFIG_HOME", ".config", environment), AppFolderName);
     }
 
     // The XDG rule: the variable counts only when it holds an absolute path; otherwise the default under home.
