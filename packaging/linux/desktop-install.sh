@@ -98,14 +98,15 @@ remove_listed() {
             dirs+=("$path")
         fi
     done < "$manifest"
-    local i
+    local i folder
     for (( i = ${#dirs[@]} - 1; i >= 0; i-- )); do
-        [[ -d "$prefix/${dirs[i]}" ]] || continue
-        if rmdir -- "$prefix/${dirs[i]}" 2>/dev/null; then
+        folder="$(realpath -m -- "$prefix/${dirs[i]}")"   # rmdir takes no "." or ".."
+        [[ -d "$folder" ]] || continue
+        if rmdir -- "$folder" 2>/dev/null; then
             folders=$((folders + 1))
         else
             kept=$((kept + 1))
-            printf 'parkhaul: kept %s: it holds files that Parkhaul did not install\n' "$prefix/${dirs[i]}" >&2
+            printf 'parkhaul: kept %s: it holds files that Parkhaul did not install\n' "$folder" >&2
         fi
     done
     printf '%d %d %d\n' "$files" "$folders" "$kept"

@@ -56,6 +56,15 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void VersionPrintsTheGamesVersionAndNeedsNoDisplay()
+    {
+        using var game = new GameProcess();
+        GameProcess.Result r = game.Run(window: false, "--version");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Equal($"Parkhaul {Parkhaul.Engine.App.Application.ReadVersion(typeof(Program).Assembly)}", r.Stdout.Trim());
+    }
+
+    [Fact]
     public void WithoutADisplayTheWindowModeSaysSoInsteadOfCrashing()
     {
         using var game = new GameProcess();

@@ -37,7 +37,7 @@ public static class OptionsParser
         Information:
           --version                    print the version and exit
           --write-icon SIZE PATH       write the icon, SIZE pixels square (16 to 1024), as a PNG to PATH
-          --help                       show this text
+          --help, -h                   show this text
         """;
 
     private const int MaxSide = 16384;

@@ -7,7 +7,7 @@ namespace Parkhaul.Desktop.Window;
 /// else what the last run left, else 1280x720 in a window. Below 960x540 the HUD's smallest labels (about 26 of the UI's 1080 reference pixels) drop under
 /// 13 screen pixels and stop being readable, so the window never gets smaller than that.
 /// </summary>
-internal sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool Fullscreen, bool Maximized)
+public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool Fullscreen, bool Maximized)
 {
     public const int MinWidth = 960;
     public const int MinHeight = 540;

@@ -9,7 +9,7 @@ namespace Parkhaul.Desktop.Window;
 /// maximised, so that leaving those states gives the old window back), and whether it was full screen or
 /// maximised. Kept in <c>window.json</c> in the config folder.
 /// </summary>
-internal sealed record WindowState(int Width, int Height, int? X, int? Y, bool Fullscreen, bool Maximized)
+public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Fullscreen, bool Maximized)
 {
     public const string FileName = "window.json";
 

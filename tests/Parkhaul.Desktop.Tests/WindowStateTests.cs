@@ -1,0 +1,141 @@
+using Parkhaul.Desktop.Cli;
+using Parkhaul.Desktop.Window;
+using Parkhaul.Engine;
+
+namespace Parkhaul.Desktop.Tests;
+
+/// <summary>The remembered window: the file, what a run opens, and the real window keeping it between runs.</summary>
+public class WindowStateTests
+{
+    public static TheoryData<WindowState> States() => new()
+    {
+        new WindowState(1280, 720, 40, 60, Fullscreen: false, Maximized: false),
+        new WindowState(1920, 1080, -1900, 0, Fullscreen: true, Maximized: false),
+        new WindowState(960, 540, null, null, Fullscreen: false, Maximized: true),
+    };
+
+    [Theory]
+    [MemberData(nameof(States))]
+    public void ASavedStateLoadsBackAsItWas(WindowState state)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "parkhaul-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string path = Path.Combine(folder, "parkhaul", WindowState.FileName);
+            Assert.True(state.Save(path));
+            Assert.Equal(state, WindowState.Load(path));
+            Assert.False(File.Exists(path + ".tmp"));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("", "not valid JSON")]
+    [InlineData("{\"width\": 1280, \"height\": 72", "not valid JSON")]
+    [InlineData("[1280, 720]", "not a JSON object")]
+    [InlineData("{\"height\": 720}", "\"width\" is missing")]
+    [InlineData("{\"width\": \"1280\", \"height\": 720}", "\"width\" is \"1280\"")]
+    [InlineData("{\"width\": 200, \"height\": 720}", "\"width\" is 200")]
+    [InlineData("{\"width\": 1280, \"height\": 720.5}", "\"height\" is 720.5")]
+    [InlineData("{\"width\": 1280, \"height\": 720, \"x\": 10}", "only one of \"x\" and \"y\"")]
+    [InlineData("{\"width\": 1280, \"height\": 720, \"x\": 10, \"y\": 1e12}", "\"y\" is 1e12")]
+    [InlineData("{\"width\": 1280, \"height\": 720, \"fullscreen\": \"yes\"}", "\"fullscreen\" is \"yes\"")]
+    public void ABrokenStateIsRefusedWithWhatIsWrong(string json, string problem)
+    {
+        Assert.False(WindowState.TryParse(json, out WindowState? state, out string why));
+        Assert.Null(state);
+        Assert.Contains(problem, why);
+    }
+
+    [Fact]
+    public void ACorruptFileIsIgnoredWithAWarningThatNamesIt()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "parkhaul-window-" + Guid.NewGuid().ToString("N") + ".json");
+        var warnings = new List<string>();
+        Action<LogLevel, string> sink = (level, message) =>
+        {
+            lock (warnings) if (level == LogLevel.Warning && message.Contains(path, StringComparison.Ordinal)) warnings.Add(message);
+        };
+        Log.AddSink(sink);
+        try
+        {
+            File.WriteAllText(path, "{\"width\": 1280, \"hei");
+            Assert.Null(WindowState.Load(path));
+            Assert.Null(WindowState.Load(path + ".missing"));   // no file at all is no warning
+            lock (warnings) Assert.Contains("is ignored: it is not valid JSON", Assert.Single(warnings));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            File.Delete(path);
+        }
+    }
+
+    public static TheoryData<string, WindowState?, WindowPlacement> Placements()
+    {
+        var remembered = new WindowState(1600, 900, 30, 40, Fullscreen: true, Maximized: false);
+        var maximised = new WindowState(1000, 700, 30, 40, Fullscreen: false, Maximized: true);
+        return new()
+        {
+            { "", null, new WindowPlacement(1280, 720, null, null, false, false) },
+            { "", remembered, new WindowPlacement(1600, 900, 30, 40, true, false) },
+            { "--windowed", remembered, new WindowPlacement(1600, 900, 30, 40, false, false) },
+            { "--size 1024x768", remembered, new WindowPlacement(1024, 768, 30, 40, false, false) },
+            { "--size 1024x768 --fullscreen", null, new WindowPlacement(1024, 768, null, null, true, false) },
+            { "", maximised, new WindowPlacement(1000, 700, 30, 40, false, true) },
+            { "--size 1100x700", maximised, new WindowPlacement(1100, 700, 30, 40, false, false) },
+            { "--fullscreen", maximised, new WindowPlacement(1000, 700, 30, 40, true, false) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void TheCommandLineWinsOverTheRememberedWindow(string args, WindowState? remembered, WindowPlacement expected)
+    {
+        Assert.True(OptionsParser.TryParse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out DesktopOptions options, out string error), error);
+        Assert.Equal(expected, WindowPlacement.Choose(options, remembered));
+    }
+
+    [Theory]
+    [InlineData(100, 100, true)]
+    [InlineData(1900, 100, true)]      // the left edge of a window that runs onto the second monitor
+    [InlineData(3150, 100, false)]     // only 50 pixels left on the second monitor
+    [InlineData(-1270, 100, false)]    // only a sliver left on the first
+    [InlineData(1900, 1079, false)]    // the title bar below the second monitor's bottom
+    [InlineData(500, -20, false)]      // the title bar above every screen
+    public void ARememberedPositionCountsOnlyWhereTheTitleBarCanBeGrabbed(int x, int y, bool onScreen)
+    {
+        var placement = new WindowPlacement(1280, 720, x, y, false, false);
+        var monitors = new List<(int, int, int, int)> { (0, 0, 1920, 1080), (1920, 0, 1280, 1024) };
+        Assert.Equal(onScreen, placement.PositionIsOnScreen(monitors));
+    }
+
+    [WindowFact]
+    public void TheWindowKeepsItsSizeBetweenRunsAndACorruptStateGivesTheDefault()
+    {
+        using var game = new GameProcess();
+        GameProcess.Result first = game.Run(window: true, "--scene", "demo", "--size", "1000x600", "--frames", "3");
+        Assert.True(first.ExitCode == 0, first.Stderr);
+        string file = Path.Combine(game.ConfigHome, "parkhaul", WindowState.FileName);
+        WindowState? saved = WindowState.Load(file);
+        Assert.NotNull(saved);
+        Assert.Equal((1000, 600, false), (saved.Width, saved.Height, saved.Fullscreen));
+
+        string shot = game.PathIn("again.png");
+        GameProcess.Result second = game.Run(window: true, "--scene", "demo", "--frames", "3", "--screenshot", shot);
+        Assert.True(second.ExitCode == 0, second.Stderr);
+        PngReader.Picture again = PngReader.Read(shot);
+        Assert.Equal((1000, 600), (again.Width, again.Height));
+
+        File.WriteAllText(file, "{ not json");
+        string fresh = game.PathIn("fresh.png");
+        GameProcess.Result third = game.Run(window: true, "--scene", "demo", "--frames", "3", "--screenshot", fresh);
+        Assert.True(third.ExitCode == 0, third.Stderr);
+        Assert.Contains($"The window state '{file}' is ignored", third.Stderr);
+        PngReader.Picture picture = PngReader.Read(fresh);
+        Assert.Equal((WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight), (picture.Width, picture.Height));
+    }
+}
