@@ -114,28 +114,44 @@ public class WindowStateTests
     }
 
     [WindowFact]
-    public void TheWindowKeepsItsSizeBetweenRunsAndACorruptStateGivesTheDefault()
+    public void TheWindowOpensAsTheLastRunLeftItUnlessTheCommandLineSaysOtherwise()
     {
         using var game = new GameProcess();
-        GameProcess.Result first = game.Run(window: true, "--scene", "demo", "--size", "1000x600", "--frames", "3");
-        Assert.True(first.ExitCode == 0, first.Stderr);
         string file = Path.Combine(game.ConfigHome, "parkhaul", WindowState.FileName);
-        WindowState? saved = WindowState.Load(file);
-        Assert.NotNull(saved);
-        Assert.Equal((1000, 600, false), (saved.Width, saved.Height, saved.Fullscreen));
+        // each run's arguments, the window it shows (null: the whole screen), and what it leaves for the next
+        (string Args, (int, int)? Shown, (int, int, bool) Left)[] runs =
+        [
+            ("--size 1000x600", (1000, 600), (1000, 600, false)),
+            ("", (1000, 600), (1000, 600, false)),
+            ("--fullscreen", null, (1000, 600, true)),
+            ("", null, (1000, 600, true)),
+            ("--windowed", (1000, 600), (1000, 600, false)),
+        ];
+        for (int i = 0; i < runs.Length; i++)
+        {
+            string shot = game.PathIn($"run{i}.png");
+            GameProcess.Result r = game.Run(window: true,
+                [.. runs[i].Args.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--scene", "demo", "--frames", "3", "--screenshot", shot]);
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            PngReader.Picture picture = PngReader.Read(shot);
+            if (runs[i].Shown is { } size) Assert.Equal(size, (picture.Width, picture.Height));
+            else Assert.True(picture.Width > 1000 && picture.Height > 600, $"run {i}: {picture.Width}x{picture.Height} is not the screen");
+            WindowState? left = WindowState.Load(file);
+            Assert.NotNull(left);
+            Assert.Equal(runs[i].Left, (left.Width, left.Height, left.Fullscreen));
+        }
 
-        string shot = game.PathIn("again.png");
-        GameProcess.Result second = game.Run(window: true, "--scene", "demo", "--frames", "3", "--screenshot", shot);
-        Assert.True(second.ExitCode == 0, second.Stderr);
-        PngReader.Picture again = PngReader.Read(shot);
-        Assert.Equal((1000, 600), (again.Width, again.Height));
+        // the window goes back where it was left
+        new WindowState(1000, 600, 100, 50, Fullscreen: false, Maximized: false).Save(file);
+        Assert.Equal(0, game.Run(window: true, "--scene", "demo", "--frames", "3").ExitCode);
+        Assert.Equal((100, 50), (WindowState.Load(file)!.X, WindowState.Load(file)!.Y));
 
         File.WriteAllText(file, "{ not json");
         string fresh = game.PathIn("fresh.png");
-        GameProcess.Result third = game.Run(window: true, "--scene", "demo", "--frames", "3", "--screenshot", fresh);
-        Assert.True(third.ExitCode == 0, third.Stderr);
-        Assert.Contains($"The window state '{file}' is ignored", third.Stderr);
-        PngReader.Picture picture = PngReader.Read(fresh);
-        Assert.Equal((WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight), (picture.Width, picture.Height));
+        GameProcess.Result corrupt = game.Run(window: true, "--scene", "demo", "--frames", "3", "--screenshot", fresh);
+        Assert.True(corrupt.ExitCode == 0, corrupt.Stderr);
+        Assert.Contains($"The window state '{file}' is ignored", corrupt.Stderr);
+        PngReader.Picture opened = PngReader.Read(fresh);
+        Assert.Equal((WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight), (opened.Width, opened.Height));
     }
 }
