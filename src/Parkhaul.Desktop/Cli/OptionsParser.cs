@@ -21,10 +21,10 @@ public static class OptionsParser
         Starting:
           --scene NAME                 start on the scene NAME (Splash, Menu, gameplay, demo, testtrack)
           --play MODE:LEVEL[:VEHICLE]  open a level: MODE 1/monster, 2/minitruck, 3/eurotruck; LEVEL, VEHICLE from 0
-          --autopilot                  with --play: the autopilot drives the level's route (headless: to its end)
+          --autopilot                  with --play: the autopilot drives; headless, the level runs to its end (exit 0 if won)
 
         Checks:
-          --headless                   no window; frames of 1/60 s as fast as they run, then {"scene", "frames"}
+          --headless                   no window: frames of 1/60 s as fast as they run; prints {"scene", "frames"} at exit
           --frames N                   run N frames, then exit (headless: 600 unless --frames or --script)
           --screenshot PATH            with --frames: write a PNG of the last frame to PATH
           --script FILE                play the steps in FILE; exit code 1 at the first expectation that fails
