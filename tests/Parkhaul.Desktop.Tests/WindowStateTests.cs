@@ -33,19 +33,19 @@ public class WindowStateTests
     }
 
     [Theory]
-    [InlineData("", "not valid JSON")]
-    [InlineData("{\"width\": 1280, \"height\": 72", "not valid JSON")]
-    [InlineData("[1280, 720]", "not a JSON object")]
-    [InlineData("{\"height\": 720}", "\"width\" is missing")]
-    [InlineData("{\"width\": \"1280\", \"height\": 720}", "\"width\" is \"1280\"")]
-    [InlineData("{\"width\": 200, \"height\": 720}", "\"width\" is 200")]
-    [InlineData("{\"width\": 1280, \"height\": 720.5}", "\"height\" is 720.5")]
-    [InlineData("{\"width\": 1280, \"height\": 720, \"x\": 10}", "only one of \"x\" and \"y\"")]
-    [InlineData("{\"width\": 1280, \"height\": 720, \"x\": 10, \"y\": 1e12}", "\"y\" is 1e12")]
-    [InlineData("{\"width\": 1280, \"height\": 720, \"fullscreen\": \"yes\"}", "\"fullscreen\" is \"yes\"")]
-    public void ABrokenStateIsRefusedWithWhatIsWrong(string json, string problem)
+    [InlineData("", "width is missing")]
+    [InlineData("width=1280\nhei", "line 2 ('hei') is not NAME=VALUE")]
+    [InlineData("\0\0\u0001PNG", "is not NAME=VALUE")]
+    [InlineData("height=720", "width is missing")]
+    [InlineData("width=1280px\nheight=720", "width is '1280px'")]
+    [InlineData("width=200\nheight=720", "width is '200'")]
+    [InlineData("width=1280\nheight=720.5", "height is '720.5'")]
+    [InlineData("width=1280\nheight=720\nx=10", "only one of x and y")]
+    [InlineData("width=1280\nheight=720\nx=10\ny=99999999999", "y is '99999999999'")]
+    [InlineData("width=1280\nheight=720\nfullscreen=yes", "fullscreen is 'yes'")]
+    public void ABrokenStateIsRefusedWithWhatIsWrong(string text, string problem)
     {
-        Assert.False(WindowState.TryParse(json, out WindowState? state, out string why));
+        Assert.False(WindowState.TryParse(text, out WindowState? state, out string why));
         Assert.Null(state);
         Assert.Contains(problem, why);
     }
@@ -53,7 +53,7 @@ public class WindowStateTests
     [Fact]
     public void ACorruptFileIsIgnoredWithAWarningThatNamesIt()
     {
-        string path = Path.Combine(Path.GetTempPath(), "parkhaul-window-" + Guid.NewGuid().ToString("N") + ".json");
+        string path = Path.Combine(Path.GetTempPath(), "parkhaul-window-" + Guid.NewGuid().ToString("N") + ".conf");
         var warnings = new List<string>();
         Action<LogLevel, string> sink = (level, message) =>
         {
@@ -62,10 +62,10 @@ public class WindowStateTests
         Log.AddSink(sink);
         try
         {
-            File.WriteAllText(path, "{\"width\": 1280, \"hei");
+            File.WriteAllText(path, "{\"width\": 1280, \"hei");   // not even this file's format
             Assert.Null(WindowState.Load(path));
             Assert.Null(WindowState.Load(path + ".missing"));   // no file at all is no warning
-            lock (warnings) Assert.Contains("is ignored: it is not valid JSON", Assert.Single(warnings));
+            lock (warnings) Assert.Contains("is ignored: line 1 ", Assert.Single(warnings));
         }
         finally
         {
@@ -146,7 +146,7 @@ public class WindowStateTests
         Assert.Equal(0, game.Run(window: true, "--scene", "demo", "--frames", "3").ExitCode);
         Assert.Equal((100, 50), (WindowState.Load(file)!.X, WindowState.Load(file)!.Y));
 
-        File.WriteAllText(file, "{ not json");
+        File.WriteAllText(file, "width=wide\n");
         string fresh = game.PathIn("fresh.png");
         GameProcess.Result corrupt = game.Run(window: true, "--scene", "demo", "--frames", "3", "--screenshot", fresh);
         Assert.True(corrupt.ExitCode == 0, corrupt.Stderr);

@@ -1,4 +1,5 @@
-using System.Text.Json;
+using System.Globalization;
+using System.Text;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Storage;
 
@@ -7,17 +8,18 @@ namespace Parkhaul.Desktop.Window;
 /// <summary>
 /// How the window was left: its size and position as a normal window (also while it was full screen or
 /// maximised, so that leaving those states gives the old window back), and whether it was full screen or
-/// maximised. Kept in <c>window.json</c> in the config folder.
+/// maximised. Kept in <c>window.conf</c> in the config folder: NAME=VALUE lines, read before the window opens, where
+/// a JSON reader's first use would hold up the first frame by tens of milliseconds.
 /// </summary>
 public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Fullscreen, bool Maximized)
 {
-    public const string FileName = "window.json";
+    public const string FileName = "window.conf";
 
     // Positions beyond this are not a screen anyone has; sizes are held to what --size accepts.
     private const int MaxCoordinate = 65536;
     private const int MaxSide = 16384;
 
-    /// <summary><c>$XDG_CONFIG_HOME/parkhaul/window.json</c>, else under <c>~/.config</c>.</summary>
+    /// <summary><c>$XDG_CONFIG_HOME/parkhaul/window.conf</c>, else under <c>~/.config</c>.</summary>
     public static string DefaultPath() => Path.Combine(DataLocation.ConfigDirectory(), FileName);
 
     /// <summary>The state in <paramref name="path"/>; null when there is none, or (with a warning) when it is unreadable.</summary>
@@ -39,38 +41,37 @@ public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Ful
         return null;
     }
 
-    public static bool TryParse(string json, out WindowState? state, out string problem)
+    public static bool TryParse(string text, out WindowState? state, out string problem)
     {
         state = null;
-        try
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
         {
-            using JsonDocument doc = JsonDocument.Parse(json);
-            JsonElement root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            int equals = line.IndexOf('=');
+            if (equals <= 0)
             {
-                problem = "it is not a JSON object";
+                problem = $"line {i + 1} ('{Shorten(line)}') is not NAME=VALUE";
                 return false;
             }
-            if (!TryInt(root, "width", WindowPlacement.MinWidth, MaxSide, required: true, out int? width, out problem)
-                || !TryInt(root, "height", WindowPlacement.MinHeight, MaxSide, required: true, out int? height, out problem)
-                || !TryInt(root, "x", -MaxCoordinate, MaxCoordinate, required: false, out int? x, out problem)
-                || !TryInt(root, "y", -MaxCoordinate, MaxCoordinate, required: false, out int? y, out problem)
-                || !TryBool(root, "fullscreen", out bool fullscreen, out problem)
-                || !TryBool(root, "maximized", out bool maximized, out problem))
-                return false;
-            if (x.HasValue != y.HasValue)
-            {
-                problem = "it has only one of \"x\" and \"y\"";
-                return false;
-            }
-            state = new WindowState(width!.Value, height!.Value, x, y, fullscreen, maximized);
-            return true;
+            values[line[..equals].Trim()] = line[(equals + 1)..].Trim();
         }
-        catch (JsonException e)
+        if (!TryInt(values, "width", WindowPlacement.MinWidth, MaxSide, required: true, out int? width, out problem)
+            || !TryInt(values, "height", WindowPlacement.MinHeight, MaxSide, required: true, out int? height, out problem)
+            || !TryInt(values, "x", -MaxCoordinate, MaxCoordinate, required: false, out int? x, out problem)
+            || !TryInt(values, "y", -MaxCoordinate, MaxCoordinate, required: false, out int? y, out problem)
+            || !TryBool(values, "fullscreen", out bool fullscreen, out problem)
+            || !TryBool(values, "maximized", out bool maximized, out problem))
+            return false;
+        if (x.HasValue != y.HasValue)
         {
-            problem = $"it is not valid JSON ({e.Message})";
+            problem = "it has only one of x and y";
             return false;
         }
+        state = new WindowState(width!.Value, height!.Value, x, y, fullscreen, maximized);
+        return true;
     }
 
     /// <summary>Writes the state (through a temporary file, so a crash never leaves half a file); false with a warning when it cannot.</summary>
@@ -81,21 +82,12 @@ public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Ful
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
-            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                json.WriteStartObject();
-                json.WriteNumber("width", Width);
-                json.WriteNumber("height", Height);
-                if (X.HasValue && Y.HasValue)
-                {
-                    json.WriteNumber("x", X.Value);
-                    json.WriteNumber("y", Y.Value);
-                }
-                json.WriteBoolean("fullscreen", Fullscreen);
-                json.WriteBoolean("maximized", Maximized);
-                json.WriteEndObject();
-            }
+            var text = new StringBuilder();
+            text.Append("# Parkhaul's window as the last run left it (--size, --windowed and --fullscreen win over it)\n");
+            text.Append(CultureInfo.InvariantCulture, $"width={Width}\nheight={Height}\n");
+            if (X.HasValue && Y.HasValue) text.Append(CultureInfo.InvariantCulture, $"x={X.Value}\ny={Y.Value}\n");
+            text.Append(CultureInfo.InvariantCulture, $"fullscreen={(Fullscreen ? "true" : "false")}\nmaximized={(Maximized ? "true" : "false")}\n");
+            File.WriteAllText(temporary, text.ToString());
             File.Move(temporary, path, overwrite: true);
             return true;
         }
@@ -107,35 +99,38 @@ public sealed record WindowState(int Width, int Height, int? X, int? Y, bool Ful
         }
     }
 
-    private static bool TryInt(JsonElement root, string name, int min, int max, bool required, out int? value, out string problem)
+    private static bool TryInt(Dictionary<string, string> values, string name, int min, int max, bool required, out int? value,
+        out string problem)
     {
         value = null;
         problem = "";
-        if (!root.TryGetProperty(name, out JsonElement e))
+        if (!values.TryGetValue(name, out string? text))
         {
-            if (required) problem = $"\"{name}\" is missing";
+            if (required) problem = $"{name} is missing";
             return !required;
         }
-        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int n) || n < min || n > max)
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
         {
-            problem = $"\"{name}\" is {e.GetRawText()}, not a whole number from {min} to {max}";
+            problem = $"{name} is '{Shorten(text)}', not a whole number from {min} to {max}";
             return false;
         }
         value = n;
         return true;
     }
 
-    private static bool TryBool(JsonElement root, string name, out bool value, out string problem)
+    private static bool TryBool(Dictionary<string, string> values, string name, out bool value, out string problem)
     {
         value = false;
         problem = "";
-        if (!root.TryGetProperty(name, out JsonElement e)) return true;
-        if (e.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        if (!values.TryGetValue(name, out string? text)) return true;
+        if (text is "true" or "false")
         {
-            value = e.GetBoolean();
+            value = text == "true";
             return true;
         }
-        problem = $"\"{name}\" is {e.GetRawText()}, not true or false";
+        problem = $"{name} is '{Shorten(text)}', not true or false";
         return false;
     }
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
 }
