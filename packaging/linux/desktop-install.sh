@@ -187,11 +187,10 @@ machine_rid() {
 # Runs the published game once per screenshot script, all at once, in a window on a virtual screen where
 # xvfb-run is at hand (else on this desktop), each with fresh, muted saves and its own config and log folders.
 take_screenshots() {
-    local exe="$1" out="$2" work="$3" script name pid failed=0
-    local -a options
-    local -a runner=() pids=()
+    local exe="$1" out="$2" work="$3" script name pid failed=0 virtual=0 run=0
+    local -a options runner pids=()
     if command -v xvfb-run >/dev/null 2>&1; then
-        runner=(xvfb-run -a -s "-screen 0 1920x1080x24")
+        virtual=1
     elif [[ -z "${DISPLAY:-}" && -z "${WAYLAND_DISPLAY:-}" ]]; then
         say "note: no display and no xvfb-run: the metadata goes without screenshots."
         return 1
@@ -200,6 +199,11 @@ take_screenshots() {
     mkdir -p "$out"
     for script in "$here"/screenshots/*.script; do
         name="$(basename "$script" .script)"
+        runner=()
+        # each virtual screen looks for a free display number from a start of its own, so that screens started at
+        # the same moment do not pick the same one
+        if (( virtual )); then runner=(xvfb-run -a -n $((120 + 10 * run)) -s "-screen 0 1920x1080x24"); fi
+        run=$((run + 1))
         read -r -a options <<< "$(sed -n 's/^# options: *//p' "$script")"
         mkdir -p "$work/$name"
         printf 'set-pref music 0\nset-pref sound 0\n' > "$work/$name/mute.script"
