@@ -1,7 +1,9 @@
 using Parkhaul.Desktop.Cli;
 using Parkhaul.Desktop.Hosting;
 using Parkhaul.Desktop.Platform;
+using Parkhaul.Desktop.Window;
 using Parkhaul.Engine;
+using Parkhaul.Engine.App;
 
 namespace Parkhaul.Desktop;
 
@@ -20,6 +22,17 @@ public static class Program
         {
             Console.WriteLine(OptionsParser.HelpText);
             return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"Parkhaul {Application.ReadVersion(typeof(Program).Assembly)}");
+            return 0;
+        }
+        if (options.WriteIcon is { } icon)
+        {
+            if (IconImages.WritePng(icon.Size, icon.Path, out string iconError)) return 0;
+            Console.Error.WriteLine($"Parkhaul: {iconError}");
+            return 1;
         }
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {

@@ -21,6 +21,27 @@ public class ExecutableTests
         Assert.True(colours.Count > 50, $"only {colours.Count} colours: the frame is (nearly) blank");
     }
 
+    [WindowFact]
+    public void AFullScreenDimmerAlsoCoversTheBarsOfAWindowThatIsNot16By9()
+    {
+        // 1280x1024 shows the 16:9 UI in the middle 720 rows; the welcome panel's dimmer must reach the sky above it
+        using var game = new GameProcess();
+        string shot = game.PathIn("tall.png");
+        GameProcess.Result r = game.Run(window: true, "--scene", "Menu", "--size", "1280x1024", "--frames", "20", "--screenshot", shot);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        PngReader.Picture png = PngReader.Read(shot);
+        double sum = 0;
+        int count = 0;
+        for (int y = 0; y < 100; y++)
+        for (int x = 0; x < png.Width; x += 8, count++)
+        {
+            int i = (y * png.Width + x) * png.Channels;
+            sum += (png.Pixels[i] + png.Pixels[i + 1] + png.Pixels[i + 2]) / 3.0;
+        }
+        // the bright sky there averages about 170; under the dimmer about 70
+        Assert.True(sum / count < 110, $"the band above the UI averages {sum / count:0} of 255: it is not dimmed");
+    }
+
     [Fact]
     public void HeadlessRunPrintsTheSceneAndFrameCount()
     {
@@ -53,6 +74,15 @@ public class ExecutableTests
         File.WriteAllLines(script, ["expect-scene demo", "expect-label fuelText Fuel", "set-pref Coins 12", "expect-pref Coins 12"]);
         GameProcess.Result r = game.Run(window: false, "--headless", "--scene", "demo", "--script", script);
         Assert.True(r.ExitCode == 0, r.Stderr);
+    }
+
+    [Fact]
+    public void VersionPrintsTheGamesVersionAndNeedsNoDisplay()
+    {
+        using var game = new GameProcess();
+        GameProcess.Result r = game.Run(window: false, "--version");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Equal($"Parkhaul {Parkhaul.Engine.App.Application.ReadVersion(typeof(Program).Assembly)}", r.Stdout.Trim());
     }
 
     [Fact]

@@ -15,18 +15,7 @@ internal sealed class GameProcess : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static string? XvfbRun
-    {
-        get
-        {
-            foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-            {
-                string p = Path.Combine(dir, "xvfb-run");
-                if (dir.Length > 0 && File.Exists(p)) return p;
-            }
-            return null;
-        }
-    }
+    public static string? XvfbRun => CommandLine.Find("xvfb-run");
 
     /// <summary>Why a window cannot be opened here, or null when it can.</summary>
     public static string? NoWindowReason =>
@@ -52,8 +41,8 @@ internal sealed class GameProcess : IDisposable
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "share");
-        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(Folder, "config");   // no remote settings of the user's
-        psi.Environment.Remove("PARKHAUL_REMOTE_CONFIG");
+        psi.Environment["XDG_CONFIG_HOME"] = ConfigHome;   // the remembered window is this test's own
+        psi.Environment.Remove("PARKHAUL_REMOTE_CONFIG");   // no remote settings of the user's
         if (!window)
         {
             psi.Environment.Remove("DISPLAY");
@@ -72,6 +61,8 @@ internal sealed class GameProcess : IDisposable
     }
 
     public string PathIn(string name) => Path.Combine(Folder, name);
+
+    public string ConfigHome => Path.Combine(Folder, "config");
 
     public void Dispose()
     {

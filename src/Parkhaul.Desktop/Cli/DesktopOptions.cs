@@ -3,9 +3,14 @@ namespace Parkhaul.Desktop.Cli;
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions
 {
-    public bool Fullscreen { get; init; }
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    /// <summary>Full screen or windowed; null opens the window as the last run left it.</summary>
+    public bool? Fullscreen { get; init; }
+
+    /// <summary>The window's size; null takes the last run's (else the default).</summary>
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
     public string? DataDir { get; init; }
 
     /// <summary>The remote configuration's web service address, over remote.json and PARKHAUL_REMOTE_CONFIG.</summary>
@@ -19,6 +24,10 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public string? Script { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    /// <summary>Write the icon as a PNG and exit (the installer draws the menu's icons this way).</summary>
+    public IconRequest? WriteIcon { get; init; }
 
     /// <summary>Open "gameplay" straight away on this mode, level and vehicle.</summary>
     public PlayTarget? Play { get; init; }
@@ -26,15 +35,21 @@ public sealed record DesktopOptions
     /// <summary>The autopilot drives the vehicle along the level's route.</summary>
     public bool Autopilot { get; init; }
 
-    /// <summary>Hidden: the render benchmark (vsync off, prints figures).</summary>
+    /// <summary>The render benchmark (vsync off, prints figures).</summary>
     public bool BenchRender { get; init; }
 
-    /// <summary>Hidden: print the time from process start to the first menu frame that takes clicks, then exit.</summary>
+    /// <summary>Print the time from process start to the first menu frame that takes clicks, then exit.</summary>
     public bool ExitWhenMenuReady { get; init; }
 
-    /// <summary>Hidden: draw with vsync off (benchmarks).</summary>
+    /// <summary>Draw with vsync off (benchmarks).</summary>
     public bool NoVsync { get; init; }
+
+    /// <summary>Benchmarks open the same window every time: they neither use nor change the remembered one.</summary>
+    public bool RemembersWindow => !BenchRender && !ExitWhenMenuReady;
 }
 
 /// <summary>A level to jump into: vehicle mode 1..3, zero-based level and vehicle.</summary>
 public sealed record PlayTarget(int Mode, int Level, int Vehicle);
+
+/// <summary>The icon at <paramref name="Size"/> pixels square, to be written to <paramref name="Path"/>.</summary>
+public sealed record IconRequest(int Size, string Path);

@@ -1,36 +1,47 @@
 using System.Globalization;
+using Parkhaul.Desktop.Window;
 
 namespace Parkhaul.Desktop.Cli;
 
 /// <summary>Turns the arguments into <see cref="DesktopOptions"/>, or an error that names the bad argument.</summary>
 public static class OptionsParser
 {
+    // One line an option, in groups; a test holds every option the parser takes to a line here.
     public const string HelpText = """
         Usage: Parkhaul [options]
 
-          --windowed           open in a window (the default), 1280x720 unless --size says otherwise
-          --fullscreen         open full screen (F11 or Alt+Enter switches at any time)
-          --size WxH           window size in pixels, e.g. --size 1920x1080
-          --data-dir DIR       keep saves in DIR instead of the user's data folder
-          --remote-config URL  fetch the remote configuration (published version, more-games
-                               promotion) from the web service at URL (http or https) instead of
-                               the address in ~/.config/parkhaul/remote.json or PARKHAUL_REMOTE_CONFIG
-          --scene NAME         start on the scene NAME instead of the first one
-          --frames N           run N frames, then exit
-          --screenshot PATH    with --frames: write a PNG of the last frame to PATH
-          --headless           run without a window, frames of 1/60 s as fast as possible (600 unless
-                               --frames or --script); prints {"scene": ..., "frames": ...} at exit
-          --script FILE        play the steps in FILE (wait, click, press, release, key, screenshot,
-                               expect-scene, expect-active, expect-label, expect-pref, set-pref);
-                               exits with code 1 at the first expectation that does not hold
-          --play MODE:LEVEL[:VEHICLE]
-                               open the level straight away; MODE is 1/monster, 2/minitruck or
-                               3/eurotruck, LEVEL and VEHICLE count from 0 (vehicle 0 unless given)
-          --autopilot          the autopilot drives the level's route; with --play and --headless the
-                               level runs to its end and one JSON line tells how it went (exit code 0
-                               when won), saves going to a fresh temporary folder unless --data-dir
-          --help               show this text
+        Window:
+          --windowed                   open in a window (the default, unless the last run ended full screen)
+          --fullscreen                 open full screen (F11 or Alt+Enter switches at any time)
+          --size WxH                   window size in pixels, at least 960x540 (default: the last run's, else 1280x720)
+
+        Saves and settings:
+          --data-dir DIR               keep saves in DIR instead of the user's data folder
+          --remote-config URL          fetch the remote configuration from URL (http or https), not remote.json's
+
+        Starting:
+          --scene NAME                 start on the scene NAME (Splash, Menu, gameplay, demo, testtrack)
+          --play MODE:LEVEL[:VEHICLE]  open a level: MODE 1/monster, 2/minitruck, 3/eurotruck; LEVEL, VEHICLE from 0
+          --autopilot                  with --play: the autopilot drives; headless, the level runs to its end (exit 0 if won)
+
+        Checks:
+          --headless                   no window: frames of 1/60 s as fast as they run; prints {"scene", "frames"} at exit
+          --frames N                   run N frames, then exit (headless: 600 unless --frames or --script)
+          --screenshot PATH            with --frames: write a PNG of the last frame to PATH
+          --script FILE                play the steps in FILE; exit code 1 at the first expectation that fails
+
+        Benchmarks:
+          --bench-render               the render benchmark: the demo yard, vsync off, figures at the end
+          --exit-when-menu-ready       print the time to the first menu frame that takes clicks, then exit
+          --no-vsync                   draw with vsync off
+
+        Information:
+          --version                    print the version and exit
+          --write-icon SIZE PATH       write the icon, SIZE pixels square (16 to 1024), as a PNG to PATH
+          --help, -h                   show this text
         """;
+
+    private const int MaxSide = 16384;
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -43,6 +54,24 @@ public static class OptionsParser
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
+                    break;
+                case "--write-icon":
+                    if (i + 2 >= args.Count)
+                    {
+                        error = "--write-icon needs a size and a path";
+                        return false;
+                    }
+                    string iconSize = args[++i], iconPath = args[++i];
+                    if (!int.TryParse(iconSize, NumberStyles.None, CultureInfo.InvariantCulture, out int pixels)
+                        || pixels < AppIcon.MinSize || pixels > AppIcon.MaxSize)
+                    {
+                        error = $"--write-icon wants a size from {AppIcon.MinSize} to {AppIcon.MaxSize} pixels, not '{iconSize}'";
+                        return false;
+                    }
+                    options = options with { WriteIcon = new IconRequest(pixels, iconPath) };
                     break;
                 case "--windowed":
                     options = options with { Fullscreen = false };
@@ -66,7 +95,8 @@ public static class OptionsParser
                     if (!TryValue(args, ref i, out string size, out error)) return false;
                     if (!TryParseSize(size, out int w, out int h))
                     {
-                        error = $"--size wants WIDTHxHEIGHT (e.g. 1280x720), not '{size}'";
+                        error = $"--size wants WIDTHxHEIGHT from {WindowPlacement.MinWidth}x{WindowPlacement.MinHeight} " +
+                                $"to {MaxSide}x{MaxSide} (e.g. 1280x720), not '{size}'";
                         return false;
                     }
                     options = options with { Width = w, Height = h };
@@ -160,6 +190,7 @@ public static class OptionsParser
         return x > 0
                && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
                && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-               && width >= 160 && height >= 120 && width <= 16384 && height <= 16384;
+               && width >= WindowPlacement.MinWidth && height >= WindowPlacement.MinHeight
+               && width <= MaxSide && height <= MaxSide;
     }
 }

@@ -5,6 +5,7 @@ using Parkhaul.Desktop.Drawing;
 using Parkhaul.Desktop.Drawing.Ui;
 using Parkhaul.Desktop.Platform;
 using Parkhaul.Desktop.Sound;
+using Parkhaul.Desktop.Window;
 using Parkhaul.Engine;
 using Parkhaul.Engine.App;
 using Parkhaul.Engine.Hosting;
@@ -37,22 +38,25 @@ internal sealed class WindowHost
         }
         // fontconfig, the save store and the first scene get ready while the window opens
         Task<string?> fontFile = Task.Run(FontLoader.FindFontFile);
+        Task<byte[][]> icon = Task.Run(IconImages.WindowIconPixels);
         Task<Prepared> prepared = Task.Run(Prepare);
+        WindowKeeper window = WindowKeeper.For(options);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.NoVsync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, "Parkhaul");
+        InitWindow(window.Placement.Width, window.Placement.Height, "Parkhaul");
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("Parkhaul: the window could not be opened.");
             return 3;
         }
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
+        IconImages.Apply(icon.Result);
+        window.Apply();
         // vsync paces the frames; the frame cap only steps in where the display ignores vsync (Xvfb, some drivers)
         SetTargetFPS(options.NoVsync ? 0 : Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
-        if (options.Fullscreen) ToggleBorderlessWindowed();
 
         var stats = new RenderStats();
         var font = new FontLoader();
@@ -78,10 +82,11 @@ internal sealed class WindowHost
                 Console.Error.WriteLine($"Parkhaul: {ready.Error}");
                 return 2;
             }
-            return Loop(ready.Engine, ready.Script, ScreenCapture.Of(ready.Engine), scene, ui, audio, stats);
+            return Loop(ready.Engine, ready.Script, ScreenCapture.Of(ready.Engine), window, scene, ui, audio, stats);
         }
         finally
         {
+            window.Save();
             audio.Dispose();
             scene.Dispose();
             ui.Dispose();
@@ -113,8 +118,8 @@ internal sealed class WindowHost
         return new Prepared(engine, script, null);
     }
 
-    private int Loop(GameEngine engine, ScriptRunner? script, ScreenCapture capture, SceneRenderer scene,
-        UiRenderer ui, AudioPlayer audio, RenderStats stats)
+    private int Loop(GameEngine engine, ScriptRunner? script, ScreenCapture capture, WindowKeeper window,
+        SceneRenderer scene, UiRenderer ui, AudioPlayer audio, RenderStats stats)
     {
         Application? app = engine.GetService<Application>();
         RenderBench? bench = options.BenchRender ? new RenderBench() : null;
@@ -133,9 +138,10 @@ internal sealed class WindowHost
 
             engine.Input.BeginFrame();
             InputMapper.Sample(engine.Input);
+            window.Observe();
             if (IsKeyPressed(KeyboardKey.F11)
                 || ((IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)) && IsKeyPressed(KeyboardKey.Enter)))
-                ToggleBorderlessWindowed();
+                window.ToggleFullscreen();
 
             bool still = false;
             if (script != null && !scriptDone)

@@ -3,7 +3,8 @@ namespace Parkhaul.Engine.Storage;
 /// <summary>
 /// Where the player's files live. Saves go to the data folder (<c>--data-dir</c>, else <c>PARKHAUL_DATA_DIR</c>,
 /// else <c>$XDG_DATA_HOME/parkhaul</c>, else <c>~/.local/share/parkhaul</c>); the log goes to the state folder
-/// (<c>$XDG_STATE_HOME/parkhaul</c>, else <c>~/.local/state/parkhaul</c>).
+/// (<c>$XDG_STATE_HOME/parkhaul</c>, else <c>~/.local/state/parkhaul</c>); settings such as the window's last
+/// size go to the config folder (<c>$XDG_CONFIG_HOME/parkhaul</c>, else <c>~/.config/parkhaul</c>).
 /// </summary>
 public static class DataLocation
 {

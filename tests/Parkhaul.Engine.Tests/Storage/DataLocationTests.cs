@@ -37,4 +37,14 @@ public class DataLocationTests
         Func<string, string?> env = name => name switch { "XDG_STATE_HOME" => xdg, "HOME" => "/home/p", _ => null };
         Assert.Equal(expected, DataLocation.StateDirectory(env));
     }
+
+    [Theory]
+    [InlineData(null, "/home/p/.config/parkhaul")]
+    [InlineData("/xdg/config", "/xdg/config/parkhaul")]
+    [InlineData("relative/ignored", "/home/p/.config/parkhaul")]
+    public void ConfigFolderFollowsXdg(string? xdg, string expected)
+    {
+        Func<string, string?> env = name => name switch { "XDG_CONFIG_HOME" => xdg, "HOME" => "/home/p", _ => null };
+        Assert.Equal(expected, DataLocation.ConfigDirectory(env));
+    }
 }

@@ -21,6 +21,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly IconPainter icons = new();
     private readonly PictureTextures pictures = new();
     private bool lastWasText;
+    private UiRect window;   // the whole window in reference pixels (the letterbox bars included)
 
     public UiRenderer(FontLoader font, SceneRenderer scene, RenderStats stats)
     {
@@ -37,6 +38,7 @@ internal sealed class UiRenderer : IDisposable
         var screen = new Vector2(width, height);
         float s = UiLayout.ScaleFor(screen);
         Vector2 offset = UiLayout.OffsetFor(screen);
+        window = new UiRect(-offset.X / s, -offset.Y / s, width / s, height / s);
         BeginMode2D(new Camera2D(offset, Vector2.Zero, 0, s));
         stats.UiBatches++;
         lastWasText = false;
@@ -120,6 +122,9 @@ internal sealed class UiRenderer : IDisposable
 
         UiRect fr = img.FilledRect(r);
         if (fr.Width <= 0 || fr.Height <= 0) return;
+        // a plain rectangle over the whole reference screen is a backdrop (a dimmer, a fade, a loading screen): in a
+        // window of another shape it covers the bars beside or above the UI as well
+        if (img.CornerRadius == 0 && img.OutlineWidth == 0 && CoversReference(fr)) fr = window;
         var rect = new Rectangle(fr.X, fr.Y, fr.Width, fr.Height);
         if (img.CornerRadius > 0)
         {
@@ -134,6 +139,9 @@ internal sealed class UiRenderer : IDisposable
             if (img.OutlineWidth > 0) DrawRectangleLinesEx(rect, img.OutlineWidth, img.OutlineColor.ToRaylib(el.Alpha));
         }
     }
+
+    private static bool CoversReference(UiRect r) =>
+        r.X <= 0.5f && r.Y <= 0.5f && r.Right >= UiLayout.ReferenceWidth - 0.5f && r.Bottom >= UiLayout.ReferenceHeight - 0.5f;
 
     private void DrawLabel(Label label, in UiElement el)
     {
