@@ -129,11 +129,10 @@ public static partial class GameplayScene
         panel.AddComponent(binding);
     }
 
-    /// <summary>The parking hold: a ring above the speed readout that fills over the three seconds.</summary>
+    /// <summary>The parking hold: a ring in the top band that fills over the three seconds.</summary>
     private static void BuildHoldRing(GameEngine e, GameObject root)
     {
-        GameObject ring = Node(e, "holdRing", root, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(150, 150),
-            active: false);
+        GameObject ring = Node(e, "holdRing", root, TopCentre, new Vector2(0, 150), new Vector2(150, 150), active: false);
         Icon(e, "holdTrack", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, 150, Sprites.Circle, new Color(0f, 0f, 0f, 0.45f));
         Image fill = Icon(e, "holdFill", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, 150, Sprites.Circle,
             new Color(0.25f, 0.95f, 0.4f, 0.9f));

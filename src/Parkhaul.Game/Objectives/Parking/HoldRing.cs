@@ -29,7 +29,7 @@ public sealed class HoldRing : Component
         for (int i = 0; i < spots.Count; i++)
         {
             ParkingManager spot = spots[i];
-            if (!spot.IsDestroyed && spot.IsActiveAndEnabled && spot.IsHolding)
+            if (!spot.IsDestroyed && spot.IsActiveAndEnabled && spot.IsHolding && !spot.IsFinished)
                 progress = MathF.Max(progress, spot.HoldProgress);
         }
         bool show = progress > 0f;

@@ -67,7 +67,7 @@ public sealed class ParkingManager : Component
     public bool IsHolding => countdown != null && !countdown.IsDone;
 
     /// <summary>How much of the three-second hold has passed, 0 to 1 (0 when not holding).</summary>
-    public float HoldProgress => IsHolding ? Math.Clamp(holdSeconds / HoldSeconds, 0f, 1f) : 0f;
+    public float HoldProgress => IsHolding && !IsFinished ? Math.Clamp(holdSeconds / HoldSeconds, 0f, 1f) : 0f;
 
     private float holdSeconds;
 
