@@ -1,4 +1,5 @@
 using System.Globalization;
+using Parkhaul.Game.Platform.Ads;
 
 namespace Parkhaul.Desktop.Cli;
 
@@ -26,6 +27,9 @@ public static class OptionsParser
           --autopilot          the autopilot drives the level's route; with --play and --headless the
                                level runs to its end and one JSON line tells how it went (exit code 0
                                when won), saves going to a fresh temporary folder unless --data-dir
+          --ads READY          whether the house-ad networks have ads ready: always (the default), never,
+                               alternate (every second request), everyN, or per network, e.g.
+                               a=never,c=alternate (networks not named: always)
           --help               show this text
         """;
 
@@ -100,6 +104,11 @@ public static class OptionsParser
                     break;
                 case "--autopilot":
                     options = options with { Autopilot = true };
+                    break;
+                case "--ads":
+                    if (!TryValue(args, ref i, out string ads, out error)) return false;
+                    if (!HouseAdSettings.TryParse(ads, out HouseAdSettings adSettings, out error)) return false;
+                    options = options with { Ads = adSettings };
                     break;
                 case "--script":
                     if (!TryValue(args, ref i, out string script, out error)) return false;

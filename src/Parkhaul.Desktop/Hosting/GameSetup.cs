@@ -1,7 +1,9 @@
 using Parkhaul.Engine;
 using Parkhaul.Engine.App;
 using Parkhaul.Engine.Storage;
+using Parkhaul.Game.Platform.Ads;
 using Parkhaul.Game.Scenes;
+using Parkhaul.Game.Scenes.Ads;
 using Parkhaul.Game.Scenes.Menu;
 using Parkhaul.Game.State;
 
@@ -10,7 +12,7 @@ namespace Parkhaul.Desktop.Hosting;
 /// <summary>Builds the engine the way every run mode needs it: services, scenes, the start scene.</summary>
 public static class GameSetup
 {
-    public static GameEngine CreateEngine(string? dataDir)
+    public static GameEngine CreateEngine(string? dataDir, HouseAdSettings? ads = null)
     {
         var engine = new GameEngine();
         IKeyValueStore store = SqliteKeyValueStore.OpenDefault(dataDir);
@@ -18,6 +20,8 @@ public static class GameSetup
         GameData.Store = store;   // the player's progress lives in the saved store, not in memory
         AppServices.Register(engine, new XdgOpenLauncher());
         SceneCatalog.RegisterAll(engine);
+        // The orchestrator and its house-ad networks outlive every scene, the first one included.
+        HouseAdsBuilder.Build(engine, ads ?? new HouseAdSettings());
         return engine;
     }
 

@@ -1,6 +1,7 @@
 using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Content;
 using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.Engagement;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Play;
@@ -28,5 +29,6 @@ public static class ProcessState
         EuroTruckLevel.ResetStatics();
         TrailerControl.Reset();
         VehicleCatalog.Reset();
+        AdsManager.ResetStatics();
     }
 }
