@@ -17,6 +17,15 @@ public class OptionsParserTests
         }, o);
     }
 
+    [Fact]
+    public void TheAdsOptionSetsEachNetworksReadiness()
+    {
+        Assert.True(OptionsParser.TryParse(["--ads", "b=never,c=alternate"], out DesktopOptions o, out string error), error);
+        Assert.Equal("a=always,b=never,c=alternate", o.Ads.ToString());
+        Assert.True(OptionsParser.TryParse([], out DesktopOptions plain, out _));
+        Assert.Equal("a=always,b=always,c=always", plain.Ads.ToString());
+    }
+
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--size 12", "--size wants WIDTHxHEIGHT")]
@@ -25,6 +34,8 @@ public class OptionsParserTests
     [InlineData("--frames -3", "--frames wants a whole number")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--script --headless", "--script needs a value")]
+    [InlineData("--ads sometimes", "--ads wants always, never, alternate, everyN")]
+    [InlineData("--ads d=never", "--ads knows the networks a, b and c")]
     public void BadArgumentsAreNamed(string args, string message)
     {
         Assert.False(OptionsParser.TryParse(args.Split(' '), out _, out string error));
@@ -35,7 +46,7 @@ public class OptionsParserTests
     public void HelpListsEveryOption()
     {
         foreach (string option in new[] { "--windowed", "--fullscreen", "--size", "--data-dir", "--scene", "--frames",
-                     "--screenshot", "--headless", "--script", "--help" })
+                     "--screenshot", "--headless", "--script", "--ads", "--help" })
             Assert.Contains(option, OptionsParser.HelpText);
     }
 }
