@@ -140,6 +140,21 @@ public sealed class RewardMenuTests : MenuFixture
     }
 
     [Fact]
+    public void TheEscapeThatAsksToQuitDoesNotAlsoCloseTheAdThatComesWithTheQuestion()
+    {
+        WithAds(AdReadiness.Always);
+        for (int round = 0; round < 2; round++)   // the second time the ad's panel has run before
+        {
+            Escape();
+            Assert.True(Active("quitPannel"));
+            Assert.Contains(FullScreenAds, Active);
+            Escape();   // closes the ad (and the question under it)
+            Assert.DoesNotContain(FullScreenAds, Active);
+            Run(0.2f);
+        }
+    }
+
+    [Fact]
     public void WithTheBannerUpEveryMenuIsLaidOutAboveIt()
     {
         WithAds(AdReadiness.Always);
@@ -158,6 +173,14 @@ public sealed class RewardMenuTests : MenuFixture
                 Assert.True(e.Rect.Bottom <= free + 0.5f, $"after '{step}': {e.Widget} reaches {e.Rect.Bottom}");
             }
         }
+    }
+
+    private void Escape()
+    {
+        Engine.Input.SetKey(Parkhaul.Engine.Input.Key.Escape, true);
+        Host.RunFrames(1);
+        Engine.Input.SetKey(Parkhaul.Engine.Input.Key.Escape, false);
+        Host.RunFrames(1);
     }
 
     private static IKeyValueStore GameDataStore() => Parkhaul.Game.State.GameData.Store;

@@ -10,10 +10,9 @@ public static class HouseAdCreatives
 {
     public static readonly HouseAdCreative[] All =
     [
-        new(1, "MONSTER TRUCKS", "Jump the ramps, grab the gems, smash through to the finish",
-            new Color(0.95f, 0.45f, 0.15f)),
+        new(1, "MONSTER TRUCKS", "Jump the ramps and grab the gems", new Color(0.95f, 0.45f, 0.15f)),
         new(2, "MINI TRUCKS", "Load the cargo and park it to the inch", new Color(0.30f, 0.75f, 0.95f)),
-        new(3, "EURO TRUCKS", "Couple the trailer and back the rig into the bay", new Color(0.55f, 0.85f, 0.35f)),
+        new(3, "EURO TRUCKS", "Couple the trailer, back it into the bay", new Color(0.55f, 0.85f, 0.35f)),
     ];
 
     /// <summary>The creative after <paramref name="previous"/> shows, so that repeated ads vary.</summary>

@@ -40,9 +40,10 @@ public sealed class HouseAdStudio : Component
         Mode = m;
         angle = 0;
         float length = lengths[m - 1] > 0 ? lengths[m - 1] : 5f;
-        view!.Transform.LocalPosition = new Vector3(0, 1.2f + length * 0.18f, -(length * 0.9f + 2.5f));
+        // far enough back for the whole vehicle to turn in the picture, a little from above
+        view!.Transform.LocalPosition = new Vector3(0, 1.8f + length * 0.12f, -(length * 1.05f + 5f));
         view.Transform.LocalRotation = Rotations.LookRotation(
-            Vector3.Normalize(new Vector3(0, 1f, 0) - view.Transform.LocalPosition));
+            Vector3.Normalize(new Vector3(0, 1.2f, 0) - view.Transform.LocalPosition));
         showing++;
         view.Enabled = true;
     }

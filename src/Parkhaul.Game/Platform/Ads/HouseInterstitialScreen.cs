@@ -22,6 +22,7 @@ public sealed class HouseInterstitialScreen : Component
     public HouseAdStudio? Studio;
 
     private Action? onClosed;
+    private long shownInFrame = -1;
 
     public bool IsShowing => GameObject.ActiveSelf;
 
@@ -46,6 +47,7 @@ public sealed class HouseInterstitialScreen : Component
             if (Picture != null) Picture.Texture = Studio.Picture;
         }
         GameObject.SetActive(true);
+        shownInFrame = Time.FrameCount;
         if (Close != null && UiSystem.Of(Engine).Focused != null) UiSystem.Of(Engine).SetFocus(Close);
         return true;
     }
@@ -63,6 +65,8 @@ public sealed class HouseInterstitialScreen : Component
 
     public override void Update()
     {
+        // The key press that led to this ad (Escape opening the quit question) does not close it as well.
+        if (Time.FrameCount == shownInFrame) return;
         InputState input = Engine.Input;
         if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B)) CloseAd();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Parkhaul.Engine;
+using Parkhaul.Engine.Input;
 using Parkhaul.Engine.UI;
 
 namespace Parkhaul.Game.Platform.Ads;
@@ -29,6 +30,7 @@ public sealed class HouseVideoScreen : Component
     private float length;
     private float remaining;
     private int shownSeconds = -1;
+    private long startedInFrame = -1;
 
     public bool IsPlaying => GameObject.ActiveSelf;
 
@@ -59,10 +61,11 @@ public sealed class HouseVideoScreen : Component
         }
         ShowTime();
         GameObject.SetActive(true);
+        startedInFrame = Time.FrameCount;
         if (Skip != null && UiSystem.Of(Engine).Focused != null) UiSystem.Of(Engine).SetFocus(Skip);
     }
 
-    /// <summary>The skip button: the video ends without being watched to the end.</summary>
+    /// <summary>The skip button (and Escape): the video ends without being watched to the end.</summary>
     public void SkipVideo()
     {
         if (IsPlaying) End(ShowResult.Skipped);
@@ -71,6 +74,12 @@ public sealed class HouseVideoScreen : Component
     // Real time: a video plays on while the game is paused.
     public override void Update()
     {
+        InputState input = Engine.Input;
+        if (Time.FrameCount != startedInFrame && (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B)))
+        {
+            SkipVideo();
+            return;
+        }
         remaining -= Time.UnscaledDeltaTime;
         if (remaining <= 0f)
         {
