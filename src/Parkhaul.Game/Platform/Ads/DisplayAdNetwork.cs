@@ -30,9 +30,6 @@ public sealed class DisplayAdNetwork : Component, IDisplayAdNetwork
 
     public string? ApplicationId { get; private set; }
 
-    /// <summary>Requests still waiting for their answer.</summary>
-    public int PendingLoadCount => loads.Count;
-
     public void Initialize(string applicationId)
     {
         ApplicationId = applicationId;

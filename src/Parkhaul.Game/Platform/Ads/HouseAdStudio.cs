@@ -20,6 +20,7 @@ public sealed class HouseAdStudio : Component
     private readonly float[] lengths = new float[3];
     private GameObject? turntable;
     private Camera? view;
+    private DirectionalLight? light;
     private int showing;
     private float angle;
 
@@ -46,12 +47,15 @@ public sealed class HouseAdStudio : Component
             Vector3.Normalize(new Vector3(0, 1.2f, 0) - view.Transform.LocalPosition));
         showing++;
         view.Enabled = true;
+        light!.Enabled = true;
     }
 
     public void Release()
     {
         if (showing == 0) return;
-        if (--showing == 0 && view != null) view.Enabled = false;
+        if (--showing > 0 || view == null) return;
+        view.Enabled = false;
+        light!.Enabled = false;
     }
 
     public override void Update()
@@ -86,6 +90,11 @@ public sealed class HouseAdStudio : Component
         });
         Picture.RefreshEveryFrames = 2;
         view.Enabled = false;
+        // Lights the studio in a scene without a sun of its own; a scene's sun comes first and lights it as well.
+        GameObject lightObject = Engine.CreateObject("studioLight", GameObject);
+        lightObject.Transform.LocalRotation = Rotations.LookRotation(Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f)));
+        light = lightObject.AddComponent(new DirectionalLight { Intensity = 0.8f });
+        light.Enabled = false;
     }
 
     private GameObject? BuildModel(int mode)

@@ -16,9 +16,6 @@ public sealed class HouseInterstitialScreen : Component
     public RawImage? Picture;
     public Button? Close;
 
-    /// <summary>Names the network that served the ad, small in a corner.</summary>
-    public Label? Source;
-
     public HouseAdStudio? Studio;
 
     private Action? onClosed;

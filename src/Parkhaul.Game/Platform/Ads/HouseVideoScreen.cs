@@ -23,7 +23,6 @@ public sealed class HouseVideoScreen : Component
     /// <summary>What the player is told: the reward waits at the end, or the ad ends by itself.</summary>
     public Label? Note;
 
-    public Label? Source;
     public HouseAdStudio? Studio;
 
     private Action<ShowResult>? onEnded;
@@ -33,9 +32,6 @@ public sealed class HouseVideoScreen : Component
     private long startedInFrame = -1;
 
     public bool IsPlaying => GameObject.ActiveSelf;
-
-    /// <summary>Seconds left to watch.</summary>
-    public float Remaining => remaining;
 
     public void Play(HouseAdCreative creative, float seconds, bool rewarded, Action<ShowResult>? ended)
     {

@@ -109,7 +109,8 @@ public static class HouseAdsBuilder
         line.WordWrap = true;
         Text(engine, "adWhere", card, "Now in Parkhaul", TopLeft, new Vector2(1050, 560), new Vector2(470, 60), 36f,
             TextAnchor.MiddleLeft, GoldColor);
-        Label sourceLabel = Text(engine, "adSource", card, source, BottomLeft, new Vector2(50, -40),
+        // names the network that served the ad, small in a corner
+        Text(engine, "adSource", card, source, BottomLeft, new Vector2(50, -40),
             new Vector2(900, 60), 28f, TextAnchor.MiddleLeft, SourceColor);
 
         var screen = new HouseInterstitialScreen
@@ -118,7 +119,6 @@ public static class HouseAdsBuilder
             Line = line,
             Stripe = stripe,
             Picture = picture,
-            Source = sourceLabel,
             Studio = studio,
         };
         // Works from the first moment: there is no countdown to close an interstitial.
@@ -154,7 +154,7 @@ public static class HouseAdsBuilder
         Label note = Text(engine, "videoNote", canvas, "", TopRight, new Vector2(-60, 390), new Vector2(420, 140), 34f,
             TextAnchor.UpperCenter, GoldColor);
         note.WordWrap = true;
-        Label sourceLabel = Text(engine, "adSource", canvas, source, TopRight, new Vector2(-60, 560),
+        Text(engine, "adSource", canvas, source, TopRight, new Vector2(-60, 560),
             new Vector2(420, 50), 26f, TextAnchor.MiddleCenter, SourceColor);
 
         var screen = new HouseVideoScreen
@@ -166,7 +166,6 @@ public static class HouseAdsBuilder
             Countdown = countdown,
             Progress = progress,
             Note = note,
-            Source = sourceLabel,
             Studio = studio,
         };
         // Skipping works at once; a rewarded video only pays when it runs to the end.
