@@ -6,7 +6,9 @@ using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Play;
+using Parkhaul.Game.Platform.Ads;
 using Parkhaul.Game.Scenes;
+using Parkhaul.Game.Scenes.Ads;
 using Parkhaul.Game.State;
 
 namespace Parkhaul.Bench;
@@ -35,6 +37,7 @@ public sealed class GameplayBenchmark : IBenchmark
         var engine = new GameEngine(randomSeed: 1);
         PhysicsWorld.Attach(engine);
         SceneCatalog.RegisterAll(engine);
+        HouseAdsBuilder.Build(engine, new HouseAdSettings());   // the banner and the networks run as in the game
         AutopilotRun.PrepareJumpIn(Mode, Level, 0);
         engine.AddSystem(new AutopilotAttacher());
 

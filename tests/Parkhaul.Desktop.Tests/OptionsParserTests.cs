@@ -21,6 +21,15 @@ public class OptionsParserTests
     }
 
     [Fact]
+    public void TheAdsOptionSetsEachNetworksReadiness()
+    {
+        Assert.True(OptionsParser.TryParse(["--ads", "b=never,c=alternate"], out DesktopOptions o, out string error), error);
+        Assert.Equal("a=always,b=never,c=alternate", o.Ads.ToString());
+        Assert.True(OptionsParser.TryParse([], out DesktopOptions plain, out _));
+        Assert.Equal("a=always,b=always,c=always", plain.Ads.ToString());
+    }
+
+    [Fact]
     public void WithoutWindowOptionsTheRememberedWindowDecides()
     {
         Assert.True(OptionsParser.TryParse([], out DesktopOptions o, out _));
@@ -43,6 +52,8 @@ public class OptionsParserTests
     [InlineData("--write-icon 64", "--write-icon needs a size and a path")]
     [InlineData("--write-icon 8 icon.png", "--write-icon wants a size from 16 to 1024")]
     [InlineData("--write-icon big icon.png", "--write-icon wants a size from 16 to 1024")]
+    [InlineData("--ads sometimes", "--ads wants always, never, alternate, everyN")]
+    [InlineData("--ads d=never", "--ads knows the networks a, b and c")]
     public void BadArgumentsAreNamed(string args, string message)
     {
         Assert.False(OptionsParser.TryParse(args.Split(' '), out _, out string error));
@@ -53,7 +64,7 @@ public class OptionsParserTests
     private static readonly Dictionary<string, string[]> Samples = new()
     {
         ["WxH"] = ["1280x720"], ["DIR"] = ["saves"], ["NAME"] = ["Menu"], ["N"] = ["5"], ["PATH"] = ["a.png"],
-        ["FILE"] = ["s.txt"], ["MODE:LEVEL[:VEHICLE]"] = ["2:0"], ["SIZE PATH"] = ["64", "icon.png"], ["URL"] = ["http://127.0.0.1:8080/exec"],
+        ["FILE"] = ["s.txt"], ["MODE:LEVEL[:VEHICLE]"] = ["2:0"], ["SIZE PATH"] = ["64", "icon.png"], ["URL"] = ["http://127.0.0.1:8080/exec"], ["READY"] = ["never"],
     };
 
     [Fact]
@@ -61,7 +72,7 @@ public class OptionsParserTests
     {
         string[] options =
         [
-            "--windowed", "--fullscreen", "--size", "--data-dir", "--remote-config", "--scene", "--play", "--autopilot", "--headless",
+            "--windowed", "--fullscreen", "--size", "--data-dir", "--remote-config", "--ads", "--scene", "--play", "--autopilot", "--headless",
             "--frames", "--screenshot", "--script", "--bench-render", "--exit-when-menu-ready", "--no-vsync",
             "--version", "--write-icon", "--help",
         ];

@@ -1,3 +1,5 @@
+using Parkhaul.Game.Platform.Ads;
+
 namespace Parkhaul.Desktop.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -34,6 +36,9 @@ public sealed record DesktopOptions
 
     /// <summary>The autopilot drives the vehicle along the level's route.</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>Whether the three house-ad networks have ads ready (--ads).</summary>
+    public HouseAdSettings Ads { get; init; } = new();
 
     /// <summary>The render benchmark (vsync off, prints figures).</summary>
     public bool BenchRender { get; init; }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Parkhaul.Desktop.Window;
+using Parkhaul.Game.Platform.Ads;
 
 namespace Parkhaul.Desktop.Cli;
 
@@ -20,6 +21,7 @@ public static class OptionsParser
           --remote-config URL          fetch the remote configuration from URL (http or https), not remote.json's
 
         Starting:
+          --ads READY                  house-ad readiness: always (default), never, alternate, everyN, or a=..,b=..,c=..
           --scene NAME                 start on the scene NAME (Splash, Menu, gameplay, demo, testtrack)
           --play MODE:LEVEL[:VEHICLE]  open a level: MODE 1/monster, 2/minitruck, 3/eurotruck; LEVEL, VEHICLE from 0
           --autopilot                  with --play: the autopilot drives; headless, the level runs to its end (exit 0 if won)
@@ -142,6 +144,11 @@ public static class OptionsParser
                     break;
                 case "--autopilot":
                     options = options with { Autopilot = true };
+                    break;
+                case "--ads":
+                    if (!TryValue(args, ref i, out string ads, out error)) return false;
+                    if (!HouseAdSettings.TryParse(ads, out HouseAdSettings adSettings, out error)) return false;
+                    options = options with { Ads = adSettings };
                     break;
                 case "--script":
                     if (!TryValue(args, ref i, out string script, out error)) return false;

@@ -3,7 +3,9 @@ using Parkhaul.Engine.App;
 using Parkhaul.Engine.Net;
 using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Engagement;
+using Parkhaul.Game.Platform.Ads;
 using Parkhaul.Game.Scenes;
+using Parkhaul.Game.Scenes.Ads;
 using Parkhaul.Game.Scenes.Menu;
 using Parkhaul.Game.State;
 
@@ -12,13 +14,15 @@ namespace Parkhaul.Desktop.Hosting;
 /// <summary>Builds the engine the way every run mode needs it: services, scenes, the start scene.</summary>
 public static class GameSetup
 {
-    public static GameEngine CreateEngine(string? dataDir, string? remoteConfig = null)
+    public static GameEngine CreateEngine(string? dataDir, string? remoteConfig = null, HouseAdSettings? ads = null)
     {
         var engine = new GameEngine();
         GameData.Store = SqliteKeyValueStore.OpenDefault(dataDir);   // the player's progress lives in the saved store
         AppServices.Register(engine, new XdgOpenLauncher());
         engine.SetService(RemoteSettingsFile.Load(remoteConfig));
         SceneCatalog.RegisterAll(engine);
+        // The orchestrator and its house-ad networks outlive every scene, the first one included.
+        HouseAdsBuilder.Build(engine, ads ?? new HouseAdSettings());
         return engine;
     }
 

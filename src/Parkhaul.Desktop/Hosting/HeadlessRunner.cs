@@ -23,7 +23,7 @@ internal static class HeadlessRunner
             return 2;
         }
         if (options.Play != null && options.Autopilot) return PlaySetup.RunAutopilotHeadless(options);
-        GameEngine engine = GameSetup.CreateEngine(options.DataDir, options.RemoteConfig);
+        GameEngine engine = GameSetup.CreateEngine(options.DataDir, options.RemoteConfig, options.Ads);
         try
         {
             PlaySetup.Apply(engine, options);

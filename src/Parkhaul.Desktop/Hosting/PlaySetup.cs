@@ -47,7 +47,7 @@ internal static class PlaySetup
         PlayTarget p = options.Play!;
         string? temp = null;
         string dataDir = options.DataDir ?? (temp = Path.Combine(Path.GetTempPath(), "parkhaul-check-" + Guid.NewGuid().ToString("N")));
-        GameEngine engine = GameSetup.CreateEngine(dataDir);
+        GameEngine engine = GameSetup.CreateEngine(dataDir, options.RemoteConfig, options.Ads);
         try
         {
             AutopilotResult result = AutopilotRun.Run(engine, p.Mode, p.Level, p.Vehicle);

@@ -101,7 +101,7 @@ internal sealed class WindowHost
     // Everything headless the first frame needs: no raylib calls in here (it runs beside InitWindow).
     private Prepared Prepare()
     {
-        GameEngine engine = GameSetup.CreateEngine(options.DataDir, options.RemoteConfig);
+        GameEngine engine = GameSetup.CreateEngine(options.DataDir, options.RemoteConfig, options.Ads);
         PlaySetup.Apply(engine, options);
         if (options.BenchRender) DemoBench.Register(engine);
         string? asked = PlaySetup.StartScene(options) ?? (options.BenchRender ? DemoBench.SceneName : null);

@@ -15,6 +15,20 @@ public sealed class Canvas : Component
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
+    /// <summary>Lays the widgets out above the strip that <see cref="UiSystem.ReservedBottom"/> keeps free (a banner).</summary>
+    public bool KeepsClearOfReservedBottom { get; set; }
+
+    /// <summary>The rectangle the canvas lays its widgets out in, in reference pixels.</summary>
+    public UiRect LayoutRect
+    {
+        get
+        {
+            if (!KeepsClearOfReservedBottom) return UiLayout.ReferenceRect;
+            float reserved = Math.Clamp(UiSystem.Of(Engine).ReservedBottom, 0f, UiLayout.ReferenceHeight);
+            return new UiRect(0, 0, UiLayout.ReferenceWidth, UiLayout.ReferenceHeight - reserved);
+        }
+    }
+
     internal long Serial { get; private set; }
 
     public override void Awake() => Serial = Interlocked.Increment(ref nextSerial);

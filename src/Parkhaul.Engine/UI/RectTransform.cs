@@ -75,9 +75,10 @@ public sealed class RectTransform : Component
 
     internal static void GetLayout(Transform t, out UiRect rect, out Vector2 scale)
     {
-        if (t.Parent == null || t.GameObject.GetComponent<Canvas>() != null)
+        Canvas? canvas = t.GameObject.GetComponent<Canvas>();
+        if (t.Parent == null || canvas != null)
         {
-            rect = UiLayout.ReferenceRect;
+            rect = canvas?.LayoutRect ?? UiLayout.ReferenceRect;
             scale = Vector2.One;
             return;
         }

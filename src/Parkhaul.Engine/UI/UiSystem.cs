@@ -31,6 +31,12 @@ public sealed class UiSystem : IEngineSystem
 
     public Selectable? Focused { get; private set; }
 
+    /// <summary>
+    /// Reference pixels at the bottom of the screen that something drawn over every scene keeps for itself
+    /// (the banner); canvases that ask to keep clear of it are laid out above it.
+    /// </summary>
+    public float ReservedBottom { get; set; }
+
     /// <summary>Escape or the gamepad's B: the player wants to go back.</summary>
     public UiEvent Back { get; } = new();
 
@@ -207,7 +213,7 @@ public sealed class UiSystem : IEngineSystem
         {
             Canvas c = canvases[i];
             if (!c.IsActiveAndEnabled) continue;
-            Visit(c.Transform, c, i, UiLayout.ReferenceRect, Vector2.One, 1f, true, true, 0f, root: true);
+            Visit(c.Transform, c, i, c.LayoutRect, Vector2.One, 1f, true, true, 0f, root: true);
         }
     }
 

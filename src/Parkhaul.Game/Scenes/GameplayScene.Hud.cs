@@ -109,10 +109,12 @@ public static partial class GameplayScene
         hud.Handbrake = IconButton(e, "handbrake", panel, BottomRight, new Vector2(-470, -60), 120, Sprites.Handbrake,
             static () => { });
         IconButton(e, "PressHorn", panel, BottomRight, new Vector2(-470, -200), 104, Sprites.Horn, binding.PressHorn);
-        GameObject trailer = IconButton(e, "PressTrailer", panel, BottomRight, new Vector2(-610, -60), 120,
+        // The bottom edge between the wheel and the pedals is the banner's: the trailer button and the speedometer
+        // stand above it.
+        GameObject trailer = IconButton(e, "PressTrailer", panel, BottomRight, new Vector2(-610, -190), 120,
             Sprites.Truck, binding.PressTrailer).GameObject;
 
-        GameObject gauge = Box(e, "speedometer", panel, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(260, 96),
+        GameObject gauge = Box(e, "speedometer", panel, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(260, 96),
             PanelColor, 48f).GameObject;
         hud.SpeedLabel = Text(e, "speedLabel", gauge, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(200, 80),
             "0 km/h", 46, align: TextAnchor.MiddleCenter);

@@ -13,5 +13,6 @@ public static class SceneCatalog
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
+        engine.Scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
     }
 }

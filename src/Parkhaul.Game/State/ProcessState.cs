@@ -1,12 +1,12 @@
 using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Content;
 using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.Engagement;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Content.Vehicles;
-using Parkhaul.Game.Engagement;
 
 namespace Parkhaul.Game.State;
 
@@ -29,5 +29,6 @@ public static class ProcessState
         EuroTruckLevel.ResetStatics();
         VehicleCatalog.Reset();
         MoreGame.ResetStatics();
+        AdsManager.ResetStatics();
     }
 }

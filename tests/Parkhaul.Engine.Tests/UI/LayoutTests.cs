@@ -65,6 +65,33 @@ public class LayoutTests
     }
 
     [Fact]
+    public void CanvasesThatKeepClearOfTheReservedBottomLayOutAboveIt()
+    {
+        var f = new UiFixture();
+        f.Canvas.KeepsClearOfReservedBottom = true;
+        GameObject overlay = f.Engine.CreateObject("overlay");
+        overlay.AddComponent(new Canvas());
+        var bottomBar = new RectTransform().Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(400, 100));
+        GameObject kept = f.Engine.CreateObject("kept", f.Canvas.GameObject);
+        Image keptImage = kept.AddComponent(new Image());
+        kept.AddComponent(bottomBar);
+        GameObject free = f.Engine.CreateObject("free", overlay);
+        Image freeImage = free.AddComponent(new Image());
+        free.AddComponent(new RectTransform().Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(400, 100)));
+
+        f.Ui.ReservedBottom = 90;
+        f.Ui.Rebuild();
+        AssertRect(new UiRect(760, 880, 400, 100), f.Ui.RectOf(keptImage));
+        AssertRect(new UiRect(760, 880, 400, 100), bottomBar.ReferenceRect);
+        AssertRect(new UiRect(760, 970, 400, 100), f.Ui.RectOf(freeImage));
+
+        // nothing reserved: the whole screen again
+        f.Ui.ReservedBottom = 0;
+        f.Ui.Rebuild();
+        AssertRect(new UiRect(760, 970, 400, 100), f.Ui.RectOf(keptImage));
+    }
+
+    [Fact]
     public void DrawListFollowsCanvasOrderThenHierarchy()
     {
         var f = new UiFixture(sortOrder: 5, name: "top");

@@ -124,7 +124,7 @@ internal sealed class UiRenderer : IDisposable
         if (fr.Width <= 0 || fr.Height <= 0) return;
         // a plain rectangle over the whole reference screen is a backdrop (a dimmer, a fade, a loading screen): in a
         // window of another shape it covers the bars beside or above the UI as well
-        if (img.CornerRadius == 0 && img.OutlineWidth == 0 && CoversReference(fr)) fr = window;
+        if (img.CornerRadius == 0 && img.OutlineWidth == 0 && Covers(fr, el.Canvas.LayoutRect)) fr = window;
         var rect = new Rectangle(fr.X, fr.Y, fr.Width, fr.Height);
         if (img.CornerRadius > 0)
         {
@@ -140,8 +140,9 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private static bool CoversReference(UiRect r) =>
-        r.X <= 0.5f && r.Y <= 0.5f && r.Right >= UiLayout.ReferenceWidth - 0.5f && r.Bottom >= UiLayout.ReferenceHeight - 0.5f;
+    // the canvas's whole layout area: the reference screen, or the part of it above a banner
+    private static bool Covers(UiRect r, UiRect area) =>
+        r.X <= area.X + 0.5f && r.Y <= area.Y + 0.5f && r.Right >= area.Right - 0.5f && r.Bottom >= area.Bottom - 0.5f;
 
     private void DrawLabel(Label label, in UiElement el)
     {

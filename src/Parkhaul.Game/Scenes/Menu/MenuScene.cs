@@ -49,6 +49,7 @@ public static class MenuScene
         BuildBalances(engine, menu);
         GameObject firstMenu = FirstMenuPanel.Build(engine, menu);
         menu.FirstMenu = firstMenu;
+        RewardPanels.Popups rewards = RewardPanels.Build(engine, menu, firstMenu);
 
         GameObject loadingPanel = PopupPanels.BuildLoading(engine);
         var garages = new GameObject[3];
@@ -85,12 +86,14 @@ public static class MenuScene
             Panels =
             [
                 help, menu.QuitPanel, errorPanels[0], errorPanels[1], errorPanels[2], menu.SettingPanel, menu.RateUsPanel,
-                levelPanels[0], levelPanels[1], levelPanels[2], garages[0], garages[1], garages[2], firstMenu,
+                rewards.FreeCash, rewards.Chest, levelPanels[0], levelPanels[1], levelPanels[2], garages[0], garages[1],
+                garages[2], firstMenu,
             ],
             BackButtons =
             [
                 helpClose, quitNo, errorCloses[0], errorCloses[1], errorCloses[2], settingsClose, rateBack,
-                levelBacks[0], levelBacks[1], levelBacks[2], garageBacks[0], garageBacks[1], garageBacks[2],
+                rewards.FreeCashClose, rewards.ChestClose, levelBacks[0], levelBacks[1], levelBacks[2], garageBacks[0],
+                garageBacks[1], garageBacks[2],
                 firstMenu.Transform.FindDeep("btnQuit")?.GameObject.GetComponent<Button>(),
             ],
         });

@@ -22,11 +22,14 @@ public static class MenuWidgets
     public static readonly Color CashColor = new(0.45f, 0.88f, 0.45f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
-    /// <summary>A canvas of its own: a panel drawn over lower sort orders, and a trap for keyboard focus.</summary>
+    /// <summary>
+    /// A canvas of its own: a panel drawn over lower sort orders, and a trap for keyboard focus. It is laid out above
+    /// the banner's strip at the bottom of the screen.
+    /// </summary>
     public static GameObject Screen(GameEngine engine, string name, int sortOrder, bool active = true)
     {
         GameObject go = engine.CreateObject(name);
-        go.AddComponent(new Canvas { SortOrder = sortOrder });
+        go.AddComponent(new Canvas { SortOrder = sortOrder, KeepsClearOfReservedBottom = true });
         go.AddComponent(new RectTransform().Stretch());
         go.SetActive(active);
         return go;

@@ -52,6 +52,7 @@ public static class PopupPanels
         Button soundButton = IconButton(engine, "soundOnOff", box, Sprites.SoundOn, TopLeft, new Vector2(720, 555), 120,
             settings.GameSound, SecondaryButtonColor);
         settings.SoundOnOff = soundButton.GameObject.FindChild("icon");
+        AdsSettingRow.Build(engine, box);
 
         var closer = screen.AddComponent(new PanelCloser { Panel = screen });
         close = Button(engine, "closePanel", box, "DONE", BottomRight, new Vector2(-50, -40), new Vector2(300, 90),
