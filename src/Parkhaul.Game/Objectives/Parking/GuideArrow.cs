@@ -27,6 +27,12 @@ public sealed class GuideArrow : Component
     public string BeaconName = "beacon";
     public float BeaconHideWithin = 14f;
 
+    /// <summary>
+    /// How far the arrow tips towards the chase camera behind the vehicle, so that its painted top faces the
+    /// driver: nose up when the goal lies ahead, flat when it is to the side, tail up when it is behind.
+    /// </summary>
+    public float TipDegrees = 55f;
+
     private const int SearchEveryFrames = 15;
 
     private GameObject? vehicle;
@@ -66,6 +72,11 @@ public sealed class GuideArrow : Component
             {
                 Transform.SetPositionAndRotation(from + new Vector3(0, height, 0),
                     Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z)));
+                Vector3 ahead = vehicle.Transform.Forward;
+                ahead.Y = 0;
+                float along = ahead.LengthSquared() > 1e-6f ? Vector3.Dot(Vector3.Normalize(ahead), Vector3.Normalize(to)) : 1f;
+                if (Pointer != null)
+                    Pointer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -TipDegrees * along * MathF.PI / 180f);
             }
         }
         if (Pointer != null && Pointer.ActiveSelf != show) Pointer.SetActive(show);
