@@ -235,22 +235,13 @@ public class GameManager : Component
     /// <summary>The count-up label: at least two digits (00, 05, 950).</summary>
     public static string CountUpText(int amount) => amount.ToString("00", CultureInfo.InvariantCulture);
 
-    private static void UnlockNextLevel(TallyMode kind, int level)
-    {
-        GameData data = GameData.Instance;
-        switch (kind)
+    private static void UnlockNextLevel(TallyMode kind, int level) =>
+        ReachedLevels.AfterWin(kind switch
         {
-            case TallyMode.Monster:
-                if (data.GetLevelMonster() == level) data.SetLevelMonster(level + 1);
-                break;
-            case TallyMode.MiniTruck:
-                if (data.GetLevelminiTruck() == level) data.SetLevelminiTruck(level + 1);
-                break;
-            default:
-                if (data.GetLevelEuroTruck() == level) data.SetLevelEuroTruck(level + 1);
-                break;
-        }
-    }
+            TallyMode.Monster => 1,
+            TallyMode.MiniTruck => 2,
+            _ => 3,
+        }, level);
 
     // ---- buttons forwarded to other parts ------------------------------------------------------------------
 

@@ -250,4 +250,16 @@ public class TallyTests : PlaySceneFixture
         Assert.Equal(0, Data.GetBestStars(3, 2));
         Assert.Equal(0, Data.GetBestCash(3, 2));
     }
+
+    [Fact]
+    public void WinningTheLevelBeforeABrokenOneOpensTheOneAfterIt()
+    {
+        using var content = new Parkhaul.Game.Tests.Content.BrokenContent("minitruck", 1);
+        GlobalConstant.LevelNumber = 0;
+
+        Begin(Kind.MiniTruck, 3, 500);
+        RunUntil(() => Done);
+
+        Assert.Equal(2, Data.GetLevelminiTruck());
+    }
 }
