@@ -14,6 +14,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore, ISaveStatus
     /// <summary>Null for a store meant to live in memory; else why the player's saves could not be kept.</summary>
     public string? SaveProblem { get; }
 
+    /// <summary>How many keys are stored.</summary>
+    public int Count => ints.Count + texts.Count;
+
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
 
     public void SetInt(string key, int value)
