@@ -219,7 +219,7 @@ public class GameManager : Component
         else Log.Warning("The completion panel has no \"success\" object with an animator.");
 
         // Straight to the store: no main menu here whose label would need a refresh.
-        GameData.Store.SetInt("cash", data.GetCash() + cash);
+        GameData.Store.SetInt("cash", GameData.AddToBalance(data.GetCash(), cash));
         if (data.GetBestStars(level, mode) < starsint) data.SetBestStars(starsint, mode);
         if (kind != TallyMode.EuroTruck && data.GetBestCash(level, mode) < cash) data.SetBestCash(cash, mode);
 

@@ -33,13 +33,13 @@ public sealed class GameData
     public static string Key(string prefix, int mode) =>
         string.Concat(prefix, mode.ToString(CultureInfo.InvariantCulture));
 
-    // ---- reached level per mode -----------------------------------------------------------------------------
+    // ---- reached level per mode (a damaged negative value would lock the whole mode: it reads as 0) ---------
 
-    public int GetLevelMonster() => store.GetInt("monster");
+    public int GetLevelMonster() => Math.Max(0, store.GetInt("monster"));
     public void SetLevelMonster(int lvl) => store.SetInt("monster", lvl);
-    public int GetLevelminiTruck() => store.GetInt("minitruck");
+    public int GetLevelminiTruck() => Math.Max(0, store.GetInt("minitruck"));
     public void SetLevelminiTruck(int lvl) => store.SetInt("minitruck", lvl);
-    public int GetLevelEuroTruck() => store.GetInt("truck");
+    public int GetLevelEuroTruck() => Math.Max(0, store.GetInt("truck"));
     public void SetLevelEuroTruck(int lvl) => store.SetInt("truck", lvl);
 
     // ---- per-level results (always of the level being played) ----------------------------------------------
@@ -58,24 +58,27 @@ public sealed class GameData
     public void SetTargetStars(int lvl, int mode, int stars) => store.SetInt(Key("targetStar", lvl, mode), stars);
     public int GetTargetStars(int lvl, int mode) => store.GetInt(Key("targetStar", lvl, mode));
 
-    // ---- balances -------------------------------------------------------------------------------------------
+    // ---- balances: never below 0, and sums stop at the integer range instead of wrapping round to negative ---
 
-    public int GetCash() => store.GetInt("cash");
+    /// <summary><paramref name="balance"/> plus <paramref name="amount"/>, held between 0 and <see cref="int.MaxValue"/>.</summary>
+    public static int AddToBalance(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0, int.MaxValue);
+
+    public int GetCash() => Math.Max(0, store.GetInt("cash"));
 
     /// <summary>Writes the cash balance and refreshes the main menu's label when a menu is showing.</summary>
     public void SetCash(int cash)
     {
-        store.SetInt("cash", cash);
+        store.SetInt("cash", Math.Max(0, cash));
         MainMenu? menu = MainMenu.Instance;
         if (menu != null && !menu.IsDestroyed) menu.UpdateCash();
     }
 
-    public int GetGold() => store.GetInt("gold");
+    public int GetGold() => Math.Max(0, store.GetInt("gold"));
 
     /// <summary>Writes the gold balance and refreshes the main menu's label when a menu is showing.</summary>
     public void SetGold(int gold)
     {
-        store.SetInt("gold", gold);
+        store.SetInt("gold", Math.Max(0, gold));
         MainMenu? menu = MainMenu.Instance;
         if (menu != null && !menu.IsDestroyed) menu.UpdateGold();
     }

@@ -262,4 +262,21 @@ public class TallyTests : PlaySceneFixture
 
         Assert.Equal(2, Data.GetLevelminiTruck());
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, 1000, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 1499, int.MaxValue)]
+    [InlineData(-5, 1000, 1000)]   // a damaged negative balance counts as none
+    [InlineData(250, 1000, 1250)]
+    public void TheRewardSaturatesAtTheIntegerRangeAndTheBalanceNeverTurnsNegative(int stored, int reward, int expected)
+    {
+        GameData.Store.SetInt("cash", stored);
+        GlobalConstant.LevelNumber = 9;
+
+        Begin(Kind.MiniTruck, 3, reward);
+        RunUntil(() => Done);
+
+        Assert.Equal(expected, GameData.Store.GetInt("cash"));
+        Assert.Equal(expected, Data.GetCash());
+    }
 }
