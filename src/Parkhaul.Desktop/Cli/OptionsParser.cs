@@ -25,7 +25,8 @@ public static class OptionsParser
                                3/eurotruck, LEVEL and VEHICLE count from 0 (vehicle 0 unless given)
           --autopilot          the autopilot drives the level's route; with --play and --headless the
                                level runs to its end and one JSON line tells how it went (exit code 0
-                               when won), saves going to a fresh temporary folder unless --data-dir
+                               when won), saves going to a fresh temporary folder unless --data-dir;
+                               that check takes no --script
           --help               show this text
         """;
 
@@ -109,6 +110,13 @@ public static class OptionsParser
                     error = $"unknown option '{a}'";
                     return false;
             }
+        }
+        // The headless check drives the level to its end on its own; a script given with it would never run.
+        if (options.Headless && options.Autopilot && options.Play != null && options.Script != null)
+        {
+            error = "--script cannot be combined with the headless autopilot check (--play, --autopilot and " +
+                    "--headless); leave out --headless to run the script while the autopilot drives";
+            return false;
         }
         return true;
     }

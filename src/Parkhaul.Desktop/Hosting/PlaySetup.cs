@@ -46,6 +46,10 @@ internal static class PlaySetup
         if (options.Autopilot) engine.AddSystem(new AutopilotAttacher());
     }
 
+    /// <summary>The headless autopilot check without --data-dir: its saves go to a fresh temporary folder.</summary>
+    public static bool UsesTemporaryDataFolder(DesktopOptions options) =>
+        options.Headless && options.Play != null && options.Autopilot && options.DataDir == null;
+
     /// <summary>--play … --autopilot --headless: one JSON line, exit code 0 when the level was won.</summary>
     public static int RunAutopilotHeadless(DesktopOptions options)
     {
