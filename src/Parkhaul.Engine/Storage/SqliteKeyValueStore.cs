@@ -39,7 +39,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, ISaveStatus, IDisposab
     /// <summary>Set by the first write that failed: from then on the run's changes live in memory only.</summary>
     public string? SaveProblem { get; private set; }
 
-    public int KeyCount
+    internal int KeyCount
     {
         get
         {

@@ -168,6 +168,23 @@ public class DamagedStoreTests
     }
 
     [Fact]
+    public void AWriteThatFailsDuringPlayIsReportedAsASaveProblem()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("prefs.db");
+        using var store = (SqliteKeyValueStore)SqliteKeyValueStore.Open(path);
+        store.SetInt("cash", 10);
+        Assert.Null(store.SaveProblem);
+        Sql(path, "DROP TABLE prefs");   // another program changes the file behind the game's back
+
+        store.SetInt("cash", 20);
+
+        Assert.Equal(20, store.GetInt("cash"));   // kept for this run
+        Assert.NotNull(store.SaveProblem);
+        Assert.Contains(path, store.SaveProblem);
+    }
+
+    [Fact]
     public void AStoredIntegerBeyondTheIntegerRangeReadsAsTheNearestOne()
     {
         using var dir = new TempFolder();
