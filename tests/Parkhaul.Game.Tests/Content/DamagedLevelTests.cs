@@ -175,31 +175,11 @@ public sealed class DamagedLevelTests : IDisposable
         return file;
     }
 
-    /// <summary>The fixture with the field at <paramref name="path"/> (dots and [index]) set to raw JSON.</summary>
+    /// <summary>The fixture with the field at <paramref name="path"/> set to raw JSON.</summary>
     private static string With(string path, string rawValue)
     {
-        JsonNode root = JsonNode.Parse(Level, documentOptions: new System.Text.Json.JsonDocumentOptions
-        {
-            CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
-        })!;
-        string[] parts = path.Split('.');
-        JsonNode node = root;
-        for (int i = 0; i < parts.Length; i++)
-        {
-            string part = parts[i];
-            int bracket = part.IndexOf('[');
-            string key = bracket < 0 ? part : part[..bracket];
-            bool last = i == parts.Length - 1;
-            if (bracket < 0)
-            {
-                if (last) node[key] = JsonNode.Parse(rawValue);
-                else node = node[key]!;
-                continue;
-            }
-            int index = int.Parse(part[(bracket + 1)..^1]);
-            if (last) node[key]![index] = JsonNode.Parse(rawValue);
-            else node = node[key]![index]!;
-        }
+        JsonNode root = JsonEdits.Parse(Level);
+        JsonEdits.Set(root, path, rawValue);
         return root.ToJsonString();
     }
 }

@@ -93,13 +93,13 @@ public sealed class VehicleDataTests : IDisposable
     [MemberData(nameof(DamagedVehicleNumbers))]
     public void ANumberOutOfRangeCostsOnlyItsOwnEntryWhichKeepsItsPlace(string path, string value)
     {
-        string shipped = File.ReadAllText(Path.Combine(FindContent(), VehicleCatalog.FileName));
+        string shipped = File.ReadAllText(Path.Combine(Parkhaul.Game.Content.ContentPaths.Root, VehicleCatalog.FileName));
         VehicleCatalog good = VehicleCatalog.Parse(shipped);
         // The second Euro truck: neither the first of its mode nor the last entry.
-        System.Text.Json.Nodes.JsonNode root = Json(shipped);
+        System.Text.Json.Nodes.JsonNode root = JsonEdits.Parse(shipped);
         System.Text.Json.Nodes.JsonArray list = root["vehicles"]!.AsArray();
         int entry = list.Select((v, i) => (v, i)).Where(x => (int)x.v!["mode"]! == 3).Skip(1).First().i;
-        Set(list[entry]!, path, value);
+        JsonEdits.Set(list[entry]!, path, value);
         using var log = new LogCapture();
 
         VehicleCatalog catalog = VehicleCatalog.Parse(root.ToJsonString(), "vehicles.json");
@@ -122,8 +122,8 @@ public sealed class VehicleDataTests : IDisposable
     [Fact]
     public void AMisspeltKeyInOneEntryLeavesEveryOtherVehicle()
     {
-        string shipped = File.ReadAllText(Path.Combine(FindContent(), VehicleCatalog.FileName));
-        System.Text.Json.Nodes.JsonNode root = Json(shipped);
+        string shipped = File.ReadAllText(Path.Combine(Parkhaul.Game.Content.ContentPaths.Root, VehicleCatalog.FileName));
+        System.Text.Json.Nodes.JsonNode root = JsonEdits.Parse(shipped);
         System.Text.Json.Nodes.JsonArray list = root["vehicles"]!.AsArray();
         list[1]!["masss"] = 1200;
         using var log = new LogCapture();
@@ -153,42 +153,6 @@ public sealed class VehicleDataTests : IDisposable
         Assert.True(monsters[0].IsAvailable);   // every player owns vehicle 0: the mode stays playable
         Assert.Equal(0, monsters[0].CashPrice);
         Assert.Same(second, monsters[1]);
-    }
-
-    private static string FindContent()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "content", VehicleCatalog.FileName))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("content/");
-    }
-
-    private static System.Text.Json.Nodes.JsonNode Json(string text) =>
-        System.Text.Json.Nodes.JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions
-        {
-            CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-        })!;
-
-    // Sets the field at a path of dots and [index] to raw JSON.
-    private static void Set(System.Text.Json.Nodes.JsonNode node, string path, string rawValue)
-    {
-        string[] parts = path.Split('.');
-        for (int i = 0; i < parts.Length; i++)
-        {
-            string part = parts[i];
-            int bracket = part.IndexOf('[');
-            string key = bracket < 0 ? part : part[..bracket];
-            bool last = i == parts.Length - 1;
-            if (bracket < 0)
-            {
-                if (last) node[key] = System.Text.Json.Nodes.JsonNode.Parse(rawValue);
-                else node = node[key]!;
-                continue;
-            }
-            int index = int.Parse(part[(bracket + 1)..^1]);
-            if (last) node[key]![index] = System.Text.Json.Nodes.JsonNode.Parse(rawValue);
-            else node = node[key]![index]!;
-        }
     }
 
     [Fact]
