@@ -93,4 +93,34 @@ public class ExecutableTests
         Assert.Equal(3, r.ExitCode);
         Assert.Contains("no display", r.Stderr);
     }
+
+    [Theory]
+    [InlineData("DISPLAY", ":999")]                      // names no X server
+    [InlineData("WAYLAND_DISPLAY", "wayland-stale-99")]  // a leftover of a session that has ended
+    public void ADisplayThatCannotBeOpenedIsNoDisplayNotACrash(string variable, string value)
+    {
+        using var game = new GameProcess();
+        game.ChildEnvironment[variable] = value;
+        GameProcess.Result r = game.Run(window: false, "--frames", "1");
+        Assert.True(r.ExitCode == 3, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.Contains("no display", r.Stderr);
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameDataFolderSaysSoAndExitsWithItsOwnCode()
+    {
+        using var game = new GameProcess();
+        Assert.Equal(Parkhaul.Engine.Storage.DataFolderLock.Outcome.Acquired,
+            Parkhaul.Engine.Storage.DataFolderLock.TryAcquire(game.DataFolder, out var held, out _));
+        GameProcess.Result refused;
+        using (held) refused = game.Run(window: false, "--headless", "--scene", "demo", "--frames", "5");
+
+        Assert.Equal(5, refused.ExitCode);
+        Assert.Contains("already running", refused.Stderr);
+        Assert.Contains(game.DataFolder, refused.Stderr);
+        Assert.Empty(refused.Stdout);
+
+        GameProcess.Result after = game.Run(window: false, "--headless", "--scene", "demo", "--frames", "5");
+        Assert.True(after.ExitCode == 0, after.Stderr);
+    }
 }

@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Parkhaul.Desktop.Tests;
 
-/// <summary>Runs the real game executable in a child process with its own data and state folders.</summary>
+/// <summary>
+/// Runs the real game executable in a child process with its own data and state folders, so that the tests that
+/// start the game run side by side (one running game per data folder).
+/// </summary>
 internal sealed class GameProcess : IDisposable
 {
     public readonly string Folder = Path.Combine(Path.GetTempPath(), "parkhaul-desktop-tests-" + Guid.NewGuid().ToString("N"));
@@ -10,6 +13,12 @@ internal sealed class GameProcess : IDisposable
     public GameProcess() => Directory.CreateDirectory(Folder);
 
     public record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>The data folder the child runs on.</summary>
+    public string DataFolder => Path.Combine(Folder, "data");
+
+    /// <summary>Variables set (or, when null, removed) in the child's environment after the defaults.</summary>
+    public Dictionary<string, string?> ChildEnvironment { get; } = new();
 
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -37,7 +46,7 @@ internal sealed class GameProcess : IDisposable
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(game);
         psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(Path.Combine(Folder, "data"));
+        psi.ArgumentList.Add(DataFolder);
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(Folder, "state");
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "share");
@@ -47,6 +56,11 @@ internal sealed class GameProcess : IDisposable
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach ((string name, string? value) in ChildEnvironment)
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
         }
 
         using Process p = Process.Start(psi)!;

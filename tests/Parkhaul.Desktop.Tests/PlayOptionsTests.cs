@@ -30,6 +30,28 @@ public class PlayOptionsTests
         Assert.StartsWith("--play wants MODE:LEVEL[:VEHICLE]", error);
     }
 
+    [Theory]
+    [InlineData("--play 2:0 --autopilot --headless --script check.script")]
+    [InlineData("--script check.script --headless --autopilot --play 1:1")]
+    public void TheHeadlessAutopilotCheckRefusesAScriptItWouldNotRun(string args)
+    {
+        Assert.False(OptionsParser.TryParse(args.Split(' '), out _, out string error));
+        Assert.StartsWith("--script cannot be combined with the headless autopilot check", error);
+    }
+
+    [Fact]
+    public void AScriptGivenToTheHeadlessAutopilotCheckEndsTheRunWithCode2()
+    {
+        using var game = new GameProcess();
+        string script = game.PathIn("broken.script");
+        File.WriteAllText(script, "expect-scene Nowhere\n");
+        GameProcess.Result r = game.Run(window: false, "--play", "2:0", "--autopilot", "--headless", "--script", script);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.DoesNotContain("\"won\"", r.Stdout);
+        Assert.Contains("--script cannot be combined", r.Stderr);
+    }
+
     [Fact]
     public void TheHeadlessAutopilotCheckWinsALevelAndPrintsOneLine()
     {

@@ -24,7 +24,7 @@ public static class OptionsParser
           --ads READY                  house-ad readiness: always (default), never, alternate, everyN, or a=..,b=..,c=..
           --scene NAME                 start on the scene NAME (Splash, Menu, gameplay, demo, testtrack)
           --play MODE:LEVEL[:VEHICLE]  open a level: MODE 1/monster, 2/minitruck, 3/eurotruck; LEVEL, VEHICLE from 0
-          --autopilot                  with --play: the autopilot drives; headless, the level runs to its end (exit 0 if won)
+          --autopilot                  with --play: the autopilot drives; headless, it plays to the end (exit 0 if won), no --script
 
         Checks:
           --headless                   no window: frames of 1/60 s as fast as they run; prints {"scene", "frames"} at exit
@@ -158,6 +158,13 @@ public static class OptionsParser
                     error = $"unknown option '{a}'";
                     return false;
             }
+        }
+        // The headless check drives the level to its end on its own; a script given with it would never run.
+        if (options.Headless && options.Autopilot && options.Play != null && options.Script != null)
+        {
+            error = "--script cannot be combined with the headless autopilot check (--play, --autopilot and " +
+                    "--headless); leave out --headless to run the script while the autopilot drives";
+            return false;
         }
         return true;
     }

@@ -1,6 +1,7 @@
 using Parkhaul.Desktop.Cli;
 using Parkhaul.Engine;
 using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.Content.Vehicles;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Scenes;
 
@@ -26,10 +27,14 @@ internal static class PlaySetup
         }
         PlayTarget p = options.Play;
         int levels = LevelCatalog.Count(p.Mode);
-        if (p.Level >= levels || LevelCatalog.Get(p.Mode, p.Level) == null)
+        if (p.Level >= levels)
             error = $"mode {p.Mode} has no level {p.Level} (levels 0 to {levels - 1})";
+        else if (LevelCatalog.Get(p.Mode, p.Level) == null)
+            error = $"level {p.Level} of mode {p.Mode} is unavailable: its file did not load (the log line above says why)";
         else if (p.Vehicle >= GameplayScene.VehicleCount(p.Mode))
             error = $"mode {p.Mode} has no vehicle {p.Vehicle} (vehicles 0 to {GameplayScene.VehicleCount(p.Mode) - 1})";
+        else if (VehicleCatalog.Shipped.Get(p.Mode, p.Vehicle) is { IsAvailable: false })
+            error = $"vehicle {p.Vehicle} of mode {p.Mode} is unavailable: its entry in {VehicleCatalog.FileName} did not load";
         return error.Length == 0;
     }
 
@@ -40,6 +45,10 @@ internal static class PlaySetup
         AutopilotRun.PrepareJumpIn(options.Play.Mode, options.Play.Level, options.Play.Vehicle);
         if (options.Autopilot) engine.AddSystem(new AutopilotAttacher());
     }
+
+    /// <summary>The headless autopilot check without --data-dir: its saves go to a fresh temporary folder.</summary>
+    public static bool UsesTemporaryDataFolder(DesktopOptions options) =>
+        options.Headless && options.Play != null && options.Autopilot && options.DataDir == null;
 
     /// <summary>--play … --autopilot --headless: one JSON line, exit code 0 when the level was won.</summary>
     public static int RunAutopilotHeadless(DesktopOptions options)

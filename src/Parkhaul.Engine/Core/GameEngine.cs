@@ -26,6 +26,7 @@ public sealed class GameEngine
     private readonly List<IEngineSystem> systems = new();
     private readonly Dictionary<Type, object> services = new();
     private readonly List<GameObject> subtreeScratch = new();
+    private readonly HandlerErrors handlerErrors = new();
     private double accumulator;
 
     public GameEngine(int? randomSeed = null)
@@ -49,6 +50,15 @@ public sealed class GameEngine
 
     /// <summary>Set by tests: a handler that throws fails the test instead of only being logged.</summary>
     public bool RethrowHandlerExceptions { get; set; }
+
+    /// <summary>
+    /// True once a physics step has thrown: the world may be half-updated, so it is not stepped again until the
+    /// next scene load replaces what is in it.
+    /// </summary>
+    public bool PhysicsStopped { get; private set; }
+
+    /// <summary>Raised once when a physics step throws (the error is already logged); the game decides where to go.</summary>
+    public event Action<Exception>? PhysicsFailed;
 
     /// <summary>True while <see cref="Tick"/> runs.</summary>
     public bool InFrame { get; private set; }
@@ -304,11 +314,34 @@ public sealed class GameEngine
                 Component c = fixedUpdaters[i];
                 if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.FixedUpdate);
             }
-            Physics?.Step(dt);
+            if (!PhysicsStopped) StepPhysics(dt);
         }
         finally
         {
             t.InFixedStep = false;
+        }
+    }
+
+    // Contained like a failing handler: one log line, and the frame goes on without physics.
+    private void StepPhysics(float dt)
+    {
+        if (Physics == null) return;
+        try
+        {
+            Physics.Step(dt);
+        }
+        catch (Exception e) when (!RethrowHandlerExceptions)
+        {
+            PhysicsStopped = true;
+            Log.Error($"The physics step failed; physics stops until the next scene load: {e}");
+            try
+            {
+                PhysicsFailed?.Invoke(e);
+            }
+            catch (Exception handlerError)
+            {
+                Log.Error($"The handler of the physics failure failed: {handlerError}");
+            }
         }
     }
 
@@ -342,9 +375,18 @@ public sealed class GameEngine
         }
         catch (Exception e) when (!RethrowHandlerExceptions)
         {
-            Log.Error($"{kind} of {c} failed: {e}");
+            handlerErrors.Report(c, KindName(kind), e);
         }
     }
+
+    // The report's text per kind, built once: a handler failing every step must not allocate its label too.
+    private static string KindName(CallKind kind) => kind switch
+    {
+        CallKind.Start => "Start",
+        CallKind.FixedUpdate => "FixedUpdate",
+        CallKind.Update => "Update",
+        _ => "LateUpdate",
+    };
 
     /// <summary>Calls an event handler with the engine's error policy (for physics and UI dispatch).</summary>
     public void Dispatch(Component c, Action<Component> handler)
@@ -355,7 +397,7 @@ public sealed class GameEngine
         }
         catch (Exception e) when (!RethrowHandlerExceptions)
         {
-            Log.Error($"Event handler of {c} failed: {e}");
+            handlerErrors.Report(c, "Event handler", e);
         }
     }
 
@@ -421,7 +463,7 @@ public sealed class GameEngine
         }
         catch (Exception e) when (!RethrowHandlerExceptions)
         {
-            Log.Error($"OnDestroy of {c} failed: {e}");
+            handlerErrors.Report(c, "OnDestroy", e);
         }
     }
 
@@ -434,6 +476,8 @@ public sealed class GameEngine
     /// <summary>Destroys every root object that does not survive loads, at once (the scene switch).</summary>
     internal void UnloadSceneObjects()
     {
+        PhysicsStopped = false;
+        handlerErrors.Clear();
         Physics?.OnSceneUnloading();
         foreach (IEngineSystem s in systems) s.OnSceneUnloading(this);
         var roots = new List<GameObject>();

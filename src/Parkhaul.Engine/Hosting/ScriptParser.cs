@@ -34,7 +34,8 @@ public static class ScriptParser
             if (line.Length == 0 || line.StartsWith('#')) continue;
             if (!TryParseLine(n, line, out ScriptStep? step, out string why))
             {
-                error = $"line {n}: {why} in \"{line}\"";
+                error = ScriptText.Printable($"line {n}: {why} in \"{ScriptText.Shorten(line)}\"",
+                    3 * ScriptText.MaxShown);
                 return false;
             }
             steps.Add(step!);

@@ -31,23 +31,21 @@ public sealed class ScriptRunner
         this.store = store;
     }
 
+    /// <summary>The largest script read; a script is a few hundred lines.</summary>
+    public const long MaxScriptBytes = 1024 * 1024;
+
     /// <summary>Parses a script file; null and a logged error when it cannot be read or parsed.</summary>
     public static ScriptRunner? Load(GameEngine engine, string path, IKeyValueStore? store, out string error)
     {
-        string[] lines;
-        try
+        if (!RegularFile.TryReadText(path, MaxScriptBytes, out string text, out string problem))
         {
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
-                                      or NotSupportedException)
-        {
-            error = $"cannot read the script '{path}': {e.Message}";
+            error = $"cannot read the script '{ScriptText.Printable(path)}': it {problem}";
             return null;
         }
+        string[] lines = text.Split('\n');
         if (!ScriptParser.TryParse(lines, out List<ScriptStep> steps, out string why))
         {
-            error = $"{Path.GetFileName(path)}: {why}";
+            error = $"{ScriptText.Printable(Path.GetFileName(path))}: {why}";
             return null;
         }
         error = "";

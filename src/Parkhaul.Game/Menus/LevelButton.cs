@@ -28,6 +28,9 @@ public class LevelButton : Component
     /// <summary>The mode read when the button was last shown.</summary>
     public int Mode;
 
+    /// <summary>The level's file did not load: the button stays locked whatever the reached level.</summary>
+    public bool Unavailable;
+
     public override void OnEnable() => Refresh();
 
     /// <summary>Writes the targets and shows the stored results of this level.</summary>
@@ -45,8 +48,8 @@ public class LevelButton : Component
         if (Mode is >= 1 and <= 3)
         {
             int reached = LevelSelectionController.ReachedLevel(Mode);
-            Anim?.SetActive(Level == reached);
-            if (reached >= Level)
+            Anim?.SetActive(Level == reached && !Unavailable);
+            if (reached >= Level && !Unavailable)
             {
                 Locker?.SetActive(false);
                 Button? button = GetComponent<Button>();

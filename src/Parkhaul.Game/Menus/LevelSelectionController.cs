@@ -91,18 +91,8 @@ public class LevelSelectionController : Component
         Engine.Scenes.LoadScene(GameplayScene);
     }
 
-    /// <summary>The reached level of a mode; -1 for a mode that does not exist.</summary>
-    public static int ReachedLevel(int mode)
-    {
-        GameData data = GameData.Instance;
-        return mode switch
-        {
-            1 => data.GetLevelMonster(),
-            2 => data.GetLevelMiniTruck(),
-            3 => data.GetLevelEuroTruck(),
-            _ => -1,
-        };
-    }
+    /// <summary>The reached level of a mode, broken levels stepped over; -1 for a mode that does not exist.</summary>
+    public static int ReachedLevel(int mode) => ReachedLevels.Of(mode);
 
     private static void SetInteractable(Button? button, bool value)
     {

@@ -25,11 +25,15 @@ public class Store : Component
     public float[] SliderPositions = [];
     public Image[] AllCarsBtnImage = [];
 
+    /// <summary>True where the vehicles file's entry is broken: the vehicle is neither sold nor selected.</summary>
+    public bool[] Unavailable = [];
+
     public RectTransform? CarSlidPanel;
     public Image? EngineSlider;
     public Image? BrakeSlider;
     public Image? AccelerationSlider;
     public GameObject? PurchasePanel;
+    public GameObject? UnavailablePanel;
     public Label? TotalCashText;
     public Label? TotalGoldText;
     public GameObject? SelectButton;
@@ -87,7 +91,14 @@ public class Store : Component
             SetInteractable(PreviousBtn, true);
         }
 
-        if (data.GetPurchaseState(Index, mode) != 3)
+        bool unavailable = At(Unavailable, Index);
+        UnavailablePanel?.SetActive(unavailable);
+        if (unavailable)
+        {
+            PurchasePanel?.SetActive(false);
+            SelectButton?.SetActive(false);
+        }
+        else if (data.GetPurchaseState(Index, mode) != 3)
         {
             if (TotalGoldText != null) TotalGoldText.Text = Price(CarGoldPrice, Index);
             if (TotalCashText != null) TotalCashText.Text = Price(CarCashPrice, Index);
@@ -140,6 +151,7 @@ public class Store : Component
     /// <summary>Buys the vehicle shown when both balances cover its prices; otherwise shows the error panel.</summary>
     public void Buy()
     {
+        if (At(Unavailable, Index)) return;
         GameData data = GameData.Instance;
         int cashPrice = At(CarCashPrice, Index);
         int goldPrice = At(CarGoldPrice, Index);
@@ -165,6 +177,7 @@ public class Store : Component
     /// <summary>Confirms the vehicle shown for play and moves on to this mode's level panel.</summary>
     public void LoadLevel()
     {
+        if (At(Unavailable, Index)) return;
         GlobalConstant.CarIndex = Index;
         GameData.Instance.SetSelectedCar(Index, GameData.Instance.GetMode());
         BGCamera?.SetActive(true);

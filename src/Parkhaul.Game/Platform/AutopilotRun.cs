@@ -67,9 +67,12 @@ public static class AutopilotRun
         for (int frame = 0; frame < maxFrames; frame++)
         {
             engine.Tick(FrameSeconds);
+            double seconds = engine.Time.Now - start;
+            if (engine.PhysicsStopped || engine.Scenes.ActiveSceneName != SceneName)
+                return new AutopilotResult(mode, level, vehicle, AutopilotResult.Failed,
+                    "the level was closed: its physics step failed (the log says why)", seconds, GlobalConstant.Hits, 0, 0);
             GameManager? gm = GameManager.Instance;
             if (gm == null) continue;
-            double seconds = engine.Time.Now - start;
             if (gm.CompletePanel != null && gm.CompletePanel.ActiveInHierarchy)
             {
                 FinishTally(engine, mode, level);

@@ -225,7 +225,7 @@ public class GameManager : Component
         int goldBonus = starsint == 3 && data.GetBestStars(level, mode) < 3 ? FirstThreeStarGold(level) : 0;
         if (goldBonus > 0)
         {
-            data.SetGold(data.GetGold() + goldBonus);
+            data.SetGold(GameData.AddToBalance(data.GetGold(), goldBonus));
             if (GoldBonusText != null)
             {
                 GoldBonusText.Text = "+" + goldBonus.ToString(CultureInfo.InvariantCulture);
@@ -233,7 +233,7 @@ public class GameManager : Component
             }
         }
 
-        data.SetCash(data.GetCash() + cash);
+        data.SetCash(GameData.AddToBalance(data.GetCash(), cash));
         if (data.GetBestStars(level, mode) < starsint) data.SetBestStars(starsint, mode);
         if (kind != TallyMode.EuroTruck && data.GetBestCash(level, mode) < cash) data.SetBestCash(cash, mode);
 
@@ -252,22 +252,13 @@ public class GameManager : Component
     /// <summary>The count-up label: at least two digits (00, 05, 950).</summary>
     public static string CountUpText(int amount) => amount.ToString("00", CultureInfo.InvariantCulture);
 
-    private static void UnlockNextLevel(TallyMode kind, int level)
-    {
-        GameData data = GameData.Instance;
-        switch (kind)
+    private static void UnlockNextLevel(TallyMode kind, int level) =>
+        ReachedLevels.AfterWin(kind switch
         {
-            case TallyMode.Monster:
-                if (data.GetLevelMonster() == level) data.SetLevelMonster(level + 1);
-                break;
-            case TallyMode.MiniTruck:
-                if (data.GetLevelMiniTruck() == level) data.SetLevelMiniTruck(level + 1);
-                break;
-            default:
-                if (data.GetLevelEuroTruck() == level) data.SetLevelEuroTruck(level + 1);
-                break;
-        }
-    }
+            TallyMode.Monster => 1,
+            TallyMode.MiniTruck => 2,
+            _ => 3,
+        }, level);
 
     // ---- buttons forwarded to other parts ------------------------------------------------------------------
 

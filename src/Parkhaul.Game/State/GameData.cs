@@ -32,13 +32,13 @@ public sealed class GameData
     public static string Key(string prefix, int mode) =>
         string.Concat(prefix, mode.ToString(CultureInfo.InvariantCulture));
 
-    // ---- reached level per mode -----------------------------------------------------------------------------
+    // ---- reached level per mode (a damaged negative value would lock the whole mode: it reads as 0) ---------
 
-    public int GetLevelMonster() => store.GetInt("monster");
+    public int GetLevelMonster() => Math.Max(0, store.GetInt("monster"));
     public void SetLevelMonster(int level) => store.SetInt("monster", level);
-    public int GetLevelMiniTruck() => store.GetInt("minitruck");
+    public int GetLevelMiniTruck() => Math.Max(0, store.GetInt("minitruck"));
     public void SetLevelMiniTruck(int level) => store.SetInt("minitruck", level);
-    public int GetLevelEuroTruck() => store.GetInt("truck");
+    public int GetLevelEuroTruck() => Math.Max(0, store.GetInt("truck"));
     public void SetLevelEuroTruck(int level) => store.SetInt("truck", level);
 
     // ---- per-level results (always of the level being played) ----------------------------------------------
@@ -57,24 +57,27 @@ public sealed class GameData
     public void SetTargetStars(int level, int mode, int stars) => store.SetInt(Key("targetStar", level, mode), stars);
     public int GetTargetStars(int level, int mode) => store.GetInt(Key("targetStar", level, mode));
 
-    // ---- balances -------------------------------------------------------------------------------------------
+    // ---- balances: never below 0, and sums stop at the integer range instead of wrapping round to negative ---
 
     /// <summary>Raised after the cash or the gold balance was written; whatever shows a balance listens while shown.</summary>
     public event Action? BalanceChanged;
 
-    public int GetCash() => store.GetInt("cash");
+    /// <summary><paramref name="balance"/> plus <paramref name="amount"/>, held between 0 and <see cref="int.MaxValue"/>.</summary>
+    public static int AddToBalance(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0, int.MaxValue);
+
+    public int GetCash() => Math.Max(0, store.GetInt("cash"));
 
     public void SetCash(int cash)
     {
-        store.SetInt("cash", cash);
+        store.SetInt("cash", Math.Max(0, cash));
         BalanceChanged?.Invoke();
     }
 
-    public int GetGold() => store.GetInt("gold");
+    public int GetGold() => Math.Max(0, store.GetInt("gold"));
 
     public void SetGold(int gold)
     {
-        store.SetInt("gold", gold);
+        store.SetInt("gold", Math.Max(0, gold));
         BalanceChanged?.Invoke();
     }
 

@@ -30,6 +30,24 @@ public class LogFileTests
     }
 
     [Fact]
+    public void TheFileIsRotatedWhileTheGameRunsNotOnlyAtStart()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("parkhaul.log");
+        string marker = Guid.NewGuid().ToString("N");
+        using (LogFile.Attach(path, rotateBytes: 4096))
+        {
+            for (int i = 0; i < 200; i++) Log.Info($"line {i} {marker}");
+        }
+
+        // Other tests log at the same time, so only this test's own lines are looked at.
+        Assert.True(File.Exists(path + ".1"));
+        Assert.True(new FileInfo(path + ".1").Length > 4096);
+        Assert.DoesNotContain($"line 0 {marker}", File.ReadAllText(path));
+        Assert.Contains($"line 199 {marker}", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void ALogFileThatCannotBeOpenedIsNotFatal()
     {
         using var dir = new TempFolder();

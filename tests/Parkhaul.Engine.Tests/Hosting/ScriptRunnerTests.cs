@@ -198,4 +198,16 @@ public class ScriptRunnerTests
         Assert.False(ScriptParser.TryParse([line], out _, out string error));
         Assert.StartsWith(start, error);
     }
+
+    [Fact]
+    public void ABinaryLineIsShownEscapedNeverAsRawBytes()
+    {
+        string binary = "\u0001\u001b[2J\u0007ELF\u0000\uFFFD" + new string('x', 500);
+
+        Assert.False(ScriptParser.TryParse([binary], out _, out string error));
+
+        Assert.DoesNotContain(error, c => char.IsControl(c) || c == '\uFFFD');
+        Assert.Contains(@"\x1B[2J", error);
+        Assert.True(error.Length < 300, $"the error shows {error.Length} characters");
+    }
 }

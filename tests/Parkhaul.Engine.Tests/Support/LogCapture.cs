@@ -22,5 +22,12 @@ public sealed class LogCapture : IDisposable
             return lines.Exists(l => l.Level == level && l.Message.Contains(fragment, StringComparison.Ordinal));
     }
 
+    /// <summary>The messages that contain <paramref name="fragment"/>, in order.</summary>
+    public List<string> Lines(string fragment)
+    {
+        lock (gate)
+            return lines.Where(l => l.Message.Contains(fragment, StringComparison.Ordinal)).Select(l => l.Message).ToList();
+    }
+
     public void Dispose() => Log.RemoveSink(sink);
 }

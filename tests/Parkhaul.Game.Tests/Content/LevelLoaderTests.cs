@@ -23,7 +23,9 @@ public sealed class LevelLoaderTests : IDisposable
           "targetCash": 100,
           "spawn": { "position": [1, 2, 3], "rotation": [0, 90, 0] },
           "flyOver": { "time": 4, "points": [[0, 10, 0], [10, 10, 0]] },
-          "route": { "points": [{ "position": [0, 0, 10], "action": "stop" }] }
+          "route": { "points": [{ "position": [0, 0, 10], "action": "stop" }] },
+          "parkingSpots": [{ "name": "load", "parkingNo": 0, "next": "park" }, { "name": "park", "parkingNo": 1, "active": false }],
+          "zones": [{ "kind": "finish" }]
         }
         """;
 

@@ -123,6 +123,15 @@ public class LevelSelectionTests : MenuFixture
     }
 
     [Fact]
+    public void ANegativeReachedLevelStillOpensLevel0()
+    {
+        OpenLevels(-4);
+        Assert.True(Open(0));
+        Assert.True(Highlighted(0));
+        Assert.False(Open(1));
+    }
+
+    [Fact]
     public void ALockedLevelCannotBeChosen()
     {
         OpenLevels(0);

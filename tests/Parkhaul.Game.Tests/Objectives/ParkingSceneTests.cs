@@ -41,6 +41,14 @@ public sealed class ParkingSceneTests : PlaySceneFixture
         Assert.Equal(hint, Engine.Find("Tutorial")!.ActiveSelf);
     }
 
+    [Fact]
+    public void TheFirstMiniTruckLevelStartsWithoutAStrayLogLine()
+    {
+        using var log = new Parkhaul.Game.Tests.Content.LogCapture();
+        Load(2, 0);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Info && l.Message == "new");
+    }
+
     [Theory]
     [InlineData(2, true)]
     [InlineData(3, false)]

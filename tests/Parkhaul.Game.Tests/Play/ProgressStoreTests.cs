@@ -89,4 +89,30 @@ public class ProgressStoreTests : PlaySceneFixture
         Assert.Equal(1, Data.GetBestStars(1, 2));
         Assert.Equal(0, Data.GetBestStars(12, 2));
     }
+
+    public static TheoryData<string, Func<GameData, int>> NeverNegative => new()
+    {
+        { "monster", d => d.GetLevelMonster() },
+        { "minitruck", d => d.GetLevelMiniTruck() },
+        { "truck", d => d.GetLevelEuroTruck() },
+        { "cash", d => d.GetCash() },
+        { "gold", d => d.GetGold() },
+    };
+
+    [Theory]
+    [MemberData(nameof(NeverNegative))]
+    public void ADamagedNegativeReachedLevelOrBalanceReadsAsZero(string key, Func<GameData, int> read)
+    {
+        GameData.Store.SetInt(key, -3);
+        Assert.Equal(0, read(Data));
+    }
+
+    [Fact]
+    public void ABalanceIsNeverWrittenBelowZero()
+    {
+        Data.SetCash(-200);
+        Data.SetGold(int.MinValue);
+        Assert.Equal(0, GameData.Store.GetInt("cash"));
+        Assert.Equal(0, GameData.Store.GetInt("gold"));
+    }
 }

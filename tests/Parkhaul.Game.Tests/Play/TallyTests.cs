@@ -270,4 +270,33 @@ public class TallyTests : PlaySceneFixture
         Assert.Equal(0, Data.GetBestStars(3, 2));
         Assert.Equal(0, Data.GetBestCash(3, 2));
     }
+
+    [Fact]
+    public void WinningTheLevelBeforeABrokenOneOpensTheOneAfterIt()
+    {
+        using var content = new Parkhaul.Game.Tests.Content.BrokenContent("minitruck", 1);
+        GlobalConstant.LevelNumber = 0;
+
+        Begin(Kind.MiniTruck, 3, 500);
+        RunUntil(() => Done);
+
+        Assert.Equal(2, Data.GetLevelMiniTruck());
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 1000, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 1499, int.MaxValue)]
+    [InlineData(-5, 1000, 1000)]   // a damaged negative balance counts as none
+    [InlineData(250, 1000, 1250)]
+    public void TheRewardSaturatesAtTheIntegerRangeAndTheBalanceNeverTurnsNegative(int stored, int reward, int expected)
+    {
+        GameData.Store.SetInt("cash", stored);
+        GlobalConstant.LevelNumber = 9;
+
+        Begin(Kind.MiniTruck, 3, reward);
+        RunUntil(() => Done);
+
+        Assert.Equal(expected, GameData.Store.GetInt("cash"));
+        Assert.Equal(expected, Data.GetCash());
+    }
 }

@@ -35,6 +35,17 @@ public static class LevelCatalog
         return level >= 0 && level < levels.Count ? levels[level] : null;
     }
 
+    /// <summary>
+    /// The first level at or after <paramref name="level"/> that loaded; a number past the last level is returned
+    /// as it is (every level done).
+    /// </summary>
+    public static int FirstPlayableFrom(int mode, int level)
+    {
+        IReadOnlyList<LevelData?> levels = ForMode(mode);
+        while (level >= 0 && level < levels.Count && levels[level] == null) level++;
+        return level;
+    }
+
     /// <summary>Forgets what was read (tests that point the content folder elsewhere; a fresh process).</summary>
     internal static void Reset()
     {

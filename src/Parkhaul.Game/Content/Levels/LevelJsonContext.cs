@@ -12,8 +12,9 @@ namespace Parkhaul.Game.Content.Levels;
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    RespectNullableAnnotations = true,
     WriteIndented = true,
-    Converters = [typeof(Vector3ArrayConverter), typeof(Vector2ArrayConverter)])]
+    Converters = [typeof(FiniteSingleConverter), typeof(Vector3ArrayConverter), typeof(Vector2ArrayConverter)])]
 [JsonSerializable(typeof(LevelData))]
 internal sealed partial class LevelJsonContext : JsonSerializerContext
 {

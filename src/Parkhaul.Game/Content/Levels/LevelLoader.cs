@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Parkhaul.Engine;
+using Parkhaul.Engine.Storage;
 
 namespace Parkhaul.Game.Content.Levels;
 
@@ -10,6 +11,9 @@ namespace Parkhaul.Game.Content.Levels;
 /// </summary>
 public static class LevelLoader
 {
+    /// <summary>The largest level file read; the shipped ones are a few kilobytes.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
     /// <summary>
     /// Every level file of a mode's folder, indexed by level number. A number with no loadable file is null;
     /// the list ends at the highest number found.
@@ -45,19 +49,14 @@ public static class LevelLoader
     /// <summary>One level file; null (with an error line naming the file) when it cannot be used.</summary>
     public static LevelData? LoadFile(string path, int mode, int number)
     {
-        string json;
-        try
+        if (!RegularFile.TryReadText(path, MaxFileBytes, out string json, out string problem))
         {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Level file {path} cannot be read ({e.Message}); the level is left out.");
+            Log.Error($"Level file {path} {problem}; the level is left out.");
             return null;
         }
         try
         {
-            LevelData level = Parse(json);
+            LevelData level = Parse(json, mode);
             level.Mode = mode;
             level.Number = number;
             level.SourcePath = path;
@@ -70,8 +69,11 @@ public static class LevelLoader
         }
     }
 
-    /// <summary>Parses and checks one level; throws <see cref="LevelFormatException"/> with the first problem.</summary>
-    public static LevelData Parse(string json)
+    /// <summary>
+    /// Parses and checks one level of <paramref name="mode"/> (whose goal it must have); throws
+    /// <see cref="LevelFormatException"/> with the first problem.
+    /// </summary>
+    public static LevelData Parse(string json, int mode)
     {
         LevelData? level;
         try
@@ -83,7 +85,8 @@ public static class LevelLoader
             throw new LevelFormatException(e.Path is { Length: > 0 } p ? $"{e.Message} (at {p})" : e.Message);
         }
         if (level == null) throw new LevelFormatException("the file holds no level object");
-        string? problem = LevelValidation.FirstProblem(level);
+        string? problem = LevelEntries.FirstNull(level) ?? LevelValidation.FirstProblem(level) ?? LevelLimits.FirstProblem(level)
+                          ?? LevelGoals.FirstProblem(level, mode);
         if (problem != null) throw new LevelFormatException(problem);
         return level;
     }

@@ -22,7 +22,7 @@ public static class LevelValidation
     public static string? FirstProblem(LevelData d)
     {
         if (string.IsNullOrWhiteSpace(d.Name)) return "\"name\" is missing";
-        if (d.TargetCash < 0 || d.TargetStar < 0) return "targets must not be negative";
+        if (d.TargetCash < 0 || d.TargetStar < 0) return "targetCash and targetStar must not be negative";
         if (!(d.TimeoutSeconds > 0)) return "\"timeoutSeconds\" must be above 0";
         if (d.Spawn == null) return "\"spawn\" is missing";
         if (d.Route == null || d.Route.Points.Count == 0) return "\"route\" needs at least one point";

@@ -76,6 +76,16 @@ public sealed class VehicleDefinition
     public float HandlingRating => Math.Clamp(Grip * 10f / Math.Max(1f, TurningCircle), 0f, 1f);
 
     public float TopSpeed => TopSpeedKmh / 3.6f;
+
+    /// <summary>
+    /// Set on the stand-in that keeps the place of a broken entry, so that the vehicles after it keep their indices
+    /// (stored ownership and selection go by index); the garage shows it as unavailable.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string? UnavailableReason { get; internal set; }
+
+    [System.Text.Json.Serialization.JsonIgnore]
+    public bool IsAvailable => UnavailableReason == null;
 }
 
 /// <summary>A box: full size and centre.</summary>

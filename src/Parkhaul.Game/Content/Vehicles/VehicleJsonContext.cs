@@ -10,9 +10,10 @@ namespace Parkhaul.Game.Content.Vehicles;
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    RespectNullableAnnotations = true,
     IgnoreReadOnlyProperties = true,
     WriteIndented = true,
-    Converters = [typeof(Vector3ArrayConverter)])]
+    Converters = [typeof(FiniteSingleConverter), typeof(Vector3ArrayConverter)])]
 [JsonSerializable(typeof(VehicleFile))]
 internal sealed partial class VehicleJsonContext : JsonSerializerContext
 {

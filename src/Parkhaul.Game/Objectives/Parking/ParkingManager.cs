@@ -89,11 +89,7 @@ public sealed class ParkingManager : Component
         {
             for (int i = 0; i < CloseObject.Length; i++) CloseObject[i]?.SetActive(false);
         }
-        if (GlobalConstant.LevelNumber == 0 && GameData.Instance.GetMode() == 2 && ParkingNo == 0)
-        {
-            Log.Info("new");
-            Tutorial?.SetActive(true);
-        }
+        if (GlobalConstant.LevelNumber == 0 && GameData.Instance.GetMode() == 2 && ParkingNo == 0) Tutorial?.SetActive(true);
     }
 
     public override void Update()

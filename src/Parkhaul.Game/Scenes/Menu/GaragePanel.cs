@@ -89,6 +89,17 @@ public static class GaragePanel
         store.PurchasePanel = pp;
         pp.SetActive(false);
 
+        // In place of both for a vehicle whose entry in the vehicles file is broken.
+        Image unavailable = Panel(engine, "unavailablePanel", screen, BottomRight, new Vector2(-40, -40),
+            new Vector2(440, 200), PanelColor);
+        Text(engine, "caption", unavailable.GameObject, "UNAVAILABLE", TopCenter, new Vector2(0, 20),
+            new Vector2(400, 60), 44f, color: GoldColor);
+        Label why = Text(engine, "message", unavailable.GameObject, "This vehicle's data did not load.", TopCenter,
+            new Vector2(0, 90), new Vector2(400, 90), 30f);
+        why.WordWrap = true;
+        store.UnavailablePanel = unavailable.GameObject;
+        unavailable.GameObject.SetActive(false);
+
         Button select = Button(engine, "selectButton", screen, "SELECT", BottomRight, new Vector2(-40, -40),
             new Vector2(440, 120), store.LoadLevel, fontSize: 52f);
         store.SelectButton = select.GameObject;
@@ -99,6 +110,7 @@ public static class GaragePanel
         store.AccelerationPower = new int[n];
         store.CarCashPrice = new int[n];
         store.CarGoldPrice = new int[n];
+        store.Unavailable = new bool[n];
         var names = new string[n];
         for (int k = 0; k < n; k++)
         {
@@ -108,6 +120,7 @@ public static class GaragePanel
             store.AccelerationPower[k] = v.Acceleration;
             store.CarCashPrice[k] = v.CashPrice;
             store.CarGoldPrice[k] = v.GoldPrice;
+            store.Unavailable[k] = !v.Available;
             names[k] = v.Name;
         }
 

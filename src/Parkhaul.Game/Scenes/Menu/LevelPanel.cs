@@ -98,8 +98,12 @@ public static class LevelPanel
 
         Image locker = Panel(engine, "locker", go, Center, Vector2.Zero, new Vector2(350, 440), new Color(0.03f, 0.04f, 0.06f, 0.78f));
         locker.RaycastTarget = false;
-        Icon(engine, "lock", locker.GameObject, Sprites.Lock, Center, Vector2.Zero, new Vector2(120, 120),
-            new Color(0.85f, 0.85f, 0.9f));
+        if (targets.Available)
+            Icon(engine, "lock", locker.GameObject, Sprites.Lock, Center, Vector2.Zero, new Vector2(120, 120),
+                new Color(0.85f, 0.85f, 0.9f));
+        else
+            Text(engine, "unavailable", locker.GameObject, "UNAVAILABLE", Center, Vector2.Zero, new Vector2(330, 60), 40f,
+                color: new Color(0.95f, 0.55f, 0.45f));
 
         go.AddComponent(new LevelButton
         {
@@ -110,12 +114,14 @@ public static class LevelPanel
             CashText = cash,
             Locker = locker.GameObject,
             Anim = anim.GameObject,
+            Unavailable = !targets.Available,
         });
         return button;
     }
 
     private static string GoalText(LevelTargets t)
     {
+        if (!t.Available) return "Its file did not load";
         if (t.TargetCash > 0 && t.TargetStar > 0)
             return string.Create(CultureInfo.InvariantCulture,
                 $"Goal: {t.TargetCash} gems, {t.TargetStar} {(t.TargetStar == 1 ? "star" : "stars")}");

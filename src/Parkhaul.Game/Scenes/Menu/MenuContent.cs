@@ -2,7 +2,10 @@ using Parkhaul.Engine;
 
 namespace Parkhaul.Game.Scenes.Menu;
 
-/// <summary>A vehicle as the garage shows it: name, stat bars (0-100), prices, and how to build its model.</summary>
+/// <summary>
+/// A vehicle as the garage shows it: name, stat bars (0-100), prices, and how to build its model. An unavailable
+/// one keeps the place of a broken entry of the vehicles file: shown, but neither sold nor selected.
+/// </summary>
 public sealed record GarageVehicle(
     string Name,
     int Engine,
@@ -11,10 +14,14 @@ public sealed record GarageVehicle(
     int CashPrice,
     int GoldPrice,
     Func<GameEngine, Transform, GameObject> BuildModel,
-    float Length = 5f);
+    float Length = 5f,
+    bool Available = true);
 
-/// <summary>A level as its button needs it: the targets it writes to the progress store.</summary>
-public sealed record LevelTargets(int TargetCash, int TargetStar, string Name = "");
+/// <summary>
+/// A level as its button needs it: the targets it writes to the progress store, and whether it can be played at all
+/// (a level whose file did not load keeps its button, locked and marked unavailable).
+/// </summary>
+public sealed record LevelTargets(int TargetCash, int TargetStar, string Name = "", bool Available = true);
 
 /// <summary>What the menu scene shows of one vehicle mode: its vehicles and its levels, in order.</summary>
 public sealed record ModeContent(int Mode, IReadOnlyList<GarageVehicle> Vehicles, IReadOnlyList<LevelTargets> Levels);

@@ -11,7 +11,7 @@ public static class MenuContentSource
     private static ModeContent Mode(int mode) =>
         new(mode, ShowroomVehicles.ForMode(mode), Levels(mode));
 
-    /// <summary>Every level slot of the mode, in order; a level that failed to load keeps its slot with no targets.</summary>
+    /// <summary>Every level slot of the mode, in order; a level that failed to load keeps its slot, unavailable.</summary>
     public static IReadOnlyList<LevelTargets> Levels(int mode)
     {
         IReadOnlyList<LevelData?> levels = LevelCatalog.ForMode(mode);
@@ -19,8 +19,10 @@ public static class MenuContentSource
         for (int i = 0; i < levels.Count; i++)
         {
             LevelData? level = levels[i];
-            if (level == null) Log.Warning($"Level {i} of mode {mode} did not load; its button has no targets.");
-            targets.Add(new LevelTargets(level?.TargetCash ?? 0, level?.TargetStar ?? 0, level?.Name ?? ""));
+            if (level == null)
+                Log.Warning($"Level {i} of mode {mode} did not load (its file's error line says why); its button shows it " +
+                            "as unavailable, and winning the level before it opens the one after it.");
+            targets.Add(new LevelTargets(level?.TargetCash ?? 0, level?.TargetStar ?? 0, level?.Name ?? "", level != null));
         }
         return targets;
     }

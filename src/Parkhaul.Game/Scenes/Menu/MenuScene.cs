@@ -47,6 +47,7 @@ public static class MenuScene
         };
 
         BuildBalances(engine, menu);
+        BuildNotice(engine);
         GameObject firstMenu = FirstMenuPanel.Build(engine, menu);
         menu.FirstMenu = firstMenu;
         RewardPanels.Popups rewards = RewardPanels.Build(engine, menu, firstMenu);
@@ -98,6 +99,19 @@ public static class MenuScene
             ],
         });
         menuObject.AddComponent(menu);
+    }
+
+    /// <summary>The notice banner between the first menu's title and its cards, over every panel; it takes no clicks.</summary>
+    private static void BuildNotice(GameEngine engine)
+    {
+        GameObject screen = Screen(engine, "Notices", 30);
+        Image banner = Panel(engine, "noticePanel", screen, TopCenter, new Vector2(0, 262), new Vector2(1500, 84),
+            new Color(0.55f, 0.16f, 0.12f, 0.92f));
+        banner.RaycastTarget = false;
+        Label text = Text(engine, "noticeText", banner.GameObject, "", Center, Vector2.Zero, new Vector2(1440, 80), 28f);
+        text.WordWrap = true;
+        banner.GameObject.SetActive(false);
+        screen.AddComponent(new NoticeBanner { Banner = banner.GameObject, Message = text });
     }
 
     /// <summary>The balances at the top right, over the first menu, garages and level panels.</summary>

@@ -15,6 +15,13 @@ public static class ShowroomVehicles
         var list = new List<GarageVehicle>(definitions.Count);
         foreach (VehicleDefinition d in definitions)
         {
+            if (!d.IsAvailable)
+            {
+                // No model: the stand-in drives like the built-in vehicle, which is not the one the entry described.
+                list.Add(new GarageVehicle(d.Name, 0, 0, 0, 0, 0, (engine, parent) => engine.CreateObject("unavailable", parent),
+                    Available: false));
+                continue;
+            }
             list.Add(new GarageVehicle(
                 d.Name,
                 Percent(d.SpeedRating),

@@ -57,19 +57,102 @@ public sealed class VehicleDataTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenEntryIsLeftOutWithALineNamingItAndTheRestLoad()
+    public void ABrokenEntryKeepsItsPlaceAsUnavailableWithALineNamingIt()
     {
-        VehicleDefinition good = BuiltInVehicles.MiniTruck(), bad = BuiltInVehicles.MiniTruck();
+        VehicleDefinition first = BuiltInVehicles.MiniTruck(), bad = BuiltInVehicles.MiniTruck(), last = BuiltInVehicles.MiniTruck();
         bad.Name = "Brick";
         bad.Mass = 0;
-        good.CashPrice = 500;   // the first of a mode must be free
+        first.CashPrice = 500;   // the first of a mode must be free
         using var log = new LogCapture();
-        VehicleCatalog catalog = VehicleCatalog.FromDefinitions([bad, good], "vehicles.json");
-        Assert.Contains(log.Errors(), e => e.Contains("vehicles.json") && e.Contains("entry 0") && e.Contains("'Brick'") &&
+        VehicleCatalog catalog = VehicleCatalog.FromDefinitions([first, bad, last], "vehicles.json");
+        Assert.Contains(log.Errors(), e => e.Contains("vehicles.json") && e.Contains("entry 1") && e.Contains("'Brick'") &&
                                             e.Contains("mass"));
-        Assert.Same(good, Assert.Single(catalog.ForMode(2)));
-        Assert.Equal(0, good.CashPrice);
+        IReadOnlyList<VehicleDefinition> minis = catalog.ForMode(2);
+        Assert.Equal(3, minis.Count);
+        Assert.Same(first, minis[0]);
+        Assert.False(minis[1].IsAvailable);
+        Assert.Same(last, minis[2]);   // still vehicle 2: stored ownership and selection keep pointing at it
+        Assert.Equal(0, first.CashPrice);
         Assert.Same(catalog.ForMode(2)[0], catalog.Get(2, 7));   // out of range: the first, with a warning
+    }
+
+    public static TheoryData<string, string> DamagedVehicleNumbers() => new()
+    {
+        { "mass", "3e38" },
+        { "engine.force", "1e39" },
+        { "brakeForce", "-1" },
+        { "topSpeedKmh", "1e9" },
+        { "wheels[0].radius", "1e6" },
+        { "suspension.stiffness", "1e30" },
+        { "engine.gears[0]", "1e39" },
+        { "cashPrice", "2000000000" },
+        { "cameraMount", "[0, 1e7, 0]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedVehicleNumbers))]
+    public void ANumberOutOfRangeCostsOnlyItsOwnEntryWhichKeepsItsPlace(string path, string value)
+    {
+        string shipped = File.ReadAllText(Path.Combine(Parkhaul.Game.Content.ContentPaths.Root, VehicleCatalog.FileName));
+        VehicleCatalog good = VehicleCatalog.Parse(shipped);
+        // The second Euro truck: neither the first of its mode nor the last entry.
+        System.Text.Json.Nodes.JsonNode root = JsonEdits.Parse(shipped);
+        System.Text.Json.Nodes.JsonArray list = root["vehicles"]!.AsArray();
+        int entry = list.Select((v, i) => (v, i)).Where(x => (int)x.v!["mode"]! == 3).Skip(1).First().i;
+        JsonEdits.Set(list[entry]!, path, value);
+        using var log = new LogCapture();
+
+        VehicleCatalog catalog = VehicleCatalog.Parse(root.ToJsonString(), "vehicles.json");
+
+        string error = Assert.Single(log.Errors());
+        Assert.Contains($"entry {entry}", error);
+        Assert.Contains(path.Split('[')[0].Split('.')[^1], error);
+        for (int mode = 1; mode <= 3; mode++)
+        {
+            Assert.Equal(good.ForMode(mode).Count, catalog.ForMode(mode).Count);
+            for (int i = 0; i < good.ForMode(mode).Count; i++)
+            {
+                VehicleDefinition v = catalog.ForMode(mode)[i];
+                Assert.Equal(mode == 3 && i == 1, !v.IsAvailable);
+                if (v.IsAvailable) Assert.Equal(good.ForMode(mode)[i].Name, v.Name);
+            }
+        }
+    }
+
+    [Fact]
+    public void AMisspeltKeyInOneEntryLeavesEveryOtherVehicle()
+    {
+        string shipped = File.ReadAllText(Path.Combine(Parkhaul.Game.Content.ContentPaths.Root, VehicleCatalog.FileName));
+        System.Text.Json.Nodes.JsonNode root = JsonEdits.Parse(shipped);
+        System.Text.Json.Nodes.JsonArray list = root["vehicles"]!.AsArray();
+        list[1]!["masss"] = 1200;
+        using var log = new LogCapture();
+
+        VehicleCatalog catalog = VehicleCatalog.Parse(root.ToJsonString(), "vehicles.json");
+
+        Assert.Contains(log.Errors(), e => e.Contains("entry 1") && e.Contains("masss"));
+        int mode = (int)list[1]!["mode"]!;
+        int available = 0;
+        for (int m = 1; m <= 3; m++) available += catalog.ForMode(m).Count(v => v.IsAvailable);
+        Assert.Equal(list.Count - 1, available);
+        Assert.Contains(catalog.ForMode(mode), v => !v.IsAvailable);
+    }
+
+    [Fact]
+    public void ABrokenFirstVehicleOfAModeIsReplacedByTheBuiltInOne()
+    {
+        VehicleDefinition bad = BuiltInVehicles.Monster(), second = BuiltInVehicles.Monster();
+        bad.Mass = -1;
+        second.CashPrice = 900;
+        using var log = new LogCapture();
+
+        VehicleCatalog catalog = VehicleCatalog.FromDefinitions([bad, second]);
+
+        IReadOnlyList<VehicleDefinition> monsters = catalog.ForMode(1);
+        Assert.Equal(2, monsters.Count);
+        Assert.True(monsters[0].IsAvailable);   // every player owns vehicle 0: the mode stays playable
+        Assert.Equal(0, monsters[0].CashPrice);
+        Assert.Same(second, monsters[1]);
     }
 
     [Fact]
