@@ -24,7 +24,7 @@ public static class OptionsParser
           --ads READY                  house-ad readiness: always (default), never, alternate, everyN, or a=..,b=..,c=..
           --scene NAME                 start on the scene NAME (Splash, Menu, gameplay, demo, testtrack)
           --play MODE:LEVEL[:VEHICLE]  open a level: MODE 1/monster, 2/minitruck, 3/eurotruck; LEVEL, VEHICLE from 0
-          --autopilot                  with --play: the autopilot drives; headless, it plays to the end (exit 0 if won), no --script
+          --autopilot                  with --play: the autopilot drives; headless: to the end, exit 0 if won (no --script)
 
         Checks:
           --headless                   no window: frames of 1/60 s as fast as they run; prints {"scene", "frames"} at exit
