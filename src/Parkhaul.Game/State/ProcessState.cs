@@ -3,6 +3,7 @@ using Parkhaul.Game.Content;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Objectives;
+using Parkhaul.Game.Objectives.Props;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Content.Vehicles;
@@ -27,6 +28,7 @@ public static class ProcessState
         WelcomeOverlay.ResetStatics();
         EuroTruckLevel.ResetStatics();
         TrailerControl.Reset();
+        TurntableEntry.ResetStatics();
         VehicleCatalog.Reset();
     }
 }

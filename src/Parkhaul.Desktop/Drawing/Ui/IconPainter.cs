@@ -75,6 +75,8 @@ internal sealed class IconPainter
             case Sprites.Trophy: Trophy(); break;
             case Sprites.Circle: Disc(0, 0, 0.9f, col); break;
             case Sprites.Truck: Truck(); break;
+            case Sprites.TurnLeft: Turn(-1); break;
+            case Sprites.TurnRight: Turn(1); break;
             default:
                 if (warned.Add(name)) Log.Warning($"No icon named '{name}'; a placeholder is drawn.");
                 DrawRectangleLinesEx(new Raylib_cs.Rectangle(c.X - h, c.Y - h, 2 * h, 2 * h), h * 0.1f, col);
@@ -261,6 +263,22 @@ internal sealed class IconPainter
         Vector2 end = P(MathF.Cos(-60 * MathF.PI / 180) * 0.6f, MathF.Sin(-60 * MathF.PI / 180) * 0.6f + 0.05f);
         Tri(new Vector2(end.X - 0.35f * h, end.Y - 0.2f * h), new Vector2(end.X + 0.2f * h, end.Y + 0.3f * h),
             new Vector2(end.X + 0.28f * h, end.Y - 0.38f * h), col);
+    }
+
+    /// <summary>A round arrow seen from above, turning anticlockwise (-1) or clockwise (1) on screen.</summary>
+    private void Turn(int way)
+    {
+        // the ring runs from the top round the far side; the head sits on its end at the top, pointing on
+        Ring(0, 0.1f, 0.6f, 0.2f, way < 0 ? -60 : -300, way < 0 ? 240 : -60 + 120);
+        float endDeg = way < 0 ? -60 : -120;
+        float a = endDeg * MathF.PI / 180;
+        Vector2 end = P(MathF.Cos(a) * 0.6f, MathF.Sin(a) * 0.6f + 0.1f);
+        float tx = -MathF.Sin(a) * -way, ty = MathF.Cos(a) * -way;   // along the ring, the way it turns
+        float nx = MathF.Cos(a), ny = MathF.Sin(a);
+        Tri(new Vector2(end.X + (nx * 0.3f) * h, end.Y + (ny * 0.3f) * h),
+            new Vector2(end.X - (nx * 0.3f) * h, end.Y - (ny * 0.3f) * h),
+            new Vector2(end.X + tx * 0.38f * h, end.Y + ty * 0.38f * h), col);
+        Rect(-0.35f, 0.0f, 0.7f, 0.25f, dark);
     }
 
     private void Home()
