@@ -136,7 +136,8 @@ public static partial class GameplayScene
     /// </summary>
     private static void BuildRotateControl(GameEngine e, Hud hud, GameObject root)
     {
-        GameObject panel = Node(e, "rotatBtn", root, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(560, 300),
+        // above the speedometer, which comes back on release while the vehicle is still on the plate
+        GameObject panel = Node(e, "rotatBtn", root, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(560, 290),
             active: false);
         Text(e, "caption", panel, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(560, 60), "HOLD TO TURN", 40);
         TurntableControl left = RotateButton(e, "rotateLeft", panel, new Vector2(0f, 1f), Sprites.TurnLeft, 1f, hud);

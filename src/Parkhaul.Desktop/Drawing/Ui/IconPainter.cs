@@ -265,20 +265,19 @@ internal sealed class IconPainter
             new Vector2(end.X + 0.28f * h, end.Y - 0.38f * h), col);
     }
 
-    /// <summary>A round arrow seen from above, turning anticlockwise (-1) or clockwise (1) on screen.</summary>
+    /// <summary>A truck seen from above inside a round arrow that turns anticlockwise (-1) or clockwise (1) on screen.</summary>
     private void Turn(int way)
     {
-        // the ring runs from the top round the far side; the head sits on its end at the top, pointing on
-        Ring(0, 0.1f, 0.6f, 0.2f, way < 0 ? -60 : -300, way < 0 ? 240 : -60 + 120);
-        float endDeg = way < 0 ? -60 : -120;
-        float a = endDeg * MathF.PI / 180;
-        Vector2 end = P(MathF.Cos(a) * 0.6f, MathF.Sin(a) * 0.6f + 0.1f);
-        float tx = -MathF.Sin(a) * -way, ty = MathF.Cos(a) * -way;   // along the ring, the way it turns
-        float nx = MathF.Cos(a), ny = MathF.Sin(a);
-        Tri(new Vector2(end.X + (nx * 0.3f) * h, end.Y + (ny * 0.3f) * h),
-            new Vector2(end.X - (nx * 0.3f) * h, end.Y - (ny * 0.3f) * h),
-            new Vector2(end.X + tx * 0.38f * h, end.Y + ty * 0.38f * h), col);
-        Rect(-0.35f, 0.0f, 0.7f, 0.25f, dark);
+        const float r = 0.66f;
+        // the ring is open at the bottom; the head sits on the end the arrow turns towards
+        Ring(0, 0, r, 0.17f, 160, 380);
+        float end = (way < 0 ? 160 : 20) * MathF.PI / 180;
+        Vector2 radial = new(MathF.Cos(end), MathF.Sin(end));
+        Vector2 along = way < 0 ? new Vector2(radial.Y, -radial.X) : new Vector2(-radial.Y, radial.X);
+        Vector2 at = P(radial.X * r, radial.Y * r);
+        Tri(at + radial * (0.3f * h), at - radial * (0.3f * h), at + along * (0.42f * h), col);
+        RoundRect(-0.17f, -0.34f, 0.34f, 0.68f, 0.08f, col);
+        Rect(-0.17f, -0.34f, 0.34f, 0.2f, dark);
     }
 
     private void Home()

@@ -91,7 +91,8 @@ public static class PropFactory
             Vector3 local = Vector3.Transform(prop.Stones[i] - prop.Position, toLocal);
             middle += local / prop.Stones.Count;
             GameObject stone = Part(ctx, go, $"stones{i}", MeshKind.Sphere, local, new Vector3(StoneSize), prop.Color);
-            stone.AddComponent(new Rigidbody { Mass = prop.Mass, IsKinematic = true });
+            // a little rolling resistance, so a stone comes to rest some way beyond the track instead of rolling on for ever
+            stone.AddComponent(new Rigidbody { Mass = prop.Mass, IsKinematic = true, AngularDamping = 0.01f });
             stone.AddComponent(new SphereCollider());
             stones[i] = stone;
         }
@@ -125,21 +126,21 @@ public static class PropFactory
         TriggerVolumes.Box(go, prop.Size);
         // The plate turns with the prop's object; rolling onto it is no hit.
         GameObject plate = Part(ctx, go, "Plate", MeshKind.Cylinder, new Vector3(0, ground + PlateThickness / 2, 0),
-            new Vector3(prop.Size.X, PlateThickness, prop.Size.Z), prop.Color);
+            new Vector3(prop.Diameter, PlateThickness, prop.Diameter), prop.Color);
         plate.Tag = Tags.StopCollider;
         plate.AddComponent(new CylinderCollider());
         // two rails along the plate show which way it faces
         for (int side = -1; side <= 1; side += 2)
         {
             Part(ctx, go, side < 0 ? "RailRight" : "RailLeft", MeshKind.Box,
-                new Vector3(side * 0.9f, ground + PlateThickness + 0.01f, 0), new Vector3(0.3f, 0.02f, prop.Size.Z * 0.86f), "#E8E4DA");
+                new Vector3(side * 0.9f, ground + PlateThickness + 0.01f, 0), new Vector3(0.3f, 0.02f, prop.Diameter * 0.86f), "#E8E4DA");
         }
 
         // The pit around the plate stays put: a sibling, not a child.
         GameObject pit = LevelShapes.Empty(ctx, ctx.Group(GroupName), name + "Pit", prop.Position, new Vector3(0, prop.Rotation.Y, 0));
         GameObject ring = ctx.Engine.CreateObject("Ring", pit);
         ring.Transform.LocalPosition = new Vector3(0, ground + 0.03f, 0);
-        ring.Transform.LocalScale = new Vector3(prop.Size.X + 0.8f, 0.06f, prop.Size.Z + 0.8f);
+        ring.Transform.LocalScale = new Vector3(prop.Diameter + 0.8f, 0.06f, prop.Diameter + 0.8f);
         ring.AddComponent(new MeshRenderer(MeshKind.Cylinder) { Material = ctx.Materials.Get("#2A2C30"), Static = true });
 
         go.AddComponent<TurntableEntry>();

@@ -289,8 +289,8 @@ public sealed class PropData
     public Vector3 Rotation { get; set; }
 
     /// <summary>
-    /// Barrier, trap, turntable: the trigger volume (a barrier's arm spans its width, a turntable's plate its width
-    /// and length). Spinner: the span of the blades tip to tip, their thickness along the turn axis, and each blade's
+    /// Barrier, trap, turntable: the trigger volume (a barrier's arm spans its width; a turntable's takes the vehicle
+    /// over as soon as it is touched, so it is kept to the middle of the plate). Spinner: the span of the blades tip to tip, their thickness along the turn axis, and each blade's
     /// width.
     /// </summary>
     public Vector3 Size { get; set; } = new(4, 3, 2);
@@ -307,6 +307,9 @@ public sealed class PropData
 
     /// <summary>Stone trap: kg of each stone.</summary>
     public float Mass { get; set; } = 120f;
+
+    /// <summary>Turntable: the plate's diameter, metres.</summary>
+    public float Diameter { get; set; } = 8f;
 }
 
 /// <summary>A loop of road that traffic cars follow.</summary>

@@ -174,6 +174,8 @@ public static class LevelValidation
                 if (!float.IsFinite(prop.Speed)) return $"{where}: speed must be a number";
                 if (!(prop.Dir.LengthSquared() > 0) || !float.IsFinite(prop.Dir.LengthSquared())) return $"{where}: dir must not be zero";
             }
+            if (prop.Kind == "turntable" && !(prop.Diameter > 0 && prop.Diameter < 100))
+                return $"{where}: diameter must be above 0 and below 100";
             if (prop.Kind == "stoneTrap")
             {
                 if (prop.Stones.Count == 0) return $"{where}: a stoneTrap needs at least one stone";
