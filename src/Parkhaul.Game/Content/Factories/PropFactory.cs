@@ -74,9 +74,9 @@ public static class PropFactory
         }
 
         var animator = go.AddComponent<Animator>();
-        animator.AddClip(AnimationClip.Rotate(Objectives.Props.Barrier.OpenParameter, "Arm", Vector3.Zero,
+        animator.AddClip(AnimationClip.Rotate(BarrierGate.OpenParameter, "Arm", Vector3.Zero,
             new Vector3(0, 0, -ArmOpenDegrees), ArmSeconds));
-        go.AddComponent<Objectives.Props.Barrier>();
+        go.AddComponent<BarrierGate>();
     }
 
     private static void StoneTrap(LevelBuildContext ctx, GameObject go, PropData prop, float ground)
@@ -97,21 +97,24 @@ public static class PropFactory
             stones[i] = stone;
         }
 
-        // p1: dust where the stones break loose; p2: a warning sign at the roadside, facing the way in
+        // p1: dust where the stones break loose
         GameObject dust = ctx.Engine.CreateObject("p1", go);
         dust.SetActive(false);
         dust.Transform.LocalPosition = middle;
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 7; i++)
         {
             float a = i * 2.4f;
-            Part(ctx, dust, $"puff{i}", MeshKind.Sphere, new Vector3(MathF.Cos(a) * 1.4f, (i % 2) * 0.8f - 0.6f, MathF.Sin(a) * 1.4f),
-                new Vector3(2.6f + 0.3f * (i % 3)), "#C8B497");
+            Part(ctx, dust, $"puff{i}", MeshKind.Sphere, new Vector3(MathF.Cos(a) * 1.8f, (i % 3) * 0.7f - 0.4f, MathF.Sin(a) * 2.2f),
+                new Vector3(1.8f + 0.4f * (i % 3)), i % 2 == 0 ? "#DCD2BF" : "#CFC3AC");
         }
         dust.AddComponent<DustCloud>();
 
+        // p2: a warning sign on the far side of the way from the stones, halfway to where they come down, facing
+        // the way in
         GameObject sign = ctx.Engine.CreateObject("p2", go);
         sign.SetActive(false);
-        sign.Transform.LocalPosition = new Vector3(prop.Size.X / 2 + 1.5f, ground, -prop.Size.Z / 2);
+        float side = middle.X < 0 ? 1f : -1f;
+        sign.Transform.LocalPosition = new Vector3(side * (prop.Size.X / 2 + 1.5f), ground, middle.Z / 2);
         Part(ctx, sign, "signPost", MeshKind.Cylinder, new Vector3(0, 1.1f, 0.05f), new Vector3(0.14f, 2.2f, 0.14f), "#8A8F96");
         Part(ctx, sign, "signRim", MeshKind.Cone, new Vector3(0, 2.55f, 0), new Vector3(1.6f, 1.4f, 0.06f), "#D2281E");
         Part(ctx, sign, "signFace", MeshKind.Cone, new Vector3(0, 2.5f, -0.02f), new Vector3(1.15f, 1.0f, 0.06f), "#F5C518");

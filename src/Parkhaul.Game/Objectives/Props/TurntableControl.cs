@@ -47,11 +47,13 @@ public class TurntableControl : Component
     /// <summary>The control is let go.</summary>
     public void StopTurning()
     {
-        Vehicle?.Transform.SetParent(null);
+        // a button held while its scene goes away is let go too; what has gone with the scene stays gone
+        bool vehicle = Vehicle != null && !Vehicle.IsDestroyed;
+        if (vehicle) Vehicle!.Transform.SetParent(null);
         IsHeld = false;
-        Rigidbody? body = Vehicle?.GetComponent<Rigidbody>();
+        Rigidbody? body = vehicle ? Vehicle!.GetComponent<Rigidbody>() : null;
         if (body != null) body.IsKinematic = false;
-        ShowOnRelease?.SetActive(true);
+        if (ShowOnRelease != null && !ShowOnRelease.IsDestroyed) ShowOnRelease.SetActive(true);
     }
 
     // Each press starts one of these; every one of them turns the plate until the control is let go.

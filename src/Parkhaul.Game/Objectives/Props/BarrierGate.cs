@@ -9,7 +9,7 @@ namespace Parkhaul.Game.Objectives.Props;
 /// barrier's volume and comes down when a vehicle leaves it. Anything else in the volume is ignored. The arm itself
 /// is a solid collider, so a vehicle that has not opened the barrier is stopped by it.
 /// </summary>
-public class Barrier : Component
+public class BarrierGate : Component
 {
     public const string OpenParameter = "isOpen";
 
