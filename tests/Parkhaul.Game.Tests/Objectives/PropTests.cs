@@ -119,9 +119,11 @@ public sealed class PropTests : IDisposable
 
         // a second body through the spent volume does nothing more
         dust.SetActive(false);
+        sign.SetActive(false);
         Crate(scene, "Untagged", new Vector3(0, 5, 0.5f));
         scene.Seconds(1.5f);
         Assert.False(dust.ActiveSelf);
+        Assert.False(sign.ActiveSelf);
     }
 
     // ---- turntable ----------------------------------------------------------------------------------------

@@ -5,7 +5,7 @@ namespace Parkhaul.Game.Objectives.Props;
 
 /// <summary>
 /// A puff of dust: each time its object is shown, its children swell from nothing to their full size, drift up a
-/// little and shrink away again over <see cref="Seconds"/>.
+/// little and shrink away again over <see cref="Seconds"/>; then the object hides itself, so nothing is left to draw.
 /// </summary>
 public class DustCloud : Component
 {
@@ -37,9 +37,9 @@ public class DustCloud : Component
 
     public override void Update()
     {
-        if (age >= Seconds) return;
         age = MathF.Min(Seconds, age + Time.DeltaTime);
         Apply();
+        if (age >= Seconds) GameObject.SetActive(false);
     }
 
     private void Apply()
