@@ -39,12 +39,14 @@ public static class Sprites
     public const string Trophy = "trophy";
     public const string Circle = "circle";
     public const string Truck = "truck";
+    public const string TurnLeft = "turnLeft";
+    public const string TurnRight = "turnRight";
 
     public static readonly string[] All =
     [
         ArrowLeft, ArrowRight, ArrowUp, ArrowDown, Wheel, PedalGas, PedalBrake, Handbrake, LightOn, LightOff,
         MusicOn, MusicOff, SoundOn, SoundOff, Star, StarEmpty, Lock, Chest, Coin, Gem, Pause, Play, Restart, Home,
-        Next, Rewind, Camera, Settings, Close, Check, Horn, Video, Cart, Trophy, Circle, Truck,
+        Next, Rewind, Camera, Settings, Close, Check, Horn, Video, Cart, Trophy, Circle, Truck, TurnLeft, TurnRight,
     ];
 
     public static bool IsKnown(string? name) => name != null && Array.IndexOf(All, name) >= 0;

@@ -3,6 +3,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Input;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Objectives.Collisions;
+using Parkhaul.Game.Objectives.Props;
 using Parkhaul.Game.Platform.Vehicles;
 
 namespace Parkhaul.Game.Platform;
@@ -10,8 +11,8 @@ namespace Parkhaul.Game.Platform;
 /// <summary>
 /// Drives the vehicle it sits on along a level's solution route, through the same driving input a player uses:
 /// each physics step it reads the vehicle's pose and speed, asks the <see cref="RouteFollower"/> what to do, and
-/// works the controls a player with a gamepad would (stick, triggers, handbrake) plus the on-screen wheel, and
-/// presses the trailer control when the route says so. It never pushes the body itself.
+/// works the controls a player with a gamepad would (stick, triggers, handbrake) plus the on-screen wheel, presses
+/// the trailer control and holds a turntable's rotate control when the route says so. It never pushes the body itself.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -28,6 +29,9 @@ public sealed class Autopilot : Component
     private DrivingInput? input;
     private readonly List<DrivingInput> scratch = new();
     private float stick, rightTrigger, leftTrigger;
+    private readonly List<TurntableControl> rotateControls = new();
+    private TurntableControl? turning;
+    private int stepsWithoutControl;
 
     public RouteData Route { get; set; } = new();
 
@@ -107,7 +111,42 @@ public sealed class Autopilot : Component
         di.HandbrakeHeld = handbrake;
 
         if (cmd.PressTrailer) di.PressTrailer();
+        HoldRotateControl(cmd.Turn);
     }
+
+    /// <summary>Holds the rotate control that turns the wanted way (-1, 1), or lets go of it (0).</summary>
+    private void HoldRotateControl(int way)
+    {
+        if (turning != null && (way == 0 || Way(turning) != way || !turning.IsActiveAndEnabled))
+        {
+            if (turning.IsActiveAndEnabled) turning.StopTurning();
+            turning = null;
+        }
+        if (way == 0 || turning != null) return;
+        turning = RotateControlFor(way);
+        turning?.StartTurning();
+    }
+
+    // The control the turntable shows, once it has taken this vehicle over (its first frame): the one that turns the
+    // wanted way, else any (round the long way).
+    private TurntableControl? RotateControlFor(int way)
+    {
+        rotateControls.Clear();
+        Engine.FindObjectsOfType(rotateControls);
+        TurntableControl? any = null;
+        foreach (TurntableControl c in rotateControls)
+        {
+            if (c.Vehicle != GameObject || c.Plane == null) continue;
+            if (Way(c) == way) return c;
+            any ??= c;
+        }
+        // the control takes a frame to show; two seconds without one is a route that misses its turntable
+        if (any == null && ++stepsWithoutControl == 100)
+            Log.Warning("Autopilot: the route wants a turntable here, but no rotate control holds this vehicle.");
+        return any;
+    }
+
+    private static int Way(TurntableControl c) => MathF.Sign(c.Dir.Y * c.Speed);
 
     /// <summary>
     /// Puts the autopilot's stick and triggers into the input state. A window host samples the real devices at the

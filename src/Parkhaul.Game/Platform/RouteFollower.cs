@@ -20,13 +20,17 @@ public struct DriveCommand
 
     /// <summary>Press the trailer control in this step (one press).</summary>
     public bool PressTrailer;
+
+    /// <summary>Hold a turntable's rotate control: +1 turns the nose towards the vehicle's left (+X of +Z), -1 towards
+    /// its right, 0 lets go.</summary>
+    public int Turn;
 }
 
 /// <summary>
 /// The driving brain of the autopilot, free of any engine object so it can be checked on a simple model:
 /// pure pursuit along the route's points, a target speed per leg, a slow approach wherever the route wants the
-/// vehicle to stand still (a stop, a hold, a trailer press, a change of direction, the end), and the route's
-/// actions on arrival. Positions are compared on the ground plane.
+/// vehicle to stand still (a stop, a hold, a trailer press, a turntable, a change of direction, the end), and the
+/// route's actions on arrival. Positions are compared on the ground plane.
 /// </summary>
 public sealed class RouteFollower
 {
@@ -55,6 +59,9 @@ public sealed class RouteFollower
 
     /// <summary>How close a stopping point must be reached.</summary>
     public float StopTolerance { get; set; } = 0.4f;
+
+    /// <summary>How close to a "rotate" point's heading the turntable has to bring the vehicle, degrees.</summary>
+    public float HeadingTolerance { get; set; } = 1.5f;
 
     /// <summary>Index of the point being driven to; the route's length once it is done.</summary>
     public int Index => index;
@@ -97,6 +104,15 @@ public sealed class RouteFollower
             {
                 holdLeft -= dt;
                 return cmd;
+            }
+            if (target.Action == "rotate")
+            {
+                float off = HeadingError(target.Heading, fwd);
+                if (MathF.Abs(off) > HeadingTolerance)
+                {
+                    cmd.Turn = off > 0 ? 1 : -1;
+                    return cmd;
+                }
             }
             standing = false;
             Advance(pos);
@@ -179,7 +195,7 @@ public sealed class RouteFollower
     public bool StopsAt(int i)
     {
         RoutePointData p = points[i];
-        if (p.Action is "stop" or "hold" or "trailer") return true;
+        if (p.Action is "stop" or "hold" or "trailer" or "rotate") return true;
         if (i == points.Length - 1) return true;
         return points[i + 1].Reverse != p.Reverse;
     }
@@ -206,6 +222,17 @@ public sealed class RouteFollower
         if (nextLength < 1e-4f) return goal;
         _ = pos;
         return goal + nextLeg / nextLength * MathF.Min(s - legLength, nextLength);
+    }
+
+    /// <summary>Degrees from the heading of <paramref name="forward"/> to <paramref name="heading"/>, -180..180; positive
+    /// when the nose has to turn towards +X (yaw grows).</summary>
+    public static float HeadingError(float heading, Vector3 forward)
+    {
+        float now = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        float off = (heading - now) % 360f;
+        if (off > 180f) off -= 360f;
+        if (off <= -180f) off += 360f;
+        return off;
     }
 
     private static float Cross(Vector3 a, Vector3 b) => a.Z * b.X - a.X * b.Z;

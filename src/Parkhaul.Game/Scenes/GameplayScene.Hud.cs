@@ -3,6 +3,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Animation;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
+using Parkhaul.Game.Objectives.Props;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Play;
 
@@ -47,6 +48,7 @@ public static partial class GameplayScene
         public Button SteerLeft = null!, SteerRight = null!, Gas = null!, Brake = null!, Handbrake = null!;
         public Label SpeedLabel = null!, GearLabel = null!;
         public GameObject ParkingTutorial = null!;
+        public GameObject RotateControl = null!;
     }
 
     private static GameManager? Current => GameManager.Instance;
@@ -58,6 +60,7 @@ public static partial class GameplayScene
         GameObject root = canvas.GameObject;
 
         BuildDrivingControls(e, hud, root);
+        BuildRotateControl(e, hud, root);
         BuildTopBar(e, hud, root);
         BuildSideButtons(e, hud, hud.ControlPanel);
         hud.SkipButton = WideButton(e, "skipButton", root, BottomRight, new Vector2(-40, -300), "SKIP", Sprites.Next,
@@ -152,6 +155,36 @@ public static partial class GameplayScene
             new Color(0f, 0f, 0f, 0.55f), 40f, active: false).GameObject;
         Text(e, "couplingPromptText", box, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 80), "", 44,
             new Color(0.55f, 1f, 0.6f));
+    }
+
+    /// <summary>
+    /// The turntable's rotate control, shown by a turntable in place of the driving controls: two held buttons (and Q
+    /// and E, or the gamepad's bumpers) that turn the plate left and right. Letting go brings the driving controls back.
+    /// </summary>
+    private static void BuildRotateControl(GameEngine e, Hud hud, GameObject root)
+    {
+        // above the speedometer, which comes back on release while the vehicle is still on the plate
+        GameObject panel = Node(e, "rotatBtn", root, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(560, 290),
+            active: false);
+        Text(e, "caption", panel, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(560, 60), "HOLD TO TURN", 40);
+        TurntableControl left = RotateButton(e, "rotateLeft", panel, new Vector2(0f, 1f), Sprites.TurnLeft, 1f, hud);
+        TurntableControl right = RotateButton(e, "rotateRight", panel, new Vector2(1f, 1f), Sprites.TurnRight, -1f, hud);
+        panel.AddComponent(new TurntableKeys { Left = left, Right = right });
+        hud.RotateControl = panel;
+    }
+
+    private static TurntableControl RotateButton(GameEngine e, string name, GameObject panel, Vector2 anchor, string sprite,
+        float yaw, Hud hud)
+    {
+        Button button = IconButton(e, name, panel, anchor, Vector2.Zero, 200, sprite, static () => { });
+        // +yaw turns the vehicle's nose towards its left (+Z towards +X)
+        var control = button.GameObject.AddComponent(new TurntableControl
+        {
+            Dir = new Vector3(0, yaw, 0), ShowOnRelease = hud.ControlPanel,
+        });
+        button.OnPress.AddListener(control.StartTurning);
+        button.OnRelease.AddListener(control.StopTurning);
+        return control;
     }
 
     private static void BuildTopBar(GameEngine e, Hud hud, GameObject root)

@@ -10,6 +10,7 @@ using Parkhaul.Game.Menus;
 using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Objectives.Collisions;
 using Parkhaul.Game.Objectives.Pickups;
+using Parkhaul.Game.Objectives.Props;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Play;
@@ -33,6 +34,7 @@ public static partial class GameplayScene
         {
             AddIntro(e, levels[i], LevelCatalog.Get(mode, i), hud);
             WireParkingSpots(levels[i], hud);
+            WireTurntables(levels[i], hud);
         }
 
         GameObject[] vehicles = BuildVehicles(e, mode, root, hud);
@@ -183,6 +185,18 @@ public static partial class GameplayScene
         });
         input.HornPressed += sound.BtnHorn;
         root.AddComponent(new DrivingDisplay { Vehicles = vehicles, SpeedLabel = hud.SpeedLabel, GearLabel = hud.GearLabel });
+    }
+
+    /// <summary>A turntable swaps the HUD's driving controls for its rotate control.</summary>
+    private static void WireTurntables(GameObject level, Hud hud)
+    {
+        var turntables = new List<TurntableEntry>();
+        level.GetComponentsInChildren(turntables, includeInactive: true);
+        foreach (TurntableEntry turntable in turntables)
+        {
+            turntable.DrivingControls = hud.ControlPanel;
+            turntable.RotateControl = hud.RotateControl;
+        }
     }
 
     /// <summary>The level's parking spots reach the HUD through these references.</summary>

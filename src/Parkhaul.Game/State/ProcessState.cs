@@ -4,6 +4,7 @@ using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Engagement;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Objectives;
+using Parkhaul.Game.Objectives.Props;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Content.Vehicles;
@@ -27,6 +28,7 @@ public static class ProcessState
         LevelCatalog.Reset();
         WelcomeOverlay.ResetStatics();
         EuroTruckLevel.ResetStatics();
+        TurntableEntry.ResetStatics();
         VehicleCatalog.Reset();
         MoreGame.ResetStatics();
         AdsManager.ResetStatics();

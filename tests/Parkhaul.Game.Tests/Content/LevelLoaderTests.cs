@@ -121,6 +121,41 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Contains(log.Lines, l => l.Message.Contains("notes.json"));
     }
 
+    [Theory]
+    [InlineData("""{ "kind": "stoneTrap", "position": [0, 1.5, 0], "size": [6, 3, 4] }""", "at least one stone")]
+    [InlineData("""{ "kind": "stoneTrap", "position": [0, 1.5, 0], "size": [6, 3, 4], "stones": [[3.5, 2, 0]] }""", "inside the trap's volume")]
+    [InlineData("""{ "kind": "stoneTrap", "position": [0, 1.5, 0], "size": [6, 3, 4], "stones": [[9, 2, 0]], "mass": 0 }""", "mass")]
+    [InlineData("""{ "kind": "spinner", "position": [0, 2, 0], "dir": [0, 0, 0] }""", "dir")]
+    [InlineData("""{ "kind": "turntable", "position": [0, 0.6, 0], "diameter": 0 }""", "diameter")]
+    public void PropsThatCannotWorkAreReported(string prop, string expected)
+    {
+        Write("minitruck", "00.json", Minimal.Replace("\"name\": \"Test\",", $"\"name\": \"Test\", \"props\": [{prop}],"));
+        using var log = new LogCapture();
+        List<LevelData?> levels = LevelLoader.LoadMode(Path.Combine(dir, "levels"), LevelModes.MiniTruck);
+        Assert.Null(levels[0]);
+        Assert.Contains(log.Errors(), e => e.Contains("props[0]") && e.Contains(expected));
+    }
+
+    [Theory]
+    [InlineData("\"action\": \"rotate\", \"heading\": 90", null)]
+    [InlineData("\"action\": \"rotate\", \"heading\": -400", "heading")]
+    public void ARotatePointTakesAHeadingInDegrees(string point, string? expected)
+    {
+        Write("minitruck", "00.json", Minimal.Replace("\"action\": \"stop\"", point));
+        using var log = new LogCapture();
+        LevelData? level = LevelLoader.LoadMode(Path.Combine(dir, "levels"), LevelModes.MiniTruck)[0];
+        if (expected == null)
+        {
+            Assert.Equal(90f, level!.Route!.Points[0].Heading);
+            Assert.Equal("rotate", level.Route.Points[0].Action);
+        }
+        else
+        {
+            Assert.Null(level);
+            Assert.Contains(log.Errors(), e => e.Contains(expected));
+        }
+    }
+
     [Fact]
     public void AMissingModeFolderGivesNoLevelsAndALine()
     {

@@ -83,4 +83,40 @@ public sealed class RouteFollowerTests
         Assert.Equal(sign, MathF.Sign(c.Steer));
         Assert.False(c.Reverse);
     }
+
+    [Theory]
+    [InlineData(0f, 90f, 1)]      // facing +Z, wants +X: the nose turns towards +X
+    [InlineData(0f, -90f, -1)]
+    [InlineData(170f, -170f, 1)]  // the short way round, across 180
+    [InlineData(-90f, 0f, 1)]
+    public void AtARotatePointItHoldsTheTurntableTheShortWayUntilTheHeadingIsReachedThenDrivesOn(float from, float heading, int way)
+    {
+        var route = new RouteData
+        {
+            Points = [new() { Position = new Vector3(0, 0, 10), Action = "rotate", Heading = heading }, P(0, 30)],
+        };
+        var follower = new RouteFollower(route, Vector3.Zero);
+        float yaw = from * MathF.PI / 180f;
+        Vector3 Facing() => new(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+
+        // set on the turntable: at the point, standing still
+        DriveCommand c = follower.Step(new Vector3(0, 0, 10), Facing(), 0f, 0.02f);
+        Assert.True(follower.Standing);
+        int turns = 0;
+        for (int i = 0; i < 2000 && follower.Index == 0; i++)
+        {
+            c = follower.Step(new Vector3(0, 0, 10), Facing(), 0f, 0.02f);
+            if (c.Turn == 0) continue;
+            Assert.Equal(way, c.Turn);
+            Assert.Equal(0f, c.Throttle);
+            turns++;
+            yaw += c.Turn * 0.6f * MathF.PI / 180f;   // the plate turns 30 degrees a second
+        }
+
+        Assert.Equal(1, follower.Index);
+        Assert.InRange(MathF.Abs(RouteFollower.HeadingError(heading, Facing())), 0f, follower.HeadingTolerance);
+        float shortWay = MathF.Abs(RouteFollower.HeadingError(heading, new Vector3(MathF.Sin(from * MathF.PI / 180f), 0, MathF.Cos(from * MathF.PI / 180f))));
+        Assert.InRange(turns * 0.6f, shortWay - follower.HeadingTolerance - 0.6f, shortWay);
+        Assert.Equal(0, follower.Step(new Vector3(0, 0, 10), Facing(), 0f, 0.02f).Turn);   // let go once there
+    }
 }

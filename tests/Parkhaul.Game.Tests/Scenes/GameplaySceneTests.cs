@@ -1,4 +1,6 @@
+using System.Numerics;
 using Parkhaul.Engine;
+using Parkhaul.Engine.Input;
 using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
@@ -109,6 +111,53 @@ public class GameplaySceneTests : PlaySceneFixture
         rewind.Release();
         Assert.False(GlobalConstant.IsPressed);
     }
+
+    [Fact]
+    public void OnTheAlleyTurntableTheRotateControlTurnsTheTruckAndLettingGoBringsTheDrivingControlsBack()
+    {
+        Load(2, 2, 0);
+        Host.RunFrames(1);
+        Assert.True(Named("skipButton").GetComponent<Button>()!.Click());
+        RunUntil(() => Named("controllPanel").ActiveSelf, 8f);
+        GameObject truck = Engine.FindWithTag("Player")!;
+        Vector3 middle = Named("turntable").Transform.Position;
+
+        // set down just short of the turntable, nose towards it
+        truck.Transform.SetPositionAndRotation(new Vector3(middle.X, 0.6f, middle.Z - 2.5f), Quaternion.Identity);
+        RunUntil(() => Named("rotatBtn").ActiveSelf, 2f);
+        Assert.False(Named("controllPanel").ActiveSelf);
+        Assert.Equal(middle, truck.Transform.Position);
+        Assert.True(truck.GetComponent<Rigidbody>()!.IsKinematic);
+        Host.RunFrames(1);
+
+        // the left button turns the nose towards +X
+        Button left = Named("rotateLeft").GetComponent<Button>()!;
+        Assert.True(left.Press());
+        Run(3f);
+        left.Release();
+        Assert.InRange(Heading(truck), 88f, 93f);
+        Assert.Null(truck.Transform.Parent);
+        Assert.False(truck.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(Named("controllPanel").ActiveSelf);
+        Assert.True(Named("rotatBtn").ActiveSelf);   // still on the plate
+        Run(0.5f);
+
+        // the left bumper turns the same way, and leaves the rewind alone while the rotate control shows; E turns back
+        float before = Heading(truck);
+        Engine.Input.SetPadButton(PadButton.LeftBumper, true);
+        Run(1f);
+        Assert.False(GlobalConstant.IsPressed);
+        Engine.Input.SetPadButton(PadButton.LeftBumper, false);
+        Run(0.5f);
+        Assert.InRange(Heading(truck) - before, 27f, 33f);
+        Engine.Input.SetKey(Key.E, true);
+        Run(1f);
+        Engine.Input.SetKey(Key.E, false);
+        Run(0.5f);
+        Assert.InRange(Heading(truck) - before, -3f, 3f);
+    }
+
+    private static float Heading(GameObject go) => MathF.Atan2(go.Transform.Forward.X, go.Transform.Forward.Z) * 180f / MathF.PI;
 
     [Fact]
     public void RestartRebuildsTheSameLevelAndTheObjectivePanelFollowsTheMonsterTargets()

@@ -75,6 +75,8 @@ internal sealed class IconPainter
             case Sprites.Trophy: Trophy(); break;
             case Sprites.Circle: Disc(0, 0, 0.9f, col); break;
             case Sprites.Truck: Truck(); break;
+            case Sprites.TurnLeft: Turn(-1); break;
+            case Sprites.TurnRight: Turn(1); break;
             default:
                 if (warned.Add(name)) Log.Warning($"No icon named '{name}'; a placeholder is drawn.");
                 DrawRectangleLinesEx(new Raylib_cs.Rectangle(c.X - h, c.Y - h, 2 * h, 2 * h), h * 0.1f, col);
@@ -261,6 +263,21 @@ internal sealed class IconPainter
         Vector2 end = P(MathF.Cos(-60 * MathF.PI / 180) * 0.6f, MathF.Sin(-60 * MathF.PI / 180) * 0.6f + 0.05f);
         Tri(new Vector2(end.X - 0.35f * h, end.Y - 0.2f * h), new Vector2(end.X + 0.2f * h, end.Y + 0.3f * h),
             new Vector2(end.X + 0.28f * h, end.Y - 0.38f * h), col);
+    }
+
+    /// <summary>A truck seen from above inside a round arrow that turns anticlockwise (-1) or clockwise (1) on screen.</summary>
+    private void Turn(int way)
+    {
+        const float r = 0.66f;
+        // the ring is open at the bottom; the head sits on the end the arrow turns towards
+        Ring(0, 0, r, 0.17f, 160, 380);
+        float end = (way < 0 ? 160 : 20) * MathF.PI / 180;
+        Vector2 radial = new(MathF.Cos(end), MathF.Sin(end));
+        Vector2 along = way < 0 ? new Vector2(radial.Y, -radial.X) : new Vector2(-radial.Y, radial.X);
+        Vector2 at = P(radial.X * r, radial.Y * r);
+        Tri(at + radial * (0.3f * h), at - radial * (0.3f * h), at + along * (0.42f * h), col);
+        RoundRect(-0.17f, -0.34f, 0.34f, 0.68f, 0.08f, col);
+        Rect(-0.17f, -0.34f, 0.34f, 0.2f, dark);
     }
 
     private void Home()

@@ -188,10 +188,14 @@ public sealed class RoutePointData
     public bool Reverse { get; set; }
 
     /// <summary>Done on arrival: "" nothing, "trailer" presses the trailer control, "stop" brakes to a standstill,
-    /// "hold" stands still for <see cref="HoldSeconds"/>.</summary>
+    /// "hold" stands still for <see cref="HoldSeconds"/>, "rotate" holds a turntable's rotate control until the vehicle
+    /// faces <see cref="Heading"/>.</summary>
     public string Action { get; set; } = "";
 
     public float HoldSeconds { get; set; }
+
+    /// <summary>For "rotate": the yaw to face, degrees (0 faces +Z, 90 faces +X).</summary>
+    public float Heading { get; set; }
 }
 
 /// <summary>A parking spot: four corner volumes, a front and a back volume, and a marking on the ground.</summary>
@@ -272,7 +276,11 @@ public sealed class ZoneData
     public Vector3 Rotation { get; set; }
 }
 
-/// <summary>An interactive level piece: "barrier", "stoneTrap", "turntable" or "spinner".</summary>
+/// <summary>
+/// An interactive level piece: "barrier", "stoneTrap", "turntable" or "spinner". Barriers, traps and turntables are
+/// trigger volumes placed by their centre; their posts and plates reach down to the ground at y = 0. A turntable's
+/// position is also where the vehicle is held while it turns, so it sits at the height of a vehicle's middle.
+/// </summary>
 public sealed class PropData
 {
     public string? Name { get; set; }
@@ -280,18 +288,28 @@ public sealed class PropData
     public Vector3 Position { get; set; }
     public Vector3 Rotation { get; set; }
 
-    /// <summary>Size of the trigger volume (barrier, trap, turntable) or of the spinning part.</summary>
+    /// <summary>
+    /// Barrier, trap, turntable: the trigger volume (a barrier's arm spans its width; a turntable's takes the vehicle
+    /// over as soon as it is touched, so it is kept to the middle of the plate). Spinner: the span of the blades tip to tip, their thickness along the turn axis, and each blade's
+    /// width.
+    /// </summary>
     public Vector3 Size { get; set; } = new(4, 3, 2);
 
     public string Color { get; set; } = "#E0B030";
 
-    /// <summary>Turn axis and rate, degrees per second per unit of <see cref="Speed"/> (spinner, turntable).</summary>
+    /// <summary>Spinner: turn axis and rate, degrees per second per unit of <see cref="Speed"/>, about its own axes.</summary>
     public Vector3 Dir { get; set; } = new(0, 1, 0);
 
     public float Speed { get; set; } = 100f;
 
-    /// <summary>Stone trap: where the stones wait, in level space.</summary>
+    /// <summary>Stone trap: where the stones wait, in level space, outside the trap's volume.</summary>
     public List<Vector3> Stones { get; set; } = new();
+
+    /// <summary>Stone trap: kg of each stone.</summary>
+    public float Mass { get; set; } = 120f;
+
+    /// <summary>Turntable: the plate's diameter, metres.</summary>
+    public float Diameter { get; set; } = 8f;
 }
 
 /// <summary>A loop of road that traffic cars follow.</summary>

@@ -10,7 +10,7 @@ public static class LevelValidation
     public static readonly string[] PickupKinds = ["gem1", "gem2", "gem3", "gem4", "star"];
     public static readonly string[] ZoneKinds = ["finish", "failure", "water"];
     public static readonly string[] PropKinds = ["barrier", "stoneTrap", "turntable", "spinner"];
-    public static readonly string[] RouteActions = ["", "trailer", "stop", "hold"];
+    public static readonly string[] RouteActions = ["", "trailer", "stop", "hold", "rotate"];
     public static readonly string[] SpotFinishes = ["deliveryZone"];
     public static readonly string[] MarkerKinds = ["corner1", "corner2", "corner3", "corner4", "front", "back"];
     public static readonly string[] Seasons = ["spring", "summer", "autumn", "winter"];
@@ -110,9 +110,10 @@ public static class LevelValidation
         {
             RoutePointData pt = r.Points[i];
             if (Array.IndexOf(RouteActions, pt.Action) < 0)
-                return $"route.points[{i}]: action '{pt.Action}' is not one of \"\", trailer, stop, hold";
+                return $"route.points[{i}]: action '{pt.Action}' is not one of \"\", trailer, stop, hold, rotate";
             if (!(pt.Speed > 0)) return $"route.points[{i}]: speed must be above 0";
             if (pt.HoldSeconds < 0) return $"route.points[{i}]: holdSeconds must not be negative";
+            if (!(pt.Heading >= -360 && pt.Heading <= 360)) return $"route.points[{i}]: heading is degrees from -360 to 360";
         }
         return null;
     }
@@ -162,12 +163,39 @@ public static class LevelValidation
     {
         for (int i = 0; i < list.Count; i++)
         {
-            if (Array.IndexOf(PropKinds, list[i].Kind) < 0)
-                return $"props[{i}]: kind '{list[i].Kind}' is not one of {string.Join(", ", PropKinds)}";
-            string? p = Positive(list[i].Size, $"props[{i}]") ?? Colour(list[i].Color, $"props[{i}]");
+            PropData prop = list[i];
+            string where = $"props[{i}]";
+            if (Array.IndexOf(PropKinds, prop.Kind) < 0)
+                return $"{where}: kind '{prop.Kind}' is not one of {string.Join(", ", PropKinds)}";
+            string? p = Positive(prop.Size, where) ?? Colour(prop.Color, where);
             if (p != null) return p;
+            if (prop.Kind == "spinner")
+            {
+                if (!float.IsFinite(prop.Speed)) return $"{where}: speed must be a number";
+                if (!(prop.Dir.LengthSquared() > 0) || !float.IsFinite(prop.Dir.LengthSquared())) return $"{where}: dir must not be zero";
+            }
+            if (prop.Kind == "turntable" && !(prop.Diameter > 0 && prop.Diameter < 100))
+                return $"{where}: diameter must be above 0 and below 100";
+            if (prop.Kind == "stoneTrap")
+            {
+                if (prop.Stones.Count == 0) return $"{where}: a stoneTrap needs at least one stone";
+                if (!(prop.Mass > 0) || !float.IsFinite(prop.Mass)) return $"{where}: mass must be above 0";
+                for (int k = 0; k < prop.Stones.Count; k++)
+                    if (InsideVolume(prop, prop.Stones[k], Factories.PropFactory.StoneSize / 2))
+                        return $"{where}: stones[{k}] lies inside the trap's volume and would set it off at once";
+            }
         }
         return null;
+    }
+
+    /// <summary>A ball of <paramref name="radius"/> at a level point touches the prop's box volume.</summary>
+    private static bool InsideVolume(PropData prop, Vector3 point, float radius)
+    {
+        const float k = MathF.PI / 180f;
+        Quaternion rotation = Quaternion.CreateFromYawPitchRoll(prop.Rotation.Y * k, prop.Rotation.X * k, prop.Rotation.Z * k);
+        Vector3 local = Vector3.Abs(Vector3.Transform(point - prop.Position, Quaternion.Inverse(rotation)));
+        Vector3 half = prop.Size / 2 + new Vector3(radius);
+        return local.X < half.X && local.Y < half.Y && local.Z < half.Z;
     }
 
     private static string? Traffic(List<TrafficRouteData> list)

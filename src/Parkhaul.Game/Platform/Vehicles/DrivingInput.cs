@@ -34,6 +34,9 @@ public sealed class DrivingInput : Component
     public bool BrakeHeld;
     public bool HandbrakeHeld;
 
+    /// <summary>Another control (a turntable's) holds the gamepad's bumpers: no horn or rewind from them meanwhile.</summary>
+    public bool BumpersTaken;
+
     /// <summary>Mouse tilt: how much of the screen's half width gives full lock.</summary>
     public float MouseTiltRange = 0.6f;
 
@@ -100,10 +103,11 @@ public sealed class DrivingInput : Component
         InputState input = Engine.Input;
 
         if (input.WasPressed(Key.T) || input.WasPressed(PadButton.Y)) PressTrailer();
-        if (input.WasPressed(Key.H) || input.WasPressed(PadButton.RightBumper)) PressHorn();
-        if (input.WasPressed(Key.R) || input.WasPressed(PadButton.LeftBumper)) SetRewind(true);
+        bool bumpers = !BumpersTaken;
+        if (input.WasPressed(Key.H) || (bumpers && input.WasPressed(PadButton.RightBumper))) PressHorn();
+        if (input.WasPressed(Key.R) || (bumpers && input.WasPressed(PadButton.LeftBumper))) SetRewind(true);
         else if ((input.WasReleased(Key.R) || input.WasReleased(PadButton.LeftBumper)) &&
-                 !input.IsDown(Key.R) && !input.IsDown(PadButton.LeftBumper)) SetRewind(false);
+                 !input.IsDown(Key.R) && !(bumpers && input.IsDown(PadButton.LeftBumper))) SetRewind(false);
 
         RaycastVehicle? v = Vehicle;
         if (v == null) return;
