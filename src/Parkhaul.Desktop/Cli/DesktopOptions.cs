@@ -23,6 +23,12 @@ public sealed record DesktopOptions
     /// <summary>The autopilot drives the vehicle along the level's route.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Hour of the day every level starts at instead of its own.</summary>
+    public float? Hour { get; init; }
+
+    /// <summary>The weather every level starts with instead of its own.</summary>
+    public Parkhaul.Game.Platform.Sky.Weather? Weather { get; init; }
+
     /// <summary>Hidden: the render benchmark (vsync off, prints figures).</summary>
     public bool BenchRender { get; init; }
 

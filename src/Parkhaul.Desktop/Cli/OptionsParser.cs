@@ -1,4 +1,5 @@
 using System.Globalization;
+using Parkhaul.Game.Platform.Sky;
 
 namespace Parkhaul.Desktop.Cli;
 
@@ -26,6 +27,12 @@ public static class OptionsParser
           --autopilot          the autopilot drives the level's route; with --play and --headless the
                                level runs to its end and one JSON line tells how it went (exit code 0
                                when won), saves going to a fresh temporary folder unless --data-dir
+          --time HOURS         start the level at this hour of the day (0 to 24, e.g. 12 or 18.5)
+                               instead of its own
+          --weather NAME|N     start the level in this weather instead of its own: clearSky (0),
+                               Cloudy1 (1), Cloudy2 (2), Cloudy3 (3), Foggy (4), LightRain (5),
+                               HeavyRain (6), LightSnow (7), HeavySnow (8) or Storm (9); a rainy one
+                               also puts rain on the vehicle
           --help               show this text
         """;
 
@@ -101,6 +108,24 @@ public static class OptionsParser
                 case "--autopilot":
                     options = options with { Autopilot = true };
                     break;
+                case "--time":
+                    if (!TryValue(args, ref i, out string time, out error)) return false;
+                    if (!TryParseHour(time, out float hour))
+                    {
+                        error = $"--time wants an hour of the day from 0 to 24 (e.g. 12 or 18.5), not '{time}'";
+                        return false;
+                    }
+                    options = options with { Hour = hour };
+                    break;
+                case "--weather":
+                    if (!TryValue(args, ref i, out string weather, out error)) return false;
+                    if (!WeatherNames.TryParseNameOrNumber(weather, out Weather preset))
+                    {
+                        error = $"--weather wants a preset name or number ({WeatherList()}), not '{weather}'";
+                        return false;
+                    }
+                    options = options with { Weather = preset };
+                    break;
                 case "--script":
                     if (!TryValue(args, ref i, out string script, out error)) return false;
                     options = options with { Script = script };
@@ -139,6 +164,16 @@ public static class OptionsParser
             return false;
         target = new PlayTarget(mode, level, vehicle);
         return true;
+    }
+
+    public static bool TryParseHour(string s, out float hour) =>
+        float.TryParse(s, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out hour) && hour is >= 0 and <= 24;
+
+    private static string WeatherList()
+    {
+        var parts = new string[WeatherNames.All.Length];
+        for (int i = 0; i < parts.Length; i++) parts[i] = $"{i} {WeatherNames.All[i]}";
+        return string.Join(", ", parts);
     }
 
     public static bool TryParseSize(string s, out int width, out int height)

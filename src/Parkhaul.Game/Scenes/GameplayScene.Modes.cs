@@ -139,6 +139,7 @@ public static partial class GameplayScene
 
         vehicle.AddComponent(new DeactivateVehicleAtDistance { hitsText = hud.hitsText, CarCamera = carCamera });
         if (mode == LevelModes.MiniTruck) CargoFactory.Add(e, vehicle, def);
+        AddRain(e, vehicle, def);
         if (mode == LevelModes.Monster)
         {
             vehicle.AddComponent(new vehicleScript

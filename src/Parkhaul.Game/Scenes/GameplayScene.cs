@@ -20,6 +20,7 @@ public static partial class GameplayScene
         GameObject music = BuildMusic(e);
         Hud hud = BuildHud(e);
         BuildFade(e);
+        BuildSky(e);
         e.CreateObject("pauseOnBack", (GameObject?)null).AddComponent(new PauseOnBack
         {
             pausePanel = hud.pausePanel, failPanel = hud.failPanel, completePanel = hud.completePanel,
