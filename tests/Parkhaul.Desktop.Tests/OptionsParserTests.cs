@@ -25,17 +25,33 @@ public class OptionsParserTests
     [InlineData("--frames -3", "--frames wants a whole number")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--script --headless", "--script needs a value")]
+    [InlineData("--time 25", "--time wants an hour of the day from 0 to 24")]
+    [InlineData("--time -1", "--time wants an hour of the day from 0 to 24")]
+    [InlineData("--time noon", "--time wants an hour of the day from 0 to 24")]
+    [InlineData("--weather 10", "--weather wants a preset name or number")]
+    [InlineData("--weather hail", "--weather wants a preset name or number")]
     public void BadArgumentsAreNamed(string args, string message)
     {
         Assert.False(OptionsParser.TryParse(args.Split(' '), out _, out string error));
         Assert.StartsWith(message, error);
     }
 
+    [Theory]
+    [InlineData("--time 18.5 --weather HeavySnow", 18.5f, 8)]
+    [InlineData("--time 0 --weather 0", 0f, 0)]
+    [InlineData("--time 24 --weather storm", 24f, 9)]
+    [InlineData("--weather 9", null, 9)]
+    public void TimeAndWeatherTakeAnHourAndAPresetByNameOrNumber(string args, float? hour, int weather)
+    {
+        Assert.True(OptionsParser.TryParse(args.Split(' '), out DesktopOptions o, out string error), error);
+        Assert.Equal((hour, weather), (o.Hour, (int?)o.Weather));
+    }
+
     [Fact]
     public void HelpListsEveryOption()
     {
         foreach (string option in new[] { "--windowed", "--fullscreen", "--size", "--data-dir", "--scene", "--frames",
-                     "--screenshot", "--headless", "--script", "--help" })
+                     "--screenshot", "--headless", "--script", "--time", "--weather", "--help" })
             Assert.Contains(option, OptionsParser.HelpText);
     }
 }

@@ -27,7 +27,8 @@ public sealed class SkySystem : Component
     private WeatherPreset from, to;
     private float blend = 1f;
     private float flashAge = float.PositiveInfinity;
-    private float nextFlashIn = float.PositiveInfinity;
+    private float flashDue;
+    private float flashAt = 0.5f;
     private float thunderIn = float.PositiveInfinity;
     private float thunderVolume;
     private Vector2 cloudOffset;
@@ -170,24 +171,20 @@ public sealed class SkySystem : Component
     private void AdvanceLightning(float dt)
     {
         flashAge += dt;
+        // counted in flashes rather than seconds, so a storm that is still gathering flashes less often
         float rate = Conditions.LightningPerMinute;
-        if (rate <= 0f)
+        if (rate > 0f)
         {
-            nextFlashIn = float.PositiveInfinity;
-        }
-        else
-        {
-            float mean = 60f / rate;
-            if (float.IsPositiveInfinity(nextFlashIn)) nextFlashIn = random.Range(0.3f, 1.2f) * mean;
-            nextFlashIn -= dt;
-            if (nextFlashIn <= 0f)
+            flashDue += dt * rate / 60f;
+            if (flashDue >= flashAt)
             {
+                flashDue = 0f;
+                flashAt = random.Range(0.4f, 1.6f);
                 flashAge = 0f;
                 Flashes++;
                 // the nearer the strike, the sooner and the louder the thunder
                 thunderIn = random.Range(ThunderDelayMin, ThunderDelayMax);
                 thunderVolume = 1f - 0.5f * (thunderIn - ThunderDelayMin) / (ThunderDelayMax - ThunderDelayMin);
-                nextFlashIn = random.Range(0.4f, 1.6f) * mean;
             }
         }
         if (float.IsPositiveInfinity(thunderIn)) return;
