@@ -32,6 +32,9 @@ public sealed record DesktopOptions
     /// <summary>Hidden: the render benchmark (vsync off, prints figures).</summary>
     public bool BenchRender { get; init; }
 
+    /// <summary>Hidden: the render benchmark measures only from this many seconds of game time on.</summary>
+    public float BenchAfterSeconds { get; init; }
+
     /// <summary>Hidden: print the time from process start to the first menu frame that takes clicks, then exit.</summary>
     public bool ExitWhenMenuReady { get; init; }
 

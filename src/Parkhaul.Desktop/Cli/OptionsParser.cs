@@ -60,6 +60,15 @@ public static class OptionsParser
                 case "--bench-render":
                     options = options with { BenchRender = true, NoVsync = true };
                     break;
+                case "--bench-after":
+                    if (!TryValue(args, ref i, out string after, out error)) return false;
+                    if (!float.TryParse(after, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds))
+                    {
+                        error = $"--bench-after wants seconds, not '{after}'";
+                        return false;
+                    }
+                    options = options with { BenchAfterSeconds = seconds };
+                    break;
                 case "--exit-when-menu-ready":
                     options = options with { ExitWhenMenuReady = true };
                     break;

@@ -22,7 +22,7 @@ public static class SkyLighting
     private static readonly Vector3 MoonLight = new(0.26f, 0.31f, 0.44f);
     private static readonly Vector3 MoonDisc = new(0.85f, 0.88f, 0.95f);
     private static readonly Vector3 OvercastDay = new(0.56f, 0.59f, 0.63f);
-    private static readonly Vector3 OvercastNight = new(0.035f, 0.04f, 0.05f);
+    private static readonly Vector3 OvercastNight = new(0.07f, 0.075f, 0.09f);
     private static readonly Vector3 FlashLight = new(0.75f, 0.8f, 1f);
 
     /// <summary>Winter leaves snow on the ground even in clear weather.</summary>
@@ -57,12 +57,13 @@ public static class SkyLighting
 
         // ---- the weather over it ----
         float grey = Math.Clamp(overcast, 0f, 1f);
-        Vector3 overcastSky = Vector3.Lerp(OvercastNight, OvercastDay, MathF.Max(day, dusk * 0.5f)) * weather.SkyBrightness;
+        // a dark storm sky darkens the day; the night is dark enough already
+        Vector3 overcastSky = Vector3.Lerp(OvercastNight, OvercastDay * weather.SkyBrightness, MathF.Max(day, dusk * 0.5f));
         zenith = Vector3.Lerp(zenith, overcastSky * 0.92f, grey);
         horizon = Vector3.Lerp(horizon, overcastSky, grey);
         fog = Vector3.Lerp(fog, overcastSky, grey);
         nadir = Vector3.Lerp(nadir, overcastSky * 0.6f, grey);
-        float ambientScale = weather.AmbientLight;
+        float ambientScale = 1f + (weather.AmbientLight - 1f) * (0.4f + 0.6f * day);
         ambientSky = Vector3.Lerp(ambientSky, new Vector3(Luma(ambientSky)), grey * 0.5f) * ambientScale;
         ambientEquator = Vector3.Lerp(ambientEquator, new Vector3(Luma(ambientEquator)), grey * 0.5f) * ambientScale;
         ambientGround *= ambientScale;
