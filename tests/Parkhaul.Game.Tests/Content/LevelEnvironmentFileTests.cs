@@ -81,8 +81,9 @@ public sealed class LevelEnvironmentFileTests : IDisposable
             }
         }
 
-        Assert.Contains(levels, l => l.Weather.StartDayTime is >= 20 or < 5);
-        Assert.Contains(levels, l => l.Weather.StartDayTime is >= 17.5f and < 19.5f);
+        // night: the sun well below the horizon; dusk: an evening sun low over it
+        Assert.Contains(levels, l => SkyMath.ElevationDegrees(l.Weather.StartDayTime) < -10f);
+        Assert.Contains(levels, l => l.Weather.StartDayTime > 12f && SkyMath.ElevationDegrees(l.Weather.StartDayTime) is > 0f and < 15f);
         foreach (string weather in new[] { "Foggy", "LightRain", "HeavyRain", "LightSnow", "HeavySnow", "Storm" })
             Assert.Contains(levels, l => l.Weather.StartingWeather == weather);
         // the vehicle's rain belongs to the levels where it rains, and only to them
