@@ -17,12 +17,12 @@ internal sealed unsafe class PrecipitationRenderer : IDisposable
     /// <summary>Particles in the mesh: four vertices each, as many as 16-bit indices reach.</summary>
     public const int Particles = 12000;
 
-    private const int RainParticles = 9000;
+    private const int RainParticles = 6000;
     private const int SnowParticles = 7000;
     private const int TopSplashes = 60;
     private const int GroundSplashes = 220;
 
-    private static readonly Vector3 RainBox = new(36f, 22f, 36f);
+    private static readonly Vector3 RainBox = new(30f, 20f, 30f);
     private static readonly Vector3 SnowBox = new(34f, 20f, 34f);
 
     private readonly Shader shader;
