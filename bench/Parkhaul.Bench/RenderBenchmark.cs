@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Parkhaul.Bench;
 
@@ -7,12 +8,62 @@ namespace Parkhaul.Bench;
 /// minimap pass and 30 labels in a 1280x720 window, 600 frames with vsync off. The game runs in its hidden
 /// --bench-render mode in a process of its own (so first_frame_ms is a real start), under xvfb-run when
 /// there is no display; its figure lines are passed through.
+/// Then the weather case: the heaviest shipped level (the Euro-truck container terminal, the most objects and
+/// moving parts) at 23 h in a storm and in heavy snow, measured once the intro is over and the weather has set in;
+/// each case's figures are printed as render_weather_&lt;case&gt;_*, and the worse of the two as render_weather_*.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
+    private const string HeaviestLevel = "3:2";
+
+    // past the intro, the start signal and the weather's two seconds and blend
+    private const string SettledSeconds = "20";
+
+    private static readonly (string Name, string Weather)[] WeatherCases = [("storm", "Storm"), ("heavysnow", "HeavySnow")];
+
     public string Name => "render";
 
     public void Run()
+    {
+        List<(string Name, string Line)>? demo = RunGame("render", []);
+        if (demo != null)
+            foreach ((_, string line) in demo) Console.WriteLine(line);
+
+        double worstP99 = 0, worstDrawCalls = 0, worstAlloc = 0;
+        int cases = 0;
+        foreach ((string name, string weather) in WeatherCases)
+        {
+            List<(string Name, string Line)>? figures = RunGame("render weather " + name,
+                ["--play", HeaviestLevel, "--time", "23", "--weather", weather, "--bench-after", SettledSeconds]);
+            if (figures == null) continue;
+            cases++;
+            foreach ((string figure, string line) in figures)
+            {
+                string? renamed = figure switch
+                {
+                    "render_frame_median_ms" => "median_ms",
+                    "render_frame_p99_ms" => "p99_ms",
+                    "render_draw_calls" => "draw_calls",
+                    "render_frame_alloc_bytes" => "alloc_bytes",
+                    _ => null,
+                };
+                if (renamed == null) continue;
+                string value = line[(line.IndexOf(':') + 1)..].Trim();
+                Console.WriteLine($"render_weather_{name}_{renamed}: {value}");
+                double number = double.Parse(value.Split(' ')[0], CultureInfo.InvariantCulture);
+                if (renamed == "p99_ms") worstP99 = Math.Max(worstP99, number);
+                if (renamed == "draw_calls") worstDrawCalls = Math.Max(worstDrawCalls, number);
+                if (renamed == "alloc_bytes") worstAlloc = Math.Max(worstAlloc, number);
+            }
+        }
+        if (cases == 0) return;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render_weather_p99_ms: {worstP99:0.00} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render_weather_draw_calls: {worstDrawCalls:0} calls"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render_weather_alloc_bytes: {worstAlloc:0.0} bytes"));
+    }
+
+    /// <summary>The game's figure lines (name, whole line) of one bench-render run, or null when it failed.</summary>
+    private static List<(string Name, string Line)>? RunGame(string what, string[] extra)
     {
         string game = typeof(Parkhaul.Desktop.Program).Assembly.Location;
         string folder = Path.Combine(Path.GetTempPath(), "parkhaul-bench-render-" + Environment.ProcessId);
@@ -27,6 +78,7 @@ public sealed class RenderBenchmark : IBenchmark
         else psi.FileName = "dotnet";
         foreach (string a in new[] { "exec", game, "--bench-render", "--size", "1280x720", "--data-dir", Path.Combine(folder, "data") })
             psi.ArgumentList.Add(a);
+        foreach (string a in extra) psi.ArgumentList.Add(a);
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
 
         try
@@ -35,19 +87,21 @@ public sealed class RenderBenchmark : IBenchmark
             Task<string> err = p.StandardError.ReadToEndAsync();
             string output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
-            int figures = 0;
-            foreach (string line in output.Split('\n'))
+            var figures = new List<(string, string)>();
+            foreach (string raw in output.Split('\n'))
             {
+                string line = raw.TrimEnd();
                 if (!line.StartsWith("render_", StringComparison.Ordinal) && !line.StartsWith("first_frame", StringComparison.Ordinal)) continue;
-                Console.WriteLine(line.TrimEnd());
-                figures++;
+                figures.Add((line[..line.IndexOf(':')], line));
             }
-            if (p.ExitCode != 0 || figures == 0)
-                Console.Error.WriteLine($"render: the game exited with {p.ExitCode} and {figures} figures: {err.Result}");
+            if (p.ExitCode == 0 && figures.Count > 0) return figures;
+            Console.Error.WriteLine($"{what}: the game exited with {p.ExitCode} and {figures.Count} figures: {err.Result}");
+            return null;
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            Console.Error.WriteLine($"render: cannot start the game ({e.Message}); a display or xvfb-run is needed.");
+            Console.Error.WriteLine($"{what}: cannot start the game ({e.Message}); a display or xvfb-run is needed.");
+            return null;
         }
         finally
         {

@@ -54,6 +54,11 @@ public class OptionsParserTests
     [InlineData("--write-icon big icon.png", "--write-icon wants a size from 16 to 1024")]
     [InlineData("--ads sometimes", "--ads wants always, never, alternate, everyN")]
     [InlineData("--ads d=never", "--ads knows the networks a, b and c")]
+    [InlineData("--time 25", "--time wants an hour of the day from 0 to 24")]
+    [InlineData("--time -1", "--time wants an hour of the day from 0 to 24")]
+    [InlineData("--time noon", "--time wants an hour of the day from 0 to 24")]
+    [InlineData("--weather 10", "--weather wants a preset name or number")]
+    [InlineData("--weather hail", "--weather wants a preset name or number")]
     public void BadArgumentsAreNamed(string args, string message)
     {
         Assert.False(OptionsParser.TryParse(args.Split(' '), out _, out string error));
@@ -64,7 +69,7 @@ public class OptionsParserTests
     private static readonly Dictionary<string, string[]> Samples = new()
     {
         ["WxH"] = ["1280x720"], ["DIR"] = ["saves"], ["NAME"] = ["Menu"], ["N"] = ["5"], ["PATH"] = ["a.png"],
-        ["FILE"] = ["s.txt"], ["MODE:LEVEL[:VEHICLE]"] = ["2:0"], ["SIZE PATH"] = ["64", "icon.png"], ["URL"] = ["http://127.0.0.1:8080/exec"], ["READY"] = ["never"],
+        ["FILE"] = ["s.txt"], ["MODE:LEVEL[:VEHICLE]"] = ["2:0"], ["SIZE PATH"] = ["64", "icon.png"], ["URL"] = ["http://127.0.0.1:8080/exec"], ["READY"] = ["never"], ["HOURS"] = ["12"], ["NAME|N"] = ["storm"],
     };
 
     [Fact]
@@ -72,7 +77,7 @@ public class OptionsParserTests
     {
         string[] options =
         [
-            "--windowed", "--fullscreen", "--size", "--data-dir", "--remote-config", "--ads", "--scene", "--play", "--autopilot", "--headless",
+            "--windowed", "--fullscreen", "--size", "--data-dir", "--remote-config", "--ads", "--scene", "--play", "--time", "--weather", "--autopilot", "--headless",
             "--frames", "--screenshot", "--script", "--bench-render", "--exit-when-menu-ready", "--no-vsync",
             "--version", "--write-icon", "--help",
         ];
@@ -98,5 +103,16 @@ public class OptionsParserTests
             listed++;
         }
         Assert.Equal(options.Length, listed);
+    }
+
+    [Theory]
+    [InlineData("--time 18.5 --weather HeavySnow", 18.5f, 8)]
+    [InlineData("--time 0 --weather 0", 0f, 0)]
+    [InlineData("--time 24 --weather storm", 24f, 9)]
+    [InlineData("--weather 9", null, 9)]
+    public void TimeAndWeatherTakeAnHourAndAPresetByNameOrNumber(string args, float? hour, int weather)
+    {
+        Assert.True(OptionsParser.TryParse(args.Split(' '), out DesktopOptions o, out string error), error);
+        Assert.Equal((hour, weather), (o.Hour, (int?)o.Weather));
     }
 }

@@ -72,6 +72,18 @@ public class PlayOptionsTests
     }
 
     [Theory]
+    [InlineData("--time", "25", "--time wants an hour")]
+    [InlineData("--weather", "hail", "--weather wants a preset name or number")]
+    public void ABadTimeOrWeatherIsAnErrorWithExitCodeTwo(string option, string value, string message)
+    {
+        using var game = new GameProcess();
+        GameProcess.Result r = game.Run(window: false, "--play", "2:0", option, value, "--autopilot", "--headless");
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+        Assert.Equal("", r.Stdout.Trim());
+    }
+
+    [Theory]
     [InlineData("2:99", "mode 2 has no level 99")]
     [InlineData("2:0:7", "mode 2 has no vehicle 7")]
     public void ALevelOrVehicleThatDoesNotExistStopsBeforeAnythingRuns(string play, string message)

@@ -40,8 +40,17 @@ public sealed record DesktopOptions
     /// <summary>Whether the three house-ad networks have ads ready (--ads).</summary>
     public HouseAdSettings Ads { get; init; } = new();
 
+    /// <summary>Hour of the day every level starts at instead of its own.</summary>
+    public float? Hour { get; init; }
+
+    /// <summary>The weather every level starts with instead of its own.</summary>
+    public Parkhaul.Game.Platform.Sky.Weather? Weather { get; init; }
+
     /// <summary>The render benchmark (vsync off, prints figures).</summary>
     public bool BenchRender { get; init; }
+
+    /// <summary>Hidden: the render benchmark measures only from this many seconds of game time on.</summary>
+    public float BenchAfterSeconds { get; init; }
 
     /// <summary>Print the time from process start to the first menu frame that takes clicks, then exit.</summary>
     public bool ExitWhenMenuReady { get; init; }

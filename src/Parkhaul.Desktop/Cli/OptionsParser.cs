@@ -1,6 +1,7 @@
 using System.Globalization;
 using Parkhaul.Desktop.Window;
 using Parkhaul.Game.Platform.Ads;
+using Parkhaul.Game.Platform.Sky;
 
 namespace Parkhaul.Desktop.Cli;
 
@@ -24,6 +25,8 @@ public static class OptionsParser
           --ads READY                  house-ad readiness: always (default), never, alternate, everyN, or a=..,b=..,c=..
           --scene NAME                 start on the scene NAME (Splash, Menu, gameplay, demo, testtrack)
           --play MODE:LEVEL[:VEHICLE]  open a level: MODE 1/monster, 2/minitruck, 3/eurotruck; LEVEL, VEHICLE from 0
+          --time HOURS                 start every level at this hour of the day (0 to 24, e.g. 12 or 18.5)
+          --weather NAME|N             start every level in this weather: a preset name or its number 0 to 9
           --autopilot                  with --play: the autopilot drives; headless: to the end, exit 0 if won (no --script)
 
         Checks:
@@ -86,6 +89,15 @@ public static class OptionsParser
                     break;
                 case "--bench-render":
                     options = options with { BenchRender = true, NoVsync = true };
+                    break;
+                case "--bench-after":
+                    if (!TryValue(args, ref i, out string after, out error)) return false;
+                    if (!float.TryParse(after, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float seconds))
+                    {
+                        error = $"--bench-after wants seconds, not '{after}'";
+                        return false;
+                    }
+                    options = options with { BenchAfterSeconds = seconds };
                     break;
                 case "--exit-when-menu-ready":
                     options = options with { ExitWhenMenuReady = true };
@@ -150,6 +162,24 @@ public static class OptionsParser
                     if (!HouseAdSettings.TryParse(ads, out HouseAdSettings adSettings, out error)) return false;
                     options = options with { Ads = adSettings };
                     break;
+                case "--time":
+                    if (!TryValue(args, ref i, out string time, out error)) return false;
+                    if (!TryParseHour(time, out float hour))
+                    {
+                        error = $"--time wants an hour of the day from 0 to 24 (e.g. 12 or 18.5), not '{time}'";
+                        return false;
+                    }
+                    options = options with { Hour = hour };
+                    break;
+                case "--weather":
+                    if (!TryValue(args, ref i, out string weather, out error)) return false;
+                    if (!WeatherNames.TryParseNameOrNumber(weather, out Weather preset))
+                    {
+                        error = $"--weather wants a preset name or number ({WeatherList()}), not '{weather}'";
+                        return false;
+                    }
+                    options = options with { Weather = preset };
+                    break;
                 case "--script":
                     if (!TryValue(args, ref i, out string script, out error)) return false;
                     options = options with { Script = script };
@@ -195,6 +225,16 @@ public static class OptionsParser
             return false;
         target = new PlayTarget(mode, level, vehicle);
         return true;
+    }
+
+    public static bool TryParseHour(string s, out float hour) =>
+        float.TryParse(s, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out hour) && hour is >= 0 and <= 24;
+
+    private static string WeatherList()
+    {
+        var parts = new string[WeatherNames.All.Length];
+        for (int i = 0; i < parts.Length; i++) parts[i] = $"{i} {WeatherNames.All[i]}";
+        return string.Join(", ", parts);
     }
 
     public static bool TryParseSize(string s, out int width, out int height)

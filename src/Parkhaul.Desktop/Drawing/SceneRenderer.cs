@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Platform.Sky;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using ECamera = Parkhaul.Engine.Rendering.Camera;
@@ -10,9 +11,11 @@ using RColor = Raylib_cs.Color;
 namespace Parkhaul.Desktop.Drawing;
 
 /// <summary>
-/// Draws the engine's world: the sky dome, the merged static geometry, then every moving renderer on its
-/// own, all through one lit shader (hemisphere ambient, one sun, distance fog), culled to the camera.
-/// Cameras with a target texture (the minimap) draw into it every few frames with fog off.
+/// Draws the engine's world: the merged static geometry, then every moving renderer on its own, all through one lit
+/// shader (hemisphere ambient, one sun or moon, distance fog, the weather on the ground), culled to the camera; then
+/// the sky dome and, in the screen view, what falls. The light comes from the scene's sky system when it has one,
+/// else from the render settings. Cameras with a target texture (the minimap) draw into it every few frames with
+/// fog off.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -23,12 +26,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<RenderTexture, Target> targets = new();
     private readonly List<RenderTexture> staleTargets = new();
     private readonly RenderStats stats;
+    private readonly PrecipitationRenderer precipitation = new();
+    private readonly SkyView plainSky = new();
     private Shader lit, sky;
     private Material litMaterial, skyMaterial;
     private Mesh skyMesh;
     private int locViewPos, locSunDir, locSunColor, locSkyAmb, locEqAmb, locGroundAmb, locFogColor, locFogDensity, locSpec;
+    private int locWetness, locSnowCover, locSeasonTint, locWeatherSurface;
     private int sLocZenith, sLocHorizon, sLocNadir, sLocSunDir, sLocSunColor, sLocSunSize;
-    private float lastSpec = -1;
+    private int sLocMoonDir, sLocMoonColor, sLocStars, sLocCloudCover, sLocCloudColor, sLocCloudShade, sLocCloudLayers,
+        sLocCloudDetail, sLocCloudOffset;
+    private float lastSpec = -1, lastWeatherSurface = -1;
     private long frame;
 
     public SceneRenderer(RenderStats stats)
@@ -47,12 +55,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locFogColor = GetShaderLocation(lit, "fogColor");
         locFogDensity = GetShaderLocation(lit, "fogDensity");
         locSpec = GetShaderLocation(lit, "specStrength");
+        locWetness = GetShaderLocation(lit, "wetness");
+        locSnowCover = GetShaderLocation(lit, "snowCover");
+        locSeasonTint = GetShaderLocation(lit, "seasonTint");
+        locWeatherSurface = GetShaderLocation(lit, "weatherSurface");
         sLocZenith = GetShaderLocation(sky, "zenithColor");
         sLocHorizon = GetShaderLocation(sky, "horizonColor");
         sLocNadir = GetShaderLocation(sky, "nadirColor");
         sLocSunDir = GetShaderLocation(sky, "sunDir");
         sLocSunColor = GetShaderLocation(sky, "sunColor");
         sLocSunSize = GetShaderLocation(sky, "sunSize");
+        sLocMoonDir = GetShaderLocation(sky, "moonDir");
+        sLocMoonColor = GetShaderLocation(sky, "moonColor");
+        sLocStars = GetShaderLocation(sky, "starBrightness");
+        sLocCloudCover = GetShaderLocation(sky, "cloudCover");
+        sLocCloudColor = GetShaderLocation(sky, "cloudColor");
+        sLocCloudShade = GetShaderLocation(sky, "cloudShade");
+        sLocCloudLayers = GetShaderLocation(sky, "cloudLayers");
+        sLocCloudDetail = GetShaderLocation(sky, "cloudDetail");
+        sLocCloudOffset = GetShaderLocation(sky, "cloudOffset");
 
         litMaterial = LoadMaterialDefault();
         litMaterial.Shader = lit;
@@ -100,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RenderTexture2D tex = target.Texture;
             BeginTextureMode(tex);
             ClearBackground(cam.BackgroundColor.ToRaylib());
-            DrawView(engine, reg, cam, rt.Width, rt.Height, fogAllowed: false);
+            DrawView(engine, reg, cam, rt.Width, rt.Height, screen: false);
             EndTextureMode();
         }
     }
@@ -147,12 +168,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         ClearBackground(top.BackgroundColor.ToRaylib());
-        DrawView(engine, reg, top, width, height, fogAllowed: true);
+        DrawView(engine, reg, top, width, height, screen: true);
     }
 
-    private void DrawView(GameEngine engine, RenderRegistry reg, ECamera cam, int width, int height, bool fogAllowed)
+    /// <summary>
+    /// The light of this view: the sky system's on screen; the render settings' in a scene without one, and in the
+    /// minimap, which stays a map in the level's daylight whatever the hour and the weather.
+    /// </summary>
+    private SkyView Light(GameEngine engine, bool screen)
     {
-        RenderSettings env = RenderSettings.Of(engine);
+        SkySystem? system = SkyRegistry.Of(engine).Current;
+        if (screen && system != null && system.IsActiveAndEnabled) return system.View;
+        PlainSky.Fill(plainSky, engine);
+        return plainSky;
+    }
+
+    // A screen view gets fog and what falls; a texture view (the minimap) gets neither.
+    private void DrawView(GameEngine engine, RenderRegistry reg, ECamera cam, int width, int height, bool screen)
+    {
+        SkyView light = Light(engine, screen);
         Parkhaul.Engine.Transform t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
         if (RenderPose.TryCorrection(t, engine.PhysicsAlpha, out Matrix4x4 fix))
@@ -182,17 +216,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 -cam.OrthographicSize, cam.OrthographicSize, near, far)
             : Raymath.MatrixPerspective(fovRad, aspect, near, far));
 
-        Vector3 sunDir = env.FallbackTowardsSun;
-        Vector3 sunColor = Vector3.Zero;
-        DirectionalLight? sun = env.ActiveSun(engine);
-        if (sun != null)
-        {
-            sunDir = sun.TowardsLight;
-            sunColor = sun.Color.ToVector3() * sun.Intensity;
-        }
-        SetEnv(env, pos, sunDir, sunColor, fogAllowed && cam.Fog && env.FogEnabled);
+        SetEnv(light, pos, screen && cam.Fog);
 
         SetSpec(0.12f);
+        SetWeatherSurface(1f);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
         IReadOnlyList<StaticBatches.Batch> batches = statics.Batches;
         for (int i = 0; i < batches.Count; i++)
@@ -204,6 +231,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             stats.MeshDraws++;
         }
 
+        // moving things (vehicles, markings that change colour) stay clear of snow and wet
+        SetWeatherSurface(0f);
         IReadOnlyList<MeshRenderer> dyn = reg.DynamicRenderers;
         float alpha = engine.PhysicsAlpha;
         for (int i = 0; i < dyn.Count; i++)
@@ -224,7 +253,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             stats.MeshDraws++;
         }
         // the sky goes last: the depth test skips every pixel the world already covers
-        if (cam.DrawSky) DrawSky(env, pos, sunDir, sunColor, far);
+        if (cam.DrawSky) DrawSky(light, pos, far);
+        if (screen) precipitation.Draw(light, pos, fwd, up, SkyRegistry.Of(engine).VehicleRain, alpha, stats);
         EndMode3D();
     }
 
@@ -235,27 +265,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetShaderValue(lit, locSpec, s, ShaderUniformDataType.Float);
     }
 
-    private void SetEnv(RenderSettings env, Vector3 camPos, Vector3 sunDir, Vector3 sunColor, bool fog)
+    private void SetWeatherSurface(float s)
     {
-        SetShaderValue(lit, locViewPos, camPos, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locSkyAmb, env.AmbientSky.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locEqAmb, env.AmbientEquator.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locGroundAmb, env.AmbientGround.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locFogColor, env.FogColor.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locFogDensity, fog ? env.FogDensity : 0f, ShaderUniformDataType.Float);
+        if (s == lastWeatherSurface) return;
+        lastWeatherSurface = s;
+        SetShaderValue(lit, locWeatherSurface, s, ShaderUniformDataType.Float);
     }
 
-    private void DrawSky(RenderSettings env, Vector3 camPos, Vector3 sunDir, Vector3 sunColor, float far)
+    private void SetEnv(SkyView light, Vector3 camPos, bool fog)
     {
-        SkyMaterial s = env.Skybox;
-        SetShaderValue(sky, sLocZenith, s.Zenith.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocHorizon, s.Horizon.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocNadir, s.Nadir.ToVector3(), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocSunDir, sunDir, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocSunColor, sunColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocSunSize, s.SunSize, ShaderUniformDataType.Float);
+        SetShaderValue(lit, locViewPos, camPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locSunDir, light.TowardsLight, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locSunColor, light.LightColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locSkyAmb, light.AmbientSky, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locEqAmb, light.AmbientEquator, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locGroundAmb, light.AmbientGround, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locFogColor, light.FogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(lit, locFogDensity, fog ? light.FogDensity : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(lit, locWetness, light.Wetness, ShaderUniformDataType.Float);
+        SetShaderValue(lit, locSnowCover, light.SnowCover, ShaderUniformDataType.Float);
+        SetShaderValue(lit, locSeasonTint, light.SeasonTint, ShaderUniformDataType.Vec4);
+    }
+
+    private void DrawSky(SkyView light, Vector3 camPos, float far)
+    {
+        SetShaderValue(sky, sLocZenith, light.Zenith, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocHorizon, light.Horizon, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocNadir, light.Nadir, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocSunDir, light.TowardsSun, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocSunColor, light.SunDiscColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocSunSize, light.SunSize, ShaderUniformDataType.Float);
+        SetShaderValue(sky, sLocMoonDir, light.TowardsMoon, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocMoonColor, light.MoonColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocStars, light.StarBrightness, ShaderUniformDataType.Float);
+        SetShaderValue(sky, sLocCloudCover, light.CloudCover, ShaderUniformDataType.Float);
+        SetShaderValue(sky, sLocCloudColor, light.CloudColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocCloudShade, light.CloudShadeColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, sLocCloudLayers, light.CloudLayers, ShaderUniformDataType.Int);
+        SetShaderValue(sky, sLocCloudDetail, light.CloudDetail, ShaderUniformDataType.Int);
+        SetShaderValue(sky, sLocCloudOffset, light.CloudOffset, ShaderUniformDataType.Vec2);
         float radius = MathF.Min(SkyRadius, far * 0.45f);   // the dome (diameter 1) scaled inside the far plane
         Matrix4x4 m = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(camPos);
         Rlgl.DisableBackfaceCulling();
@@ -271,6 +319,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         statics.Dispose();
         meshes.Dispose();
+        precipitation.Dispose();
         foreach (Target t in targets.Values) UnloadRenderTexture(t.Texture);
         targets.Clear();
         UnloadMesh(skyMesh);

@@ -1,6 +1,9 @@
 namespace Parkhaul.Desktop.Drawing;
 
-/// <summary>Our GLSL 330 shaders: one lit shader for every mesh, and the gradient sky.</summary>
+/// <summary>
+/// Our GLSL 330 shaders: one lit shader for every mesh (with the weather's wet or snowy ground and the season's tint
+/// on the level's own geometry), and the gradient sky with its sun, moon, stars and clouds.
+/// </summary>
 internal static class Shaders
 {
     public const string LitVs = """
@@ -39,19 +42,30 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;     // 0: no fog
         uniform float specStrength;
+        uniform float wetness;        // 0 dry .. 1 soaked: darker, shinier tops
+        uniform float snowCover;      // 0 .. 1: white tops
+        uniform vec4 seasonTint;      // rgb multiplies green surfaces (grass, leaves), a is how much
+        uniform float weatherSurface; // 1 for the level's own geometry, 0 for moving things
         out vec4 finalColor;
         void main()
         {
             vec4 base = colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
+            float top = smoothstep(0.55, 0.95, n.y) * weatherSurface;
+            float green = clamp((base.g - max(base.r, base.b)) * 6.0, 0.0, 1.0) * weatherSurface;
+            base.rgb = mix(base.rgb, base.rgb * seasonTint.rgb, green * seasonTint.a);
+            base.rgb = mix(base.rgb, vec3(0.9, 0.92, 0.96), snowCover * top);
+            float wet = wetness * top * (1.0 - snowCover);
+            base.rgb *= 1.0 - 0.45 * wet;
             float up = n.y;
             vec3 ambient = (up >= 0.0) ? mix(equatorAmbient, skyAmbient, up) : mix(equatorAmbient, groundAmbient, -up);
             vec3 l = normalize(sunDir);
             float ndl = max(dot(n, l), 0.0);
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(l + v);
-            float highlight = (ndl > 0.0) ? pow(max(dot(n, h), 0.0), 32.0) * specStrength : 0.0;
-            vec3 col = base.rgb * (ambient + sunColor * ndl) + sunColor * highlight;
+            float highlight = (ndl > 0.0) ? pow(max(dot(n, h), 0.0), 32.0 + wet * 64.0) * (specStrength + wet * 0.5) : 0.0;
+            // a wet road also mirrors a little of the sky
+            vec3 col = base.rgb * (ambient + sunColor * ndl) + sunColor * highlight + fogColor * (wet * 0.08);
             // soft shoulder instead of clipping: sunlit tops keep their colour
             col = col / (1.0 + max(col - 0.85, 0.0) * 1.4);
             float d = length(viewPos - fragPosition);
@@ -83,7 +97,41 @@ internal static class Shaders
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform float sunSize;
+        uniform vec3 moonDir;
+        uniform vec3 moonColor;       // black: no moon
+        uniform float starBrightness; // 0: no stars
+        uniform float cloudCover;     // 0: no clouds
+        uniform vec3 cloudColor;
+        uniform vec3 cloudShade;
+        uniform int cloudLayers;      // 0 none, 1 a deck, 2 the deck and high wisps
+        uniform int cloudDetail;      // noise octaves, 1 to 4
+        uniform vec2 cloudOffset;
         out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
+
+        float clouds(vec2 p)
+        {
+            float v = 0.0, a = 0.5, total = 0.0;
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= cloudDetail) break;
+                v += a * noise(p);
+                total += a;
+                p = p * 2.07 + vec2(3.1, 1.7);
+                a *= 0.5;
+            }
+            return v / total;
+        }
+
         void main()
         {
             vec3 d = normalize(dir);
@@ -92,6 +140,32 @@ internal static class Shaders
             float s = dot(d, normalize(sunDir));
             col += sunColor * smoothstep(sunSize, sunSize + 0.0004, s);
             col += sunColor * 0.25 * pow(max(s, 0.0), 64.0);
+            if (t > 0.0)
+            {
+                float m = dot(d, normalize(moonDir));
+                col += moonColor * smoothstep(0.99955, 0.9997, m) + moonColor * 0.1 * pow(max(m, 0.0), 300.0);
+                float dens = 0.0;
+                if (cloudLayers > 0 && cloudCover > 0.0)
+                {
+                    vec2 uv = d.xz / (t + 0.15) * 1.6 + cloudOffset;
+                    float v = clouds(uv);
+                    float threshold = mix(0.78, 0.22, cloudCover);
+                    dens = max(smoothstep(threshold, threshold + 0.18, v), smoothstep(0.9, 1.0, cloudCover) * 0.9);
+                    dens *= smoothstep(0.0, 0.12, t);
+                    if (cloudLayers > 1)
+                    {
+                        float w = noise(vec2(uv.x * 0.45, uv.y * 1.8) + cloudOffset * 0.5 + vec2(7.3, 2.1));
+                        col = mix(col, cloudColor, smoothstep(0.55, 0.85, w) * 0.35 * min(1.0, cloudCover * 3.0) * smoothstep(0.0, 0.2, t));
+                    }
+                    col = mix(col, mix(cloudColor, cloudShade, smoothstep(0.35, 1.0, v)), dens);
+                }
+                if (starBrightness > 0.0)
+                {
+                    vec3 cell = floor(d * 260.0);
+                    float star = step(0.9965, hash(cell.xy + cell.z * 57.0)) * (0.5 + 0.5 * hash(cell.zx));
+                    col += vec3(star * starBrightness * smoothstep(0.02, 0.25, t) * (1.0 - dens));
+                }
+            }
             finalColor = vec4(col, 1.0);
         }
         """;

@@ -1,5 +1,6 @@
 using Parkhaul.Desktop.Cli;
 using Parkhaul.Engine;
+using Parkhaul.Game.Content;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Content.Vehicles;
 using Parkhaul.Game.Platform;
@@ -41,6 +42,7 @@ internal static class PlaySetup
     /// <summary>Writes the globals and targets before the first scene opens, and brings the autopilot when asked.</summary>
     public static void Apply(GameEngine engine, DesktopOptions options)
     {
+        ApplyEnvironment(engine, options);
         if (options.Play == null) return;
         AutopilotRun.PrepareJumpIn(options.Play.Mode, options.Play.Level, options.Play.Vehicle);
         if (options.Autopilot) engine.AddSystem(new AutopilotAttacher());
@@ -49,6 +51,13 @@ internal static class PlaySetup
     /// <summary>The headless autopilot check without --data-dir: its saves go to a fresh temporary folder.</summary>
     public static bool UsesTemporaryDataFolder(DesktopOptions options) =>
         options.Headless && options.Play != null && options.Autopilot && options.DataDir == null;
+
+    /// <summary>--time and --weather: every level of this run starts at that hour and in that weather.</summary>
+    private static void ApplyEnvironment(GameEngine engine, DesktopOptions options)
+    {
+        if (options.Hour == null && options.Weather == null) return;
+        engine.SetService(new EnvironmentOverride { Hour = options.Hour, Weather = options.Weather });
+    }
 
     /// <summary>--play … --autopilot --headless: one JSON line, exit code 0 when the level was won.</summary>
     public static int RunAutopilotHeadless(DesktopOptions options)
@@ -59,6 +68,7 @@ internal static class PlaySetup
         GameEngine engine = GameSetup.CreateEngine(dataDir, options.RemoteConfig, options.Ads);
         try
         {
+            ApplyEnvironment(engine, options);
             AutopilotResult result = AutopilotRun.Run(engine, p.Mode, p.Level, p.Vehicle);
             Console.WriteLine(result.ToJson());
             return result.IsWon ? 0 : 1;

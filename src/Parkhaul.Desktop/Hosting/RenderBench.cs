@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Parkhaul.Desktop.Hosting;
 
 /// <summary>
-/// The hidden <c>--bench-render</c> mode's bookkeeping: after a warm-up, 600 frame times (present to present),
-/// where each frame's time went, the draw calls and the managed bytes allocated per frame.
+/// The hidden <c>--bench-render</c> mode's bookkeeping: after a warm-up (at least 60 frames, and until the scene is
+/// ready: a level's intro over and its weather set in), 600 frame times (present to present), where each frame's time
+/// went, the draw calls and the managed bytes allocated per frame.
 /// </summary>
 internal sealed class RenderBench
 {
@@ -38,7 +39,7 @@ internal sealed class RenderBench
     }
 
     /// <summary>After EndDrawing; true once the run is complete (the figures are printed).</summary>
-    public bool Presented(int drawCalls, int staticBatches)
+    public bool Presented(int drawCalls, int staticBatches, bool ready)
     {
         double now = clock.Elapsed.TotalMilliseconds;
         frames++;
@@ -49,7 +50,7 @@ internal sealed class RenderBench
             times.Add(now - lastPresent);
             maxDrawCalls = Math.Max(maxDrawCalls, drawCalls);
         }
-        if (frames == WarmupFrames)
+        if (!measuring && frames >= WarmupFrames && ready)
         {
             measuring = true;
             allocStart = GC.GetAllocatedBytesForCurrentThread();

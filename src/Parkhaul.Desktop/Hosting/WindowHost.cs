@@ -174,7 +174,8 @@ internal sealed class WindowHost
             while (capture.TryTake(out string path))
                 if (ScreenshotWriter.Write(path)) capture.ReportWritten(path);
             EndDrawing();
-            if (bench != null && bench.Presented(stats.DrawCalls, scene.StaticBatchCount)) break;
+            if (bench != null && bench.Presented(stats.DrawCalls, scene.StaticBatchCount, engine.Time.Now >= options.BenchAfterSeconds))
+                break;
 
             if (options.ExitWhenMenuReady && MenuReady.TakesClicks(engine))
             {

@@ -55,7 +55,7 @@ public static class LevelBuilder
         PoseData spawn = level.Spawn ?? new PoseData();
         LevelShapes.Empty(ctx, root.Transform, "Spawn", spawn.Position, spawn.Rotation);
         if (level.FlyOver != null) BuildFlyOver(ctx, level.FlyOver);
-        BuildLight(ctx, level.Light);
+        LevelEnvironment.Build(ctx);
 
         for (int i = 0; i < level.ParkingSpots.Count; i++) ParkingSpotFactory.Create(ctx, level.ParkingSpots[i], i);
         if (level.Trailer != null) TrailerFactory.Create(ctx, level.Trailer);
@@ -162,31 +162,5 @@ public static class LevelBuilder
         });
         GameObject camera = ctx.Engine.CreateObject("Camera", go);
         camera.AddComponent(new Camera { Depth = 10, FieldOfView = 55, FarClip = 600 });
-    }
-
-    private static void BuildLight(LevelBuildContext ctx, LightData light)
-    {
-        GameObject sun = ctx.Engine.CreateObject("DirectionalLight", ctx.Root);
-        sun.SetActive(false);
-        sun.Transform.LocalRotation = Orientation.LookRotation(light.SunDirection,
-            MathF.Abs(Vector3.Normalize(light.SunDirection).Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-        sun.AddComponent(new DirectionalLight { Color = LevelMaterials.ToColor(light.SunColor), Intensity = light.SunIntensity });
-        ctx.Root.AddComponent(new LevelAtmosphere
-        {
-            AmbientSky = LevelMaterials.ToColor(light.AmbientSky),
-            AmbientEquator = LevelMaterials.ToColor(light.AmbientEquator),
-            AmbientGround = LevelMaterials.ToColor(light.AmbientGround),
-            Fog = light.Fog,
-            FogColor = LevelMaterials.ToColor(light.FogColor),
-            FogDensity = light.FogDensity,
-            Sky = new SkyMaterial
-            {
-                Name = ctx.Level.Name,
-                Zenith = LevelMaterials.ToColor(light.SkyZenith),
-                Horizon = LevelMaterials.ToColor(light.SkyHorizon),
-                Nadir = LevelMaterials.ToColor(light.SkyNadir),
-            },
-            Sun = sun,
-        });
     }
 }

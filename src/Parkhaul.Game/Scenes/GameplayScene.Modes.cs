@@ -143,6 +143,7 @@ public static partial class GameplayScene
 
         vehicle.AddComponent(new CollisionCounter { HitsText = hud.HitsText, CarCamera = carCamera });
         if (mode == LevelModes.MiniTruck) CargoFactory.Add(e, vehicle, def);
+        AddRain(e, vehicle, def);
         if (mode == LevelModes.Monster)
         {
             vehicle.AddComponent(new PickupCollector

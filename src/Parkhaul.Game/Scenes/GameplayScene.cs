@@ -21,6 +21,7 @@ public static partial class GameplayScene
         GameObject music = BuildMusic(e);
         Hud hud = BuildHud(e);
         BuildFade(e);
+        BuildSky(e);
         e.CreateObject("pauseOnBack", (GameObject?)null).AddComponent(new PauseOnBack
         {
             PausePanel = hud.PausePanel, FailPanel = hud.FailPanel, CompletePanel = hud.CompletePanel,

@@ -135,12 +135,13 @@ public sealed class LightData
     public bool Rain { get; set; }
 }
 
-/// <summary>The sky system's start-up values.</summary>
+/// <summary>The sky system's settings for the level.</summary>
 public sealed class WeatherData
 {
-    /// <summary>Hours, 0..24.</summary>
+    /// <summary>Hour of the day at the start, 0..24.</summary>
     public float StartDayTime { get; set; } = 12f;
 
+    /// <summary>Minutes a day (sunrise to sunset) and a night last when time moves on.</summary>
     public float DayLengthInMinutes { get; set; } = 20f;
 
     /// <summary>"spring", "summer", "autumn" or "winter".</summary>
@@ -149,10 +150,13 @@ public sealed class WeatherData
     /// <summary>Preset name: clearSky, Cloudy1, Cloudy2, Cloudy3, Foggy, LightRain, HeavyRain, LightSnow, HeavySnow, Storm.</summary>
     public string StartingWeather { get; set; } = "clearSky";
 
-    public string CloudShape { get; set; } = "default";
+    /// <summary>"none", "flat" (one deck of clouds) or "layered" (a deck and a high thin layer).</summary>
+    public string CloudShape { get; set; } = "layered";
+
+    /// <summary>0 low, 1 medium, 2 high detail.</summary>
     public int CloudQuality { get; set; } = 1;
 
-    /// <summary>"none" keeps the time of day still; "realtime" lets it advance.</summary>
+    /// <summary>"none" keeps the hour still, "normal" lets it move on in game time, "realtime" follows the clock.</summary>
     public string TimepassMode { get; set; } = "none";
 }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Parkhaul.Game.Platform.Sky;
 
 namespace Parkhaul.Game.Content.Levels;
 
@@ -14,10 +15,14 @@ public static class LevelValidation
     public static readonly string[] SpotFinishes = ["deliveryZone"];
     public static readonly string[] MarkerKinds = ["corner1", "corner2", "corner3", "corner4", "front", "back"];
     public static readonly string[] Seasons = ["spring", "summer", "autumn", "winter"];
+    public static readonly string[] CloudShapes = ["none", "flat", "layered"];
+    public static readonly string[] TimepassModes = ["none", "normal", "realtime"];
 
     /// <summary>The sky system's presets in their fixed order.</summary>
-    public static readonly string[] WeatherPresets =
-        ["clearSky", "Cloudy1", "Cloudy2", "Cloudy3", "Foggy", "LightRain", "HeavyRain", "LightSnow", "HeavySnow", "Storm"];
+    public static readonly string[] WeatherPresets = WeatherNames.All;
+
+    /// <summary>Cloud quality levels run from 0 to this.</summary>
+    public const int HighestCloudQuality = 2;
 
     public static string? FirstProblem(LevelData d)
     {
@@ -93,14 +98,23 @@ public static class LevelValidation
         ?? Colour(l.FogColor, "light.fogColor") ?? Colour(l.SkyZenith, "light.skyZenith")
         ?? Colour(l.SkyHorizon, "light.skyHorizon") ?? Colour(l.SkyNadir, "light.skyNadir")
         ?? (l.SunDirection.LengthSquared() > 0 ? null : "light.sunDirection must not be zero")
-        ?? (l.FogDensity >= 0 ? null : "light.fogDensity must not be negative");
+        ?? (l.FogDensity >= 0 ? null : "light.fogDensity must not be negative")
+        ?? (l.SunIntensity >= 0 ? null : "light.sunIntensity must not be negative");
 
     private static string? Weather(WeatherData w)
     {
         if (Array.IndexOf(WeatherPresets, w.StartingWeather) < 0)
             return $"weather.startingWeather '{w.StartingWeather}' is not one of {string.Join(", ", WeatherPresets)}";
         if (Array.IndexOf(Seasons, w.Season) < 0) return $"weather.season '{w.Season}' is not one of {string.Join(", ", Seasons)}";
-        if (w.StartDayTime is < 0 or > 24) return "weather.startDayTime is an hour from 0 to 24";
+        if (!(w.StartDayTime is >= 0 and <= 24)) return "weather.startDayTime is an hour from 0 to 24";
+        if (!(w.DayLengthInMinutes > 0) || !float.IsFinite(w.DayLengthInMinutes))
+            return "weather.dayLengthInMinutes must be above 0";
+        if (Array.IndexOf(CloudShapes, w.CloudShape) < 0)
+            return $"weather.cloudShape '{w.CloudShape}' is not one of {string.Join(", ", CloudShapes)}";
+        if (w.CloudQuality is < 0 or > HighestCloudQuality)
+            return $"weather.cloudQuality {w.CloudQuality} is not 0 (low), 1 (medium) or 2 (high)";
+        if (Array.IndexOf(TimepassModes, w.TimepassMode) < 0)
+            return $"weather.timepassMode '{w.TimepassMode}' is not one of {string.Join(", ", TimepassModes)}";
         return null;
     }
 
