@@ -77,7 +77,7 @@ public static class MenuScene
         menu.QuitPanel = PopupPanels.BuildQuit(engine, menu, out Button quitNo);
         GameObject help = HelpPanel.Build(engine, out Button helpClose);
         GameObject welcome = PopupPanels.BuildWelcome(engine, help);
-        Button(engine, "btnHelp", firstMenu, "?", TopLeft, new Vector2(36, 36), new Vector2(100, 100), () => help.SetActive(true),
+        Button(engine, "btnHelp", firstMenu, "?", TopLeft, new Vector2(540, 36), new Vector2(100, 100), () => help.SetActive(true),
             fontSize: 64f);
 
         // Escape / B: the topmost open panel's own back button.
