@@ -32,6 +32,7 @@ public static class ScriptParser
             n++;
             string line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
+            line = WithoutTrailingComment(line);
             if (!TryParseLine(n, line, out ScriptStep? step, out string why))
             {
                 error = ScriptText.Printable($"line {n}: {why} in \"{ScriptText.Shorten(line)}\"",
@@ -41,6 +42,20 @@ public static class ScriptParser
             steps.Add(step!);
         }
         return true;
+    }
+
+    /// <summary>
+    /// A step may end in a comment, "  # ...", after a space. Steps whose value is free text (labels and prefs) keep
+    /// the whole line, since their text may itself hold a '#'.
+    /// </summary>
+    private static string WithoutTrailingComment(string line)
+    {
+        string word = FirstWord(line, out _);
+        if (word is "expect-label" or "expect-pref" or "set-pref") return line;
+        int at = line.IndexOf(" #", StringComparison.Ordinal);
+        int tab = line.IndexOf("\t#", StringComparison.Ordinal);
+        if (tab >= 0 && (at < 0 || tab < at)) at = tab;
+        return at < 0 ? line : line[..at].TrimEnd();
     }
 
     private static bool TryParseLine(int n, string line, out ScriptStep? step, out string why)

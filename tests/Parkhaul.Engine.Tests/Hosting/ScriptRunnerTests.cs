@@ -135,7 +135,7 @@ public class ScriptRunnerTests
             expect-visible count true
             expect-visible faded false
             expect-visible onHiddenCanvas false
-            expect-visible hiddenCanvas/onHiddenCanvas false
+            expect-visible hiddenCanvas/onHiddenCanvas false   # a trailing comment is no part of the step
             expect-label canvas/count 0
             """);
         Assert.True(ok, message);
