@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Mesh skyMesh;
     private int locViewPos, locSunDir, locSunColor, locSkyAmb, locEqAmb, locGroundAmb, locFogColor, locFogDensity, locSpec;
     private int sLocZenith, sLocHorizon, sLocNadir, sLocSunDir, sLocSunColor, sLocSunSize;
+    private readonly SpotLightUniforms spots;
     private float lastSpec = -1;
     private long frame;
 
@@ -47,6 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locFogColor = GetShaderLocation(lit, "fogColor");
         locFogDensity = GetShaderLocation(lit, "fogDensity");
         locSpec = GetShaderLocation(lit, "specStrength");
+        spots = new SpotLightUniforms(lit);
         sLocZenith = GetShaderLocation(sky, "zenithColor");
         sLocHorizon = GetShaderLocation(sky, "horizonColor");
         sLocNadir = GetShaderLocation(sky, "nadirColor");
@@ -191,6 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             sunColor = sun.Color.ToVector3() * sun.Intensity;
         }
         SetEnv(env, pos, sunDir, sunColor, fogAllowed && cam.Fog && env.FogEnabled);
+        spots.Set(reg, engine.PhysicsAlpha);
 
         SetSpec(0.12f);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;

@@ -24,7 +24,7 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFs = """
+    public const string LitFs = $$"""
         #version 330
         in vec3 fragPosition;
         in vec4 fragColor;
@@ -40,6 +40,7 @@ internal static class Shaders
         uniform float fogDensity;     // 0: no fog
         uniform float specStrength;
         out vec4 finalColor;
+        {{SpotLightShader.Function}}
         void main()
         {
             vec4 base = colDiffuse * fragColor;
@@ -52,6 +53,7 @@ internal static class Shaders
             vec3 h = normalize(l + v);
             float highlight = (ndl > 0.0) ? pow(max(dot(n, h), 0.0), 32.0) * specStrength : 0.0;
             vec3 col = base.rgb * (ambient + sunColor * ndl) + sunColor * highlight;
+            col += base.rgb * spotLights(fragPosition, n);
             // soft shoulder instead of clipping: sunlit tops keep their colour
             col = col / (1.0 + max(col - 0.85, 0.0) * 1.4);
             float d = length(viewPos - fragPosition);

@@ -10,6 +10,7 @@ using Parkhaul.Game.Menus;
 using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Objectives.Collisions;
 using Parkhaul.Game.Objectives.Pickups;
+using Parkhaul.Game.Objectives.Rewind;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Play;
@@ -139,6 +140,8 @@ public static partial class GameplayScene
             carCamera.AddComponent(new RigCamera { Chase = chase, Hitch = hitch });
 
         vehicle.AddComponent(new CollisionCounter { HitsText = hud.HitsText, CarCamera = carCamera });
+        GameObject headLight = Headlights.Add(e, vehicle, def);
+        vehicle.AddComponent(new RewindRecorder { HeadLight = headLight, HeadlightButton = hud.HeadlightIcon });
         if (mode == LevelModes.MiniTruck) CargoFactory.Add(e, vehicle, def);
         if (mode == LevelModes.Monster)
         {
@@ -181,6 +184,7 @@ public static partial class GameplayScene
             Vehicles = vehicles, ArrowPanel = hud.ArrowPanel, SteeringWheel = hud.SteeringWheel.GameObject,
         });
         input.HornPressed += sound.BtnHorn;
+        input.HeadlightPressed += static () => GameManager.Instance?.HeadLight();
         root.AddComponent(new DrivingDisplay { Vehicles = vehicles, SpeedLabel = hud.SpeedLabel, GearLabel = hud.GearLabel });
     }
 

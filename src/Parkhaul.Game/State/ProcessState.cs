@@ -3,6 +3,7 @@ using Parkhaul.Game.Content;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Objectives;
+using Parkhaul.Game.Objectives.Rewind;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Content.Vehicles;
@@ -26,6 +27,7 @@ public static class ProcessState
         LevelCatalog.Reset();
         WelcomeOverlay.ResetStatics();
         EuroTruckLevel.ResetStatics();
+        RewindRecorder.ResetStatics();
         TrailerControl.Reset();
         VehicleCatalog.Reset();
     }

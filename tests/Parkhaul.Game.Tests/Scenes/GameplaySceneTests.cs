@@ -90,7 +90,7 @@ public class GameplaySceneTests : PlaySceneFixture
     {
         Load(1, 0, 0);
         Host.RunFrames(1);
-        string[] buttons = ["gamePause", "gameResume", "restart", "nextLevel", "menu", "skip", "restVehicle", "headLight", "StartRewind"];
+        string[] buttons = ["gamePause", "gameResume", "restart", "nextLevel", "menu", "skip", "restVehicle", "headlightBtn", "StartRewind"];
         foreach (string name in buttons) Assert.NotNull(Named(name).GetComponent<Button>());
 
         Assert.True(Named("gamePause").GetComponent<Button>()!.Click());
