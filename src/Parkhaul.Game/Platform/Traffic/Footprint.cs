@@ -67,12 +67,29 @@ public readonly struct GroundRect
     /// <summary>Of the circle round the rectangle.</summary>
     public float Radius { get; }
 
+    /// <summary>The two rectangles share some ground (tested along the four edge directions).</summary>
+    public bool Overlaps(GroundRect other) =>
+        !Separated(other, Along) && !Separated(other, Across) && !Separated(other, other.Along) && !Separated(other, other.Across);
+
+    /// <summary>Unit vector across the rectangle (to the vehicle's left).</summary>
+    public Vector2 Across => new(Along.Y, -Along.X);
+
+    private bool Separated(GroundRect other, Vector2 axis)
+    {
+        float distance = MathF.Abs(Vector2.Dot(other.Centre - Centre, axis));
+        return distance > Reach(axis) + other.Reach(axis);
+    }
+
+    // Half the rectangle's extent along a unit axis.
+    private float Reach(Vector2 axis) =>
+        MathF.Abs(Vector2.Dot(Along, axis)) * HalfSize.Y + MathF.Abs(Vector2.Dot(Across, axis)) * HalfSize.X;
+
     /// <summary>The point lies within <paramref name="margin"/> of the rectangle (measured along its own axes).</summary>
     public bool Contains(Vector2 point, float margin)
     {
         Vector2 d = point - Centre;
         float lengthwise = Vector2.Dot(d, Along);
-        float across = d.X * Along.Y - d.Y * Along.X;
+        float across = Vector2.Dot(d, Across);
         return MathF.Abs(lengthwise) <= HalfSize.Y + margin && MathF.Abs(across) <= HalfSize.X + margin;
     }
 }

@@ -48,6 +48,9 @@ public sealed class TrafficCar : Component
     /// <summary>Something is in its way within the distance it looks ahead.</summary>
     public bool IsHeldUp { get; private set; }
 
+    /// <summary>What is in its way is the player's vehicle (or its trailer): the car gives way to it.</summary>
+    public bool IsWaitingForPlayer { get; private set; }
+
     public float HalfLength => Footprint.HalfSize.Y;
     public float HalfWidth => Footprint.HalfSize.X;
 
@@ -78,8 +81,10 @@ public sealed class TrafficCar : Component
         if (dt <= 0) return;
 
         float look = LookAhead;
-        float free = Spawner?.FreeDistanceAhead(this, look) ?? look;
+        bool byPlayer = false;
+        float free = Spawner?.FreeDistanceAhead(this, look, out byPlayer) ?? look;
         IsHeldUp = free < look;
+        IsWaitingForPlayer = IsHeldUp && byPlayer;
         float room = free - StopGap;
         float forRoom = room > 0 ? MathF.Sqrt(2 * Braking * room) : 0f;
         float target = MathF.Min(MathF.Min(CruiseSpeed, forRoom), BendSpeed());

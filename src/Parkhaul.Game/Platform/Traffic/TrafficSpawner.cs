@@ -19,7 +19,7 @@ public sealed class TrafficSpawner : Component
     public const string ObjectName = "ITSSpawner";
 
     private const int LookForPlayerEverySteps = 25;
-    private const float SampleSpacing = 1f;
+    private const float SampleSpacing = 0.5f;
 
     // A bus only goes where its turns are not too tight.
     private const float BusShortestLeg = 14f;
@@ -62,10 +62,11 @@ public sealed class TrafficSpawner : Component
 
     /// <summary>
     /// How far ahead of its front, along its route, a car can drive before something is in its way (up to
-    /// <paramref name="lookAhead"/>, which means nothing is).
+    /// <paramref name="lookAhead"/>, which means nothing is), and whether that is the player's vehicle or trailer.
     /// </summary>
-    public float FreeDistanceAhead(TrafficCar car, float lookAhead)
+    public float FreeDistanceAhead(TrafficCar car, float lookAhead, out bool byPlayer)
     {
+        byPlayer = false;
         TrafficPath? path = car.Path;
         if (path == null || car.Index >= carRects.Count) return lookAhead;
         Vector3 at = car.Transform.Position;
@@ -80,17 +81,27 @@ public sealed class TrafficSpawner : Component
             if (Near(others[i], here, reach)) nearby.Add(carRects.Count + i);
         if (nearby.Count == 0) return lookAhead;
 
-        // from just inside its own front, so something pressed against the bumper counts too
+        // From just inside its own front, along the route: its middle and both its sides (with some room to spare)
+        // at each sample, so something pressed against the bumper counts too.
         float front = car.Distance + car.HalfLength;
+        Vector3 forward = car.Transform.Forward;
+        var across = Vector2.Normalize(new Vector2(forward.Z, -forward.X)) * margin;
+        Vector3 last = path.PointAt(front - 0.5f - SampleSpacing);
         for (float k = -0.5f; k <= lookAhead; k += SampleSpacing)
         {
             Vector3 p = path.PointAt(front + k);
+            Vector2 step = new(p.X - last.X, p.Z - last.Z);
+            if (step.LengthSquared() > 1e-6f) across = Vector2.Normalize(new Vector2(step.Y, -step.X)) * margin;
+            last = p;
             var point = new Vector2(p.X, p.Z);
             for (int n = 0; n < nearby.Count; n++)
             {
                 int i = nearby[n];
                 GroundRect rect = i < carRects.Count ? carRects[i] : others[i - carRects.Count];
-                if (rect.Contains(point, margin)) return MathF.Max(0f, k);
+                if (!rect.Contains(point, 0f) && !rect.Contains(point + across, 0f) && !rect.Contains(point - across, 0f))
+                    continue;
+                byPlayer = i >= carRects.Count;
+                return MathF.Max(0f, k);
             }
         }
         return lookAhead;
