@@ -25,8 +25,11 @@ internal static class SpotLightShader
                 vec3 l = toLight / max(d, 0.0001);
                 float cone = smoothstep(spotShape[i].y, spotShape[i].x, dot(-l, spotDir[i]));
                 float fade = clamp(1.0 - d / spotShape[i].z, 0.0, 1.0);
+                // a road seen at a glancing angle still shows the pool of light
+                float facing = dot(n, l);
+                float lit = facing > 0.0 ? 0.35 + 0.65 * facing : 0.0;
                 float lamp = 1.0 - smoothstep(0.05, 0.3, d);
-                sum += spotColor[i] * (cone * fade * fade * max(dot(n, l), 0.0) + lamp);
+                sum += spotColor[i] * (cone * fade * fade * lit + lamp);
             }
             return sum;
         }

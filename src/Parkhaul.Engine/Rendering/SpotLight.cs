@@ -10,13 +10,13 @@ namespace Parkhaul.Engine.Rendering;
 public sealed class SpotLight : Component
 {
     public Color Color { get; set; } = new(1f, 0.95f, 0.82f);
-    public float Intensity { get; set; } = 1.6f;
+    public float Intensity { get; set; } = 4f;
 
     /// <summary>Metres; nothing beyond is lit.</summary>
-    public float Range { get; set; } = 30f;
+    public float Range { get; set; } = 45f;
 
-    public float InnerAngle { get; set; } = 14f;
-    public float OuterAngle { get; set; } = 28f;
+    public float InnerAngle { get; set; } = 12f;
+    public float OuterAngle { get; set; } = 30f;
 
     public Vector3 Position => Transform.Position;
 

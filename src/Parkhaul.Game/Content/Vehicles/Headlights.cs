@@ -12,7 +12,7 @@ public static class Headlights
 {
     public const string ObjectName = "headLight";
 
-    private const float DipDegrees = 6f;
+    private const float DipDegrees = 5f;
     private static readonly Vector3 LampSize = new(0.42f, 0.2f, 0.06f);
     private static readonly Color LampColor = new(0.95f, 0.93f, 0.8f);
 
