@@ -27,7 +27,6 @@ public sealed class TrafficCar : Component
 
     // the slowest it takes a bend, as a share of its cruising speed
     private const float SharpBendShare = 0.45f;
-    private const float BendLookAhead = 7f;
 
     public TrafficPath? Path;
     public TrafficSpawner? Spawner;
@@ -42,6 +41,7 @@ public sealed class TrafficCar : Component
     public int Index;
 
     private Rigidbody? body;
+    private TrafficPath.Walker walker;
 
     public float Speed { get; private set; }
 
@@ -59,6 +59,12 @@ public sealed class TrafficCar : Component
 
     public Rigidbody? Body => body;
 
+    /// <summary>Where it is on its route, to walk on from.</summary>
+    public TrafficPath.Walker Place => walker;
+
+    /// <summary>The ground it covers, as of the end of the last step (kept, so that nobody works it out again).</summary>
+    public GroundRect Ground { get; private set; }
+
     public override void Awake() => body = GetComponent<Rigidbody>();
 
     public override void OnCloned(CloneMap map)
@@ -71,7 +77,10 @@ public sealed class TrafficCar : Component
     public void PlaceOnPath()
     {
         if (Path == null) return;
+        walker = Path.WalkFrom(Distance);
+        Distance = walker.Distance;
         Transform.SetPositionAndRotation(Path.PointAt(Distance), Heading(Path.DirectionAt(Distance)));
+        Ground = Footprint.InWorld(Transform);
     }
 
     public override void FixedUpdate()
@@ -79,6 +88,8 @@ public sealed class TrafficCar : Component
         if (Path == null || body == null) return;
         float dt = Time.DeltaTime;
         if (dt <= 0) return;
+        // Distance may have been set from outside since the last step
+        if (walker.Distance != Distance) walker = Path.WalkFrom(Distance);
 
         float look = LookAhead;
         bool byPlayer = false;
@@ -92,14 +103,19 @@ public sealed class TrafficCar : Component
         else if (Speed * Speed / (2 * HardBraking) >= room) Speed = target;   // too close to slow down: stand now
         else Speed = MathF.Max(target, Speed - HardBraking * dt);
 
-        Distance = Path.Wrap(Distance + Speed * dt);
-        Drive(Path.PointAt(Distance), Path.DirectionAt(Distance), dt);
+        Vector3 position = Path.Walk(ref walker, Speed * dt);
+        Distance = walker.Distance;
+        Vector3 direction = Path.DirectionAt(walker);
+        Drive(position, direction, dt);
+        // where the step takes it (the footprint's centre is on the car's middle line)
+        var along = Vector2.Normalize(new Vector2(direction.X, direction.Z));
+        Vector2 middle = new Vector2(position.X, position.Z) + along * Footprint.Centre.Y;
+        Ground = new GroundRect(middle + new Vector2(along.Y, -along.X) * Footprint.Centre.X, along, Footprint.HalfSize);
     }
 
     private float BendSpeed()
     {
-        Vector3 now = Path!.DirectionAt(Distance), soon = Path.DirectionAt(Distance + BendLookAhead);
-        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(now, soon), -1f, 1f));
+        float angle = Path!.BendAt(walker);
         return CruiseSpeed * (1f - (1f - SharpBendShare) * MathF.Min(1f, angle / (MathF.PI / 2)));
     }
 

@@ -15,20 +15,33 @@ public sealed class TrafficPath
     /// <summary>The sideways distance between the way out and the way back of a route that is not a loop.</summary>
     public const float LaneWidth = 3.5f;
 
+    /// <summary>How far ahead a car looks for the bend it has to slow for.</summary>
+    public const float BendLookAhead = 7f;
+
     private const int CornerPoints = 8;
 
+    // Points at most this far apart, so that what is kept per point (the way it runs, the bend ahead) is fine enough.
+    private const float PointSpacing = 1f;
+
     private readonly Vector3[] points;
-    private readonly float[] along;   // distance from the start to each point
+    private readonly float[] along;        // distance from the start to each point
+    private readonly Vector3[] directions; // the smoothed way the loop runs at each point
+    private readonly float[] bends;        // how far it turns, radians, over the next stretch from each point
 
     public TrafficPath(IReadOnlyList<Vector3> waypoints, bool loop)
     {
         List<Vector3> corners = loop ? new List<Vector3>(waypoints) : ThereAndBack(waypoints);
         RemoveRepeats(corners);
-        points = Round(corners).ToArray();
+        points = Subdivide(Round(corners)).ToArray();
         along = new float[points.Length + 1];
         for (int i = 0; i < points.Length; i++)
             along[i + 1] = along[i] + Vector3.Distance(points[i], points[(i + 1) % points.Length]);
         Length = along[^1];
+        directions = new Vector3[points.Length];
+        bends = new float[points.Length];
+        for (int i = 0; i < points.Length; i++) directions[i] = DirectionAt(along[i]);
+        for (int i = 0; i < points.Length; i++)
+            bends[i] = MathF.Acos(Math.Clamp(Vector3.Dot(directions[i], DirectionAt(along[i] + BendLookAhead)), -1f, 1f));
     }
 
     /// <summary>Once round the loop, metres.</summary>
@@ -49,6 +62,11 @@ public sealed class TrafficPath
     {
         if (points.Length == 1 || Length <= 0) return points[0];
         float s = Wrap(distance);
+        return OnSegment(SegmentAt(s), s);
+    }
+
+    private int SegmentAt(float s)
+    {
         int lo = 0, hi = points.Length - 1;
         while (lo < hi)
         {
@@ -56,9 +74,71 @@ public sealed class TrafficPath
             if (along[mid] <= s) lo = mid;
             else hi = mid - 1;
         }
-        float span = along[lo + 1] - along[lo];
-        float t = span > 1e-5f ? (s - along[lo]) / span : 0f;
-        return Vector3.Lerp(points[lo], points[(lo + 1) % points.Length], t);
+        return lo;
+    }
+
+    private Vector3 OnSegment(int segment, float s)
+    {
+        float span = along[segment + 1] - along[segment];
+        float t = span > 1e-5f ? (s - along[segment]) / span : 0f;
+        return Vector3.Lerp(points[segment], points[(segment + 1) % points.Length], t);
+    }
+
+    /// <summary>A place on the loop to walk on from, step by step, without searching for it again each time.</summary>
+    public struct Walker
+    {
+        internal int Segment;
+        internal float Distance;
+    }
+
+    /// <summary>Starts a walk at <paramref name="distance"/>.</summary>
+    public Walker WalkFrom(float distance)
+    {
+        float s = Wrap(distance);
+        return new Walker { Segment = SegmentAt(s), Distance = s };
+    }
+
+    /// <summary>Moves the walk on by <paramref name="step"/> metres (not backwards) and gives the point reached.</summary>
+    public Vector3 Walk(ref Walker walker, float step)
+    {
+        if (points.Length == 1 || Length <= 0) return points[0];
+        float s = walker.Distance + MathF.Max(0f, step);
+        int segment = walker.Segment;
+        while (s > along[segment + 1])
+        {
+            segment++;
+            if (segment == points.Length)
+            {
+                segment = 0;
+                s -= Length;
+            }
+        }
+        walker.Segment = segment;
+        walker.Distance = s;
+        return OnSegment(segment, s);
+    }
+
+    /// <summary>The way the loop runs where the walk has got to (as <see cref="DirectionAt(float)"/>).</summary>
+    public Vector3 DirectionAt(in Walker walker)
+    {
+        (int i, int j, float t) = Between(walker);
+        Vector3 d = Vector3.Lerp(directions[i], directions[j], t);
+        return d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : directions[i];
+    }
+
+    /// <summary>How far the loop turns, radians, over the <see cref="BendLookAhead"/> after where the walk has got to.</summary>
+    public float BendAt(in Walker walker)
+    {
+        (int i, int j, float t) = Between(walker);
+        return bends[i] + (bends[j] - bends[i]) * t;
+    }
+
+    private (int From, int To, float T) Between(in Walker walker)
+    {
+        int i = Math.Clamp(walker.Segment, 0, points.Length - 1);
+        float span = along[i + 1] - along[i];
+        float t = span > 1e-5f ? Math.Clamp((walker.Distance - along[i]) / span, 0f, 1f) : 0f;
+        return (i, (i + 1) % points.Length, t);
     }
 
     /// <summary>The way the loop runs at a distance, on the ground plane, smoothed over a couple of metres.</summary>
@@ -117,6 +197,18 @@ public sealed class TrafficPath
                 float u = 1 - t;
                 result.Add(u * u * start + 2 * u * t * corner + t * t * end);
             }
+        }
+        return result;
+    }
+
+    private static List<Vector3> Subdivide(List<Vector3> loop)
+    {
+        var result = new List<Vector3>(loop.Count * 2);
+        for (int i = 0; i < loop.Count; i++)
+        {
+            Vector3 a = loop[i], b = loop[(i + 1) % loop.Count];
+            int pieces = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / PointSpacing));
+            for (int k = 0; k < pieces; k++) result.Add(Vector3.Lerp(a, b, k / (float)pieces));
         }
         return result;
     }

@@ -19,7 +19,7 @@ public sealed class TrafficSpawner : Component
     public const string ObjectName = "ITSSpawner";
 
     private const int LookForPlayerEverySteps = 25;
-    private const float SampleSpacing = 0.5f;
+    private const float SampleSpacing = 1f;
 
     // A bus only goes where its turns are not too tight.
     private const float BusShortestLeg = 14f;
@@ -29,7 +29,6 @@ public sealed class TrafficSpawner : Component
 
     private readonly List<TrafficCar> cars = new();
     private readonly List<GroundRect> others = new();   // player and trailers, this step
-    private readonly List<GroundRect> carRects = new(); // by car index, this step
     private readonly List<(GameObject Owner, Footprint Footprint)> watched = new();
     private readonly List<int> nearby = new();
     private readonly List<Trailer> trailerScratch = new();
@@ -53,8 +52,6 @@ public sealed class TrafficSpawner : Component
         if (cars.Count == 0) return;
         if ((player == null || !player.ActiveInHierarchy) && --stepsToLook <= 0) LookForPlayer();
 
-        carRects.Clear();
-        for (int i = 0; i < cars.Count; i++) carRects.Add(cars[i].Footprint.InWorld(cars[i].Transform));
         others.Clear();
         for (int i = 0; i < watched.Count; i++)
             if (watched[i].Owner.ActiveInHierarchy) others.Add(watched[i].Footprint.InWorld(watched[i].Owner.Transform));
@@ -68,47 +65,102 @@ public sealed class TrafficSpawner : Component
     {
         byPlayer = false;
         TrafficPath? path = car.Path;
-        if (path == null || car.Index >= carRects.Count) return lookAhead;
-        Vector3 at = car.Transform.Position;
-        var here = new Vector2(at.X, at.Z);
+        if (path == null) return lookAhead;
         float margin = car.HalfWidth + TrafficCar.SideMargin;
-        float reach = car.HalfLength + lookAhead + margin;
 
-        nearby.Clear();
-        for (int i = 0; i < carRects.Count; i++)
-            if (i != car.Index && Near(carRects[i], here, reach)) nearby.Add(i);
-        for (int i = 0; i < others.Count; i++)
-            if (Near(others[i], here, reach)) nearby.Add(carRects.Count + i);
-        if (nearby.Count == 0) return lookAhead;
-
-        // From just inside its own front, along the route: its middle and both its sides (with some room to spare)
-        // at each sample, so something pressed against the bumper counts too.
-        float front = car.Distance + car.HalfLength;
-        Vector3 forward = car.Transform.Forward;
-        var across = Vector2.Normalize(new Vector2(forward.Z, -forward.X)) * margin;
-        Vector3 last = path.PointAt(front - 0.5f - SampleSpacing);
-        for (float k = -0.5f; k <= lookAhead; k += SampleSpacing)
+        // A car on the same route is only ever in the way ahead along it: its gap is read off the distances.
+        float free = lookAhead;
+        for (int i = 0; i < cars.Count; i++)
         {
-            Vector3 p = path.PointAt(front + k);
-            Vector2 step = new(p.X - last.X, p.Z - last.Z);
-            if (step.LengthSquared() > 1e-6f) across = Vector2.Normalize(new Vector2(step.Y, -step.X)) * margin;
-            last = p;
-            var point = new Vector2(p.X, p.Z);
-            for (int n = 0; n < nearby.Count; n++)
-            {
-                int i = nearby[n];
-                GroundRect rect = i < carRects.Count ? carRects[i] : others[i - carRects.Count];
-                if (!rect.Contains(point, 0f) && !rect.Contains(point + across, 0f) && !rect.Contains(point - across, 0f))
-                    continue;
-                byPlayer = i >= carRects.Count;
-                return MathF.Max(0f, k);
-            }
+            TrafficCar other = cars[i];
+            if (i == car.Index || other.Path != path) continue;
+            float ahead = other.Distance - car.Distance;
+            if (ahead < 0) ahead += path.Length;
+            if (ahead < path.Length / 2) free = MathF.Min(free, MathF.Max(0f, ahead - car.HalfLength - other.HalfLength));
         }
-        return lookAhead;
+
+        // The rest (the player's vehicle and trailer, the cars of other routes) is looked for along the way ahead,
+        // once it is found close to it: near the straight from the front to the end of the look ahead, with room for
+        // how far the way bends off that straight.
+        TrafficPath.Walker way = car.Place;
+        Vector3 start3 = path.Walk(ref way, car.HalfLength);
+        Vector3 middle3 = path.Walk(ref way, free / 2);
+        Vector3 end3 = path.Walk(ref way, free / 2);
+        Vector2 start = new(start3.X, start3.Z), end = new(end3.X, end3.Z);
+        float bend = DistanceToSegment(new Vector2(middle3.X, middle3.Z), start, end);
+        float room = margin + bend + SampleSpacing;
+        nearby.Clear();
+        for (int i = 0; i < cars.Count; i++)
+        {
+            TrafficCar other = cars[i];
+            if (i != car.Index && other.Path != path && Near(other.Ground, start, end, room)) nearby.Add(i);
+        }
+        for (int i = 0; i < others.Count; i++)
+            if (Near(others[i], start, end, room)) nearby.Add(cars.Count + i);
+        if (nearby.Count == 0) return free;
+
+        // From just inside its own front, along the route, a metre at a time: its middle and both its sides (with
+        // some room to spare) at each sample, so something pressed against the bumper counts too. The first sample
+        // that meets something is then narrowed down to a quarter of a metre.
+        float front = car.Distance + car.HalfLength - 0.5f;
+        float lead = car.HalfLength - 0.5f - SampleSpacing;
+        TrafficPath.Walker walker = lead >= 0 ? car.Place : path.WalkFrom(front - SampleSpacing);
+        Vector3 last = path.Walk(ref walker, MathF.Max(0f, lead));
+        for (float k = 0f; k <= free + 0.5f; k += SampleSpacing)
+        {
+            Vector3 p = path.Walk(ref walker, SampleSpacing);
+            Vector2 across = Across(last, p, margin);
+            last = p;
+            if (!Blocked(new Vector2(p.X, p.Z), across, margin, out bool player)) continue;
+            float blocked = k, clear = k - SampleSpacing;
+            for (int i = 0; i < 2 && k > 0; i++)
+            {
+                float mid = (clear + blocked) / 2;
+                Vector3 q = path.PointAt(front + mid);
+                if (Blocked(new Vector2(q.X, q.Z), across, margin, out bool p2)) { blocked = mid; player = p2; }
+                else clear = mid;
+            }
+            float found = MathF.Max(0f, blocked - 0.5f);
+            if (found >= free) break;
+            byPlayer = player;
+            return found;
+        }
+        return free;
     }
 
-    private static bool Near(GroundRect rect, Vector2 here, float reach) =>
-        Vector2.Distance(rect.Centre, here) - rect.Radius <= reach;
+    private static Vector2 Across(Vector3 from, Vector3 to, float margin)
+    {
+        var step = new Vector2(to.X - from.X, to.Z - from.Z);
+        return step.LengthSquared() > 1e-8f ? Vector2.Normalize(new Vector2(step.Y, -step.X)) * margin : Vector2.Zero;
+    }
+
+    // Whether a nearby rectangle covers the point or either side of it; and whether that is the player's.
+    private bool Blocked(Vector2 point, Vector2 across, float margin, out bool byPlayer)
+    {
+        for (int n = 0; n < nearby.Count; n++)
+        {
+            int i = nearby[n];
+            GroundRect rect = i < cars.Count ? cars[i].Ground : others[i - cars.Count];
+            float within = rect.Radius + margin;
+            if (Vector2.DistanceSquared(point, rect.Centre) > within * within) continue;
+            if (!rect.Contains(point, 0f) && !rect.Contains(point + across, 0f) && !rect.Contains(point - across, 0f)) continue;
+            byPlayer = i >= cars.Count;
+            return true;
+        }
+        byPlayer = false;
+        return false;
+    }
+
+    private static bool Near(GroundRect rect, Vector2 start, Vector2 end, float room) =>
+        DistanceToSegment(rect.Centre, start, end) <= rect.Radius + room;
+
+    private static float DistanceToSegment(Vector2 point, Vector2 start, Vector2 end)
+    {
+        Vector2 d = end - start;
+        float lengthSquared = d.LengthSquared();
+        float t = lengthSquared > 1e-8f ? Math.Clamp(Vector2.Dot(point - start, d) / lengthSquared, 0f, 1f) : 0f;
+        return Vector2.Distance(point, start + d * t);
+    }
 
     private void LookForPlayer()
     {
@@ -172,7 +224,6 @@ public sealed class TrafficSpawner : Component
                 go.SetActive(true);
             }
         }
-        carRects.Capacity = Math.Max(carRects.Capacity, cars.Count);
     }
 
     private static TrafficKind PickKind(Random random, bool busesFit)

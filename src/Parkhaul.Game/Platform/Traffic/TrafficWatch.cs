@@ -50,7 +50,7 @@ public sealed class TrafficWatch
             {
                 TrafficCar car = cars[i];
                 if (!car.IsActiveAndEnabled) continue;
-                GroundRect now = car.Footprint.InWorld(car.Transform);
+                GroundRect now = car.Ground;
                 if (Vector2.Distance(now.Centre, strip.Centre) > now.Radius + strip.Radius + car.Speed * Anticipation) continue;
                 if (car.IsWaitingForPlayer)
                 {
