@@ -117,6 +117,56 @@ public sealed class TrafficTests : IDisposable
         Assert.True(Vector3.Distance(carAt, car.Transform.Position) < 0.05f, "the waiting car stays where it stopped");
     }
 
+    [Theory]
+    [InlineData(0f, 12f, false, true)]     // standing across the strip ahead
+    [InlineData(0f, 30f, false, false)]    // too far ahead to matter yet
+    [InlineData(0f, -12f, false, false)]   // behind
+    [InlineData(0f, -12f, true, true)]     // behind, while backing up
+    [InlineData(7f, 10f, false, false)]    // in the next lane, parallel
+    public void TheAutopilotsLookOutSeesTrafficInTheStripItIsAboutToDrive(float x, float z, bool reverse, bool inTheWay)
+    {
+        RaycastVehicle truck = track.Place(BuiltInVehicles.MiniTruck(), Vector3.Zero);
+        // a car driving across the truck's way, or along beside it
+        List<Vector3> lane = x == 0f
+            ? [new(-60, 0, z), new(60, 0, z), new(60, 0, z + 30), new(-60, 0, z + 30)]
+            : [new(x, 0, -60), new(x, 0, 60), new(x + 8, 0, 60), new(x + 8, 0, -60)];
+        TrafficCar car = Spawner(lane, 1, 6f).Cars[0];
+        PlaceNear(car, new Vector3(x, 0, z));
+        track.Host.RunFrames(1);
+        var watch = new TrafficWatch();
+        bool seen = watch.IsInTheWay(track.Engine, truck.Transform, Footprint.Of(truck.GameObject), 5f, reverse);
+        Assert.Equal(inTheWay, seen);
+    }
+
+    [Fact]
+    public void TheAutopilotsLookOutSeesAMovingCarBeforeItArrives()
+    {
+        RaycastVehicle truck = track.Place(BuiltInVehicles.MiniTruck(), Vector3.Zero);
+        TrafficCar car = Spawner([new(-60, 0, 8), new(60, 0, 8), new(60, 0, 40), new(-60, 0, 40)], 1, 8f).Cars[0];
+        PlaceNear(car, new Vector3(-40, 0, 8));
+        track.Host.RunUntil(() => car.Transform.Position.X > -9f, 10f);   // up to speed, about to cross a second away
+        var watch = new TrafficWatch();
+        Footprint own = Footprint.Of(truck.GameObject);
+        Assert.False(car.IsWaitingForPlayer);
+        Assert.True(watch.IsInTheWay(track.Engine, truck.Transform, own, 3f, reverse: false));
+    }
+
+    [Fact]
+    public void ACarThatGivesWayToTheTruckIsInItsWayOnlyRightInFrontOfIt()
+    {
+        // head on: the car comes down the truck's line and stops a gap short of its nose
+        RaycastVehicle truck = track.Place(BuiltInVehicles.MiniTruck(), Vector3.Zero);
+        TrafficCar car = Spawner([new(0, 0, 60), new(0, 0, -60), new(-8, 0, -60), new(-8, 0, 60)], 1, 6f).Cars[0];
+        PlaceNear(car, new Vector3(0, 0, 25));
+        track.Host.RunUntil(() => car.Speed == 0 && car.IsWaitingForPlayer, 10f);
+        Assert.True(car.IsWaitingForPlayer);
+
+        var watch = new TrafficWatch();
+        Footprint own = Footprint.Of(truck.GameObject);
+        Assert.False(watch.IsInTheWay(track.Engine, truck.Transform, own, 0f, reverse: false));   // creep up to it
+        Assert.True(watch.IsInTheWay(track.Engine, truck.Transform, own, 3f, reverse: false));    // but never drive into it
+    }
+
     [Fact]
     public void TheSameSeedPutsTheSameTrafficOnTheRoad()
     {
