@@ -241,14 +241,24 @@ public sealed class RewindRecorderTests : IDisposable
     }
 
     [Fact]
-    public void ARainRequestTurnsTheRainOnOnce()
+    public void ARainRequestTurnsTheRainOnOnceAndWaitsForARecorderWithRainToShow()
     {
+        var (dry, _) = Drive(BuiltInVehicles.MiniTruck());
+        dry.GameObject.Name = "dry";
         var (vehicle, _) = Drive(BuiltInVehicles.MiniTruck());
+        vehicle.Transform.Position += new Vector3(10, 0, 0);
         GameObject rain = track.Engine.CreateObject(RewindRecorder.RainName, vehicle.GameObject);
         rain.SetActive(false);
         var manager = track.Engine.CreateObject("GameManager").AddComponent<Parkhaul.Game.Play.GameManager>();
         Frame(vehicle);
         Assert.False(rain.ActiveSelf);
+
+        // a recorder without a rain effect leaves the request to the one that has it
+        vehicle.GameObject.SetActive(false);
+        manager.IsRain = true;
+        Frame(dry);
+        Assert.True(manager.IsRain);
+        vehicle.GameObject.SetActive(true);
 
         manager.IsRain = true;
         Frame(vehicle);

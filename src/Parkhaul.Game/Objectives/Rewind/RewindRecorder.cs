@@ -93,10 +93,11 @@ public sealed class RewindRecorder : Component
         if (IsRewinding) RewindStep();
         else RecordStep();
 
+        // The rain request is served by the first recorder with a rain effect to switch on.
         GameManager? manager = GameManager.Instance;
-        if (manager != null && manager.IsRain)
+        if (Rain != null && manager != null && manager.IsRain)
         {
-            Rain?.SetActive(true);
+            Rain.SetActive(true);
             manager.IsRain = false;
         }
     }
