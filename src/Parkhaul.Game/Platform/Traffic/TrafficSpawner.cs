@@ -11,8 +11,7 @@ namespace Parkhaul.Game.Platform.Traffic;
 /// The level's road traffic, on its spawner object "ITSSpawner": when the object is first switched on, it puts the
 /// cars (and a few vans and buses) of every route on the road, spread round the route, each with its own speed,
 /// all drawn from one seeded sequence so that a level plays the same way every run. Every physics step, before the
-/// cars move, it notes where each of them, the player's vehicle and any trailer stand, so that each car can see
-/// what is in its way.
+/// cars move, it notes where the player's vehicle and any trailer stand; each car then asks it what is in its way.
 /// </summary>
 public sealed class TrafficSpawner : Component
 {
@@ -111,18 +110,22 @@ public sealed class TrafficSpawner : Component
             Vector3 p = path.Walk(ref walker, SampleSpacing);
             Vector2 across = Across(last, p, margin);
             last = p;
-            if (!Blocked(new Vector2(p.X, p.Z), across, margin, out bool player)) continue;
+            if (!Blocked(new Vector2(p.X, p.Z), across, margin, out bool isPlayer)) continue;
             float blocked = k, clear = k - SampleSpacing;
             for (int i = 0; i < 2 && k > 0; i++)
             {
                 float mid = (clear + blocked) / 2;
                 Vector3 q = path.PointAt(front + mid);
-                if (Blocked(new Vector2(q.X, q.Z), across, margin, out bool p2)) { blocked = mid; player = p2; }
+                if (Blocked(new Vector2(q.X, q.Z), across, margin, out bool closerIsPlayer))
+                {
+                    blocked = mid;
+                    isPlayer = closerIsPlayer;
+                }
                 else clear = mid;
             }
             float found = MathF.Max(0f, blocked - 0.5f);
             if (found >= free) break;
-            byPlayer = player;
+            byPlayer = isPlayer;
             return found;
         }
         return free;
