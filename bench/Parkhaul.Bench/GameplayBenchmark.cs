@@ -25,7 +25,7 @@ namespace Parkhaul.Bench;
 public sealed class GameplayBenchmark : IBenchmark
 {
     private const int Mode = LevelModes.MiniTruck;
-    private const int Level = 0;
+    private const int Level = 1;   // a level with road traffic (the first level has none)
     private const float MaxSeconds = 120f;
     private const float MovingSpeed = 1f;
 

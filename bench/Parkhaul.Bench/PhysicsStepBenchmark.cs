@@ -7,17 +7,20 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
+using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Content.Vehicles;
+using Parkhaul.Game.Objectives.Rewind;
+using Parkhaul.Game.Platform.Traffic;
 using Parkhaul.Game.Platform.Vehicles;
 
 namespace Parkhaul.Bench;
 
 /// <summary>
 /// One physics step of a level-sized scene: the player's vehicle driving a circle (its wheel casts and tyre
-/// solver included), 20 traffic bodies sliding round their lanes, 500 static boxes, a few pickup triggers, with
-/// our pose sync and event dispatch. The same bodies are stepped by Jitter2 alone in the same run, in lockstep
-/// (the bare chassis follows our vehicle's velocity), and the ratio of the two is printed with our
-/// allocation per step.
+/// solver included) with its rewind recorder, 20 traffic cars driving two ring roads (keeping their distance and
+/// giving way, as in a level), 500 static boxes, a few pickup triggers, with our pose sync and event dispatch.
+/// The same bodies are stepped by Jitter2 alone in the same run, in lockstep (the bare chassis and cars follow our
+/// bodies' velocities), and the ratio of the two is printed with our allocation per step.
 /// </summary>
 public sealed class PhysicsStepBenchmark : IBenchmark
 {
@@ -52,26 +55,40 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             gem.AddComponent<GemCounter>();
         }
 
-        var rawTraffic = new RigidBody[TrafficCount];
-        var lanes = new Lane[TrafficCount];
-        for (int i = 0; i < TrafficCount; i++)
-        {
-            var lane = lanes[i] = new Lane(30f + i * 1.5f, 4f + (i % 5), i * 0.7f);
-            GameObject car = engine.CreateObject("traffic" + i);
-            car.Transform.Position = lane.Position(0);
-            car.AddComponent(new Rigidbody { Mass = 1200 });
-            car.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.4f, 4.2f) });
-            car.AddComponent(new TrafficDriver { Lane = lane });
+        // Timed on its own: the road traffic's driving (the spawner's look round and each car's way ahead), which
+        // sets the cars' velocities as a player's input sets the vehicle's controls.
+        var trafficClock = new StepClock();
+        engine.CreateObject("trafficClockStart").AddComponent(new Mark { Clock = trafficClock, IsStart = true });
 
+        // two ring roads of ten cars each, round the middle
+        GameObject spawnerObject = engine.CreateObject(TrafficSpawner.ObjectName);
+        spawnerObject.SetActive(false);
+        TrafficSpawner spawner = spawnerObject.AddComponent(new TrafficSpawner
+        {
+            Seed = 5,
+            Routes = [Ring("inner", 30f, 6f), Ring("outer", 45f, 8f)],
+        });
+        spawnerObject.SetActive(true);
+        IReadOnlyList<TrafficCar> cars = spawner.Cars;
+        var rawTraffic = new RigidBody[cars.Count];
+        for (int i = 0; i < cars.Count; i++)
+        {
+            // the same box as the car's collider (whichever kind the seed made it)
+            BoxCollider box = cars[i].GetComponent<BoxCollider>()!;
             RigidBody b = raw.CreateRigidBody();
-            b.AddShape(new BoxShape(1.8f, 1.4f, 4.2f));
-            b.SetMassInertia(1200f);
-            b.Position = ToJ(lane.Position(0));
+            b.AddShape(new TransformedShape(new BoxShape(ToJ(box.Size)), ToJ(box.Center)));
+            b.MotionType = MotionType.Kinematic;
+            b.AffectedByGravity = false;
+            Transform t = cars[i].Transform;
+            b.Position = ToJ(t.Position);
+            b.Orientation = new JQuaternion(t.Rotation.X, t.Rotation.Y, t.Rotation.Z, t.Rotation.W);
             rawTraffic[i] = b;
         }
 
-        // The measured part of a frame: the vehicle's physics step (wheel casts, tyres) and our world's step
-        // (sync, Jitter, pose write-back, triggers, dispatch). The frame loop around them is not physics.
+        engine.CreateObject("trafficClockEnd").AddComponent(new Mark { Clock = trafficClock });
+
+        // The measured part of a frame: the vehicle's physics step (wheel casts, tyres), its rewind recorder, and our
+        // world's step (sync, Jitter, pose write-back, triggers, dispatch). The frame loop around them is not physics.
         var clock = new StepClock();
         engine.CreateObject("clockStart").AddComponent(new Mark { Clock = clock, IsStart = true });
         engine.Physics = new TimedPhysics(ours, clock);
@@ -83,6 +100,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         RaycastVehicle vehicle = player.GetComponent<RaycastVehicle>()!;
         Rigidbody chassis = player.GetComponent<Rigidbody>()!;
         player.AddComponent(new CircleDriver { Vehicle = vehicle });
+        player.AddComponent<RewindRecorder>();
         engine.CreateObject("clockEnd").AddComponent(new Mark { Clock = clock });
 
         RigidBody rawChassis = raw.CreateRigidBody();
@@ -90,21 +108,25 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         rawChassis.SetMassInertia(def.Mass);
         rawChassis.AffectedByGravity = false;   // it follows our vehicle, held up by nothing
 
-        double oursTicks = 0, rawTicks = 0;
-        long allocated = 0, rawAllocated = 0;
+        double oursTicks = 0, rawTicks = 0, trafficTicks = 0;
+        long allocated = 0, rawAllocated = 0, trafficAllocated = 0;
         for (int step = 0; step < WarmupSteps + MeasuredSteps; step++)
         {
             bool measured = step >= WarmupSteps;
             clock.Reset();
+            trafficClock.Reset();
             engine.Tick(Dt);
 
             rawChassis.Position = ToJ(chassis.Position);
             rawChassis.Orientation = new JQuaternion(chassis.Rotation.X, chassis.Rotation.Y, chassis.Rotation.Z, chassis.Rotation.W);
             rawChassis.Velocity = ToJ(chassis.Velocity);
             rawChassis.AngularVelocity = ToJ(chassis.AngularVelocity);
-            double time = (step + 1) * Dt;
-            for (int i = 0; i < TrafficCount; i++)
-                rawTraffic[i].Velocity = ToJ(lanes[i].Velocity(time));
+            for (int i = 0; i < rawTraffic.Length; i++)
+            {
+                Rigidbody car = cars[i].Body!;
+                rawTraffic[i].Velocity = ToJ(car.Velocity);
+                rawTraffic[i].AngularVelocity = ToJ(car.AngularVelocity);
+            }
             long rawAlloc0 = GC.GetAllocatedBytesForCurrentThread();
             long t2 = Stopwatch.GetTimestamp();
             raw.Step(Dt, multiThread: false);
@@ -115,6 +137,8 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             rawTicks += t3 - t2;
             allocated += clock.Bytes;
             rawAllocated += rawAlloc1 - rawAlloc0;
+            trafficTicks += trafficClock.Ticks;
+            trafficAllocated += trafficClock.Bytes;
         }
 
         double us = 1e6 / Stopwatch.Frequency / MeasuredSteps;
@@ -123,6 +147,11 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         Console.WriteLine($"physics_step_raw_us: {F(rawUs)} us");
         Console.WriteLine($"physics_step_ratio: {(oursUs / rawUs).ToString("0.00", CultureInfo.InvariantCulture)}");
         Console.WriteLine($"physics_step_alloc_bytes: {F((double)allocated / MeasuredSteps)} bytes");
+        double trafficUs = trafficTicks * us;
+        Console.WriteLine($"physics_step_traffic_us: {F(trafficUs)} us");
+        Console.WriteLine($"physics_step_traffic_alloc_bytes: {F((double)trafficAllocated / MeasuredSteps)} bytes");
+        // the step and the traffic's driving together, against Jitter2's step alone
+        Console.WriteLine($"physics_step_with_traffic_ratio: {((oursUs + trafficUs) / rawUs).ToString("0.00", CultureInfo.InvariantCulture)}");
         // Jitter2's own occasional allocations (pair and arbiter tables growing), for comparison
         Console.WriteLine($"physics_step_raw_alloc_bytes: {F((double)rawAllocated / MeasuredSteps)} bytes");
         raw.Dispose();
@@ -146,25 +175,16 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         b.MotionType = MotionType.Static;
     }
 
-    /// <summary>A circular lane round the middle; traffic has its velocity set every step.</summary>
-    private readonly record struct Lane(float Radius, float Speed, float Phase)
+    /// <summary>A ring road of <paramref name="radius"/> metres as a loop of 24 waypoints, with ten cars on it.</summary>
+    private static TrafficRouteData Ring(string name, float radius, float speed)
     {
-        private float Angle(double t) => Phase + (float)(t * Speed / Radius);
-        public Vector3 Position(double t) => new(MathF.Cos(Angle(t)) * Radius, 0.72f, MathF.Sin(Angle(t)) * Radius);
-        public Vector3 Velocity(double t) => new(-MathF.Sin(Angle(t)) * Speed, 0, MathF.Cos(Angle(t)) * Speed);
-    }
-
-    private sealed class TrafficDriver : Component
-    {
-        public Lane Lane;
-        private Rigidbody? body;
-
-        public override void Awake() => body = GetComponent<Rigidbody>();
-
-        public override void FixedUpdate()
+        var points = new List<Vector3>();
+        for (int i = 0; i < 24; i++)
         {
-            if (body != null) body.Velocity = Lane.Velocity(Time.Now + Time.FixedDeltaTime);
+            float a = i * MathF.Tau / 24;
+            points.Add(new Vector3(MathF.Cos(a) * radius, 0, MathF.Sin(a) * radius));
         }
+        return new TrafficRouteData { Name = name, Points = points, Speed = speed, Cars = TrafficCount / 2 };
     }
 
     private sealed class CircleDriver : Component

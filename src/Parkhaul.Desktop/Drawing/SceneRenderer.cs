@@ -36,6 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int sLocZenith, sLocHorizon, sLocNadir, sLocSunDir, sLocSunColor, sLocSunSize;
     private int sLocMoonDir, sLocMoonColor, sLocStars, sLocCloudCover, sLocCloudColor, sLocCloudShade, sLocCloudLayers,
         sLocCloudDetail, sLocCloudOffset;
+    private readonly SpotLightUniforms spots;
     private float lastSpec = -1, lastWeatherSurface = -1;
     private long frame;
 
@@ -59,6 +60,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locSnowCover = GetShaderLocation(lit, "snowCover");
         locSeasonTint = GetShaderLocation(lit, "seasonTint");
         locWeatherSurface = GetShaderLocation(lit, "weatherSurface");
+        spots = new SpotLightUniforms(lit);
         sLocZenith = GetShaderLocation(sky, "zenithColor");
         sLocHorizon = GetShaderLocation(sky, "horizonColor");
         sLocNadir = GetShaderLocation(sky, "nadirColor");
@@ -217,6 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             : Raymath.MatrixPerspective(fovRad, aspect, near, far));
 
         SetEnv(light, pos, screen && cam.Fog);
+        spots.Set(reg, engine.PhysicsAlpha);
 
         SetSpec(0.12f);
         SetWeatherSurface(1f);

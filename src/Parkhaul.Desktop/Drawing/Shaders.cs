@@ -27,7 +27,7 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFs = """
+    public const string LitFs = $$"""
         #version 330
         in vec3 fragPosition;
         in vec4 fragColor;
@@ -47,6 +47,7 @@ internal static class Shaders
         uniform vec4 seasonTint;      // rgb multiplies green surfaces (grass, leaves), a is how much
         uniform float weatherSurface; // 1 for the level's own geometry, 0 for moving things
         out vec4 finalColor;
+        {{SpotLightShader.Function}}
         void main()
         {
             vec4 base = colDiffuse * fragColor;
@@ -66,6 +67,7 @@ internal static class Shaders
             float highlight = (ndl > 0.0) ? pow(max(dot(n, h), 0.0), 32.0 + wet * 64.0) * (specStrength + wet * 0.5) : 0.0;
             // a wet road also mirrors a little of the sky
             vec3 col = base.rgb * (ambient + sunColor * ndl) + sunColor * highlight + fogColor * (wet * 0.08);
+            col += base.rgb * spotLights(fragPosition, n);
             // soft shoulder instead of clipping: sunlit tops keep their colour
             col = col / (1.0 + max(col - 0.85, 0.0) * 1.4);
             float d = length(viewPos - fragPosition);

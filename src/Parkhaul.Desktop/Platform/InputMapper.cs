@@ -15,7 +15,7 @@ internal static class InputMapper
         (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
         (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
         (Key.T, KeyboardKey.T), (Key.H, KeyboardKey.H), (Key.R, KeyboardKey.R), (Key.L, KeyboardKey.L),
-        (Key.M, KeyboardKey.M), (Key.P, KeyboardKey.P), (Key.Q, KeyboardKey.Q), (Key.E, KeyboardKey.E),
+        (Key.M, KeyboardKey.M), (Key.N, KeyboardKey.N), (Key.P, KeyboardKey.P), (Key.Q, KeyboardKey.Q), (Key.E, KeyboardKey.E),
         (Key.F11, KeyboardKey.F11),
         (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.LeftShift, KeyboardKey.LeftShift),
     ];

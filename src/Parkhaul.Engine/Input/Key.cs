@@ -7,7 +7,7 @@ public enum Key
     Up, Down, Left, Right,
     W, A, S, D,
     Space, Enter, Escape, Backspace, Tab,
-    T, H, R, L, M, P, Q, E, F11,
+    T, H, R, L, M, N, P, Q, E, F11,
     LeftAlt, RightAlt, LeftShift,
     Count,
 }

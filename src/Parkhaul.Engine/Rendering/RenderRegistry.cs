@@ -10,6 +10,7 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> staticRenderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
+    private readonly List<SpotLight> spotLights = new();
 
     /// <summary>Moving renderers, drawn one by one.</summary>
     public IReadOnlyList<MeshRenderer> DynamicRenderers => dynamicRenderers;
@@ -19,6 +20,9 @@ public sealed class RenderRegistry
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<DirectionalLight> Lights => lights;
+
+    /// <summary>Active spot lights (headlights), in the order they were switched on.</summary>
+    public IReadOnlyList<SpotLight> SpotLights => spotLights;
 
     /// <summary>Changes whenever the set of static renderers, or one of their looks, changes.</summary>
     public int StaticVersion { get; private set; }
@@ -75,6 +79,13 @@ public sealed class RenderRegistry
     }
 
     internal void Remove(DirectionalLight l) => lights.Remove(l);
+
+    internal void Add(SpotLight l)
+    {
+        if (!spotLights.Contains(l)) spotLights.Add(l);
+    }
+
+    internal void Remove(SpotLight l) => spotLights.Remove(l);
 
     /// <summary>
     /// The camera that shows the world on screen: an active one tagged "MainCamera", else the deepest

@@ -4,6 +4,7 @@ using Parkhaul.Engine.Input;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Objectives.Collisions;
 using Parkhaul.Game.Objectives.Props;
+using Parkhaul.Game.Platform.Traffic;
 using Parkhaul.Game.Platform.Vehicles;
 
 namespace Parkhaul.Game.Platform;
@@ -32,6 +33,9 @@ public sealed class Autopilot : Component
     private readonly List<TurntableControl> rotateControls = new();
     private TurntableControl? turning;
     private int stepsWithoutControl;
+    private readonly TrafficWatch traffic = new();
+    private Footprint footprint;
+    private (Trailer? Trailer, Footprint Footprint) trailerFootprint;
 
     public RouteData Route { get; set; } = new();
 
@@ -48,12 +52,16 @@ public sealed class Autopilot : Component
 
     public RouteFollower? Follower => follower;
 
+    /// <summary>Stopped or stopping in this step because traffic is in the way.</summary>
+    public bool WaitsForTraffic { get; private set; }
+
     public override void Start()
     {
         vehicle = GetComponent<RaycastVehicle>() ?? GetComponentInChildren<RaycastVehicle>();
         hitch = GetComponent<TrailerHitch>();
         counter = GetComponent<CollisionCounter>();
         follower = new RouteFollower(Route, Transform.Position);
+        footprint = Footprint.Of(GameObject);
         if (vehicle != null)
         {
             follower.MaxSteerDegrees = vehicle.Tuning.MaxSteerRadians * 180f / MathF.PI;
@@ -81,6 +89,13 @@ public sealed class Autopilot : Component
         float speed = vehicle!.ForwardSpeed;
         DriveCommand cmd = follower.Step(Transform.Position, Transform.Forward, speed, Time.DeltaTime);
         if (cmd.Reverse && !follower.Standing && hitch?.Coupled is { } trailer) cmd.Steer = BackingSteer(trailer);
+        // like a careful driver, it waits while traffic is in its way
+        WaitsForTraffic = !follower.Standing && TrafficInTheWay(MathF.Abs(speed), cmd.Reverse);
+        if (WaitsForTraffic)
+        {
+            cmd.Throttle = 0;
+            cmd.Brake = 1;
+        }
         Command = cmd;
         Apply(cmd, speed);
     }
@@ -187,6 +202,17 @@ public sealed class Autopilot : Component
         Vector3 sum = Vector3.Zero;
         foreach (VehicleWheel w in running.Wheels) sum += w.Position;
         return trailer.Transform.TransformPoint(sum / running.Wheels.Count);
+    }
+
+    // Backing a coupled trailer, what leads is the trailer's tail.
+    private bool TrafficInTheWay(float speed, bool reverse)
+    {
+        if (reverse && hitch?.Coupled is { } trailer)
+        {
+            if (trailerFootprint.Trailer != trailer) trailerFootprint = (trailer, Footprint.Of(trailer.GameObject));
+            return traffic.IsInTheWay(Engine, trailer.Transform, trailerFootprint.Footprint, speed, reverse: true);
+        }
+        return traffic.IsInTheWay(Engine, Transform, footprint, speed, reverse);
     }
 
     private DrivingInput? FindInput()

@@ -8,6 +8,7 @@ using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Timing;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Menus;
+using Parkhaul.Game.Objectives.Rewind;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.State;
 
@@ -65,8 +66,6 @@ public class GameManager : Component
     public GameObject? ControlPanel;
     public GameObject? CompletePanel;
     public Canvas? MapCanvas;
-
-    private readonly List<IHeadlightToggle> recorderScratch = new();
 
     public override void OnEnable()
     {
@@ -288,14 +287,8 @@ public class GameManager : Component
 
     public void StopRewind() => GlobalConstant.IsPressed = false;
 
-    public void HeadLight()
-    {
-        // The recorder that started last owns the headlight (the truck's, not its trailer's).
-        recorderScratch.Clear();
-        Engine.FindObjectsOfType(recorderScratch);
-        if (recorderScratch.Count > 0) recorderScratch[^1].ToggleLight();
-        recorderScratch.Clear();
-    }
+    /// <summary>The headlight button: the recorder that started last owns the headlight.</summary>
+    public void HeadLight() => RewindRecorder.Instance?.ToggleLight();
 
     // ---- helpers -------------------------------------------------------------------------------------------
 

@@ -49,6 +49,7 @@ public static partial class GameplayScene
         public Label SpeedLabel = null!, GearLabel = null!;
         public GameObject ParkingTutorial = null!;
         public GameObject RotateControl = null!;
+        public Image HeadlightIcon = null!;
     }
 
     private static GameManager? Current => GameManager.Instance;
@@ -222,8 +223,9 @@ public static partial class GameplayScene
     private static void BuildSideButtons(GameEngine e, Hud hud, GameObject root)
     {
         GameObject column = Node(e, "sideButtons", root, RightMiddle, new Vector2(-36, 20), new Vector2(120, 392));
-        IconButton(e, "headLight", column, new Vector2(0.5f, 0f), Vector2.Zero, 112, Sprites.LightOff,
-            () => Current?.HeadLight());
+        Button headlight = IconButton(e, "headlightBtn", column, new Vector2(0.5f, 0f), Vector2.Zero, 112,
+            Sprites.LightOff, () => Current?.HeadLight());
+        hud.HeadlightIcon = headlight.GameObject.FindChild("icon")!.GetComponent<Image>()!;
         Button rewind = IconButton(e, "StartRewind", column, new Vector2(0.5f, 0.5f), Vector2.Zero, 112,
             Sprites.Rewind, static () => { });
         rewind.OnPress.AddListener(() => Current?.StartRewind());

@@ -11,6 +11,7 @@ using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Objectives.Collisions;
 using Parkhaul.Game.Objectives.Pickups;
 using Parkhaul.Game.Objectives.Props;
+using Parkhaul.Game.Objectives.Rewind;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Play;
@@ -142,6 +143,8 @@ public static partial class GameplayScene
             carCamera.AddComponent(new RigCamera { Chase = chase, Hitch = hitch });
 
         vehicle.AddComponent(new CollisionCounter { HitsText = hud.HitsText, CarCamera = carCamera });
+        GameObject headLight = Headlights.Add(e, vehicle, def);
+        vehicle.AddComponent(new RewindRecorder { HeadLight = headLight, HeadlightButton = hud.HeadlightIcon });
         if (mode == LevelModes.MiniTruck) CargoFactory.Add(e, vehicle, def);
         AddRain(e, vehicle, def);
         if (mode == LevelModes.Monster)
@@ -185,6 +188,7 @@ public static partial class GameplayScene
             Vehicles = vehicles, ArrowPanel = hud.ArrowPanel, SteeringWheel = hud.SteeringWheel.GameObject,
         });
         input.HornPressed += sound.BtnHorn;
+        input.HeadlightPressed += static () => GameManager.Instance?.HeadLight();
         root.AddComponent(new DrivingDisplay { Vehicles = vehicles, SpeedLabel = hud.SpeedLabel, GearLabel = hud.GearLabel });
     }
 

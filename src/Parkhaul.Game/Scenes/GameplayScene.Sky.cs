@@ -37,6 +37,6 @@ public static partial class GameplayScene
             GroundSize = new Vector2(body.Size.X + 5f, body.Size.Z + 5f),
             Vehicle = vehicle.GetComponent<RaycastVehicle>(),
         });
-        vehicle.AddComponent(new RainSwitch { Rain = rain });
+        // The vehicle's rewind recorder switches it on when the level asks for rain.
     }
 }

@@ -20,6 +20,8 @@ public static class Tags
     /// <summary>The intro fly-over's camera path.</summary>
     public const string CameraMovement = "CameraMovement";
     public const string Trailer = "trailer";
+    /// <summary>The road traffic's vehicles; running into one is a hit like any other.</summary>
+    public const string Traffic = "traffic";
     public const string Water = "water";
     public const string Star = "star";
     public const string Finish = "finish";

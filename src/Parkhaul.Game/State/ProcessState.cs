@@ -5,6 +5,7 @@ using Parkhaul.Game.Engagement;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Objectives.Props;
+using Parkhaul.Game.Objectives.Rewind;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Content.Vehicles;
@@ -29,6 +30,7 @@ public static class ProcessState
         WelcomeOverlay.ResetStatics();
         EuroTruckLevel.ResetStatics();
         TurntableEntry.ResetStatics();
+        RewindRecorder.ResetStatics();
         VehicleCatalog.Reset();
         MoreGame.ResetStatics();
         AdsManager.ResetStatics();

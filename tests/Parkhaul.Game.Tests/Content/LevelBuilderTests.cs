@@ -70,7 +70,7 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.Equal("CameraMovement", fly.Tag);
         Assert.Equal(data.FlyOver!.Time, fly.GetComponent<CameraPathAnimator>()!.Duration);
         Assert.NotNull(fly.FindChild("Camera")!.GetComponent<Camera>());
-        Assert.NotNull(level.FindChild("ITSSpawner/sideStreetLoop/p3"));
+        Assert.NotNull(level.FindChild("ITSSpawner/crossTown/p3"));
     }
 
     [Fact]

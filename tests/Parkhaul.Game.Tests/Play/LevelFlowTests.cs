@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkhaul.Engine;
+using Parkhaul.Game.Objectives.Rewind;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.State;
 
@@ -137,10 +138,15 @@ public class LevelFlowTests : PlaySceneFixture
         gm.StopRewind();
         Assert.False(GlobalConstant.IsPressed);
 
-        FakeRecorder trailer = Create("trailer").AddComponent<FakeRecorder>();
-        FakeRecorder truck = Create("truck").AddComponent<FakeRecorder>();
+        // each recorder starts in its first frame; the truck's starts after the trailer's
+        GameObject trailerLight = Create("trailerLight", active: false);
+        Create("trailer").AddComponent(new RewindRecorder { HeadLight = trailerLight });
+        Host.RunFrames(1);
+        GameObject truckLight = Create("truckLight", active: false);
+        Create("truck").AddComponent(new RewindRecorder { HeadLight = truckLight });
+        Host.RunFrames(1);
         gm.HeadLight();
-        Assert.Equal((0, 1), (trailer.Toggles, truck.Toggles));
+        Assert.Equal((false, true), (trailerLight.ActiveSelf, truckLight.ActiveSelf));
     }
 
     [Fact]

@@ -150,10 +150,3 @@ public sealed class FakeRating : Component, IRatingPrompt
     public int Checks;
     public void CheckRateUS() => Checks++;
 }
-
-/// <summary>Stands in for the vehicle's rewind recorder.</summary>
-public sealed class FakeRecorder : Component, IHeadlightToggle
-{
-    public int Toggles;
-    public void ToggleLight() => Toggles++;
-}

@@ -92,7 +92,7 @@ public class GameplaySceneTests : PlaySceneFixture
     {
         Load(1, 0, 0);
         Host.RunFrames(1);
-        string[] buttons = ["gamePause", "gameResume", "restart", "nextLevel", "menu", "skipButton", "restVehicle", "headLight", "StartRewind"];
+        string[] buttons = ["gamePause", "gameResume", "restart", "nextLevel", "menu", "skipButton", "restVehicle", "headlightBtn", "StartRewind"];
         foreach (string name in buttons) Assert.NotNull(Named(name).GetComponent<Button>());
 
         Assert.True(Named("gamePause").GetComponent<Button>()!.Click());
@@ -158,6 +158,73 @@ public class GameplaySceneTests : PlaySceneFixture
     }
 
     private static float Heading(GameObject go) => MathF.Atan2(go.Transform.Forward.X, go.Transform.Forward.Z) * 180f / MathF.PI;
+
+    [Fact]
+    public void TheHeadlightButtonAndTheHKeySwitchTheVehiclesBeamsAndTheButtonShowsWhichWayTheyAre()
+    {
+        Load(2, 1, 0);
+        Host.RunFrames(1);
+        Assert.True(Named("skipButton").GetComponent<Button>()!.Click());
+        RunUntil(() => Named("controllPanel").ActiveSelf, 8f);   // the button is on the driving controls
+        GameObject beams = GameManager.Instance!.Vehicles[0]!.FindChild("headLight")!;
+        Image icon = Named("headlightBtn").FindChild("icon")!.GetComponent<Image>()!;
+        RenderRegistry lights = RenderRegistry.Of(Engine);
+        Assert.Equal((false, Sprites.LightOff, 0), (beams.ActiveSelf, icon.Sprite, lights.SpotLights.Count));
+
+        Assert.True(Named("headlightBtn").GetComponent<Button>()!.Click());
+        Assert.Equal((true, Sprites.LightOn, 2), (beams.ActiveSelf, icon.Sprite, lights.SpotLights.Count));
+
+        Engine.Input.TapKey(Parkhaul.Engine.Input.Key.H);
+        Host.RunFrames(1);
+        Assert.Equal((false, Sprites.LightOff, 0), (beams.ActiveSelf, icon.Sprite, lights.SpotLights.Count));
+    }
+
+    [Fact]
+    public void HoldingTheRewindButtonDrivesTheVehicleBackAlongItsWay()
+    {
+        Load(2, 1, 0);
+        Host.RunFrames(1);
+        Assert.True(Named("skipButton").GetComponent<Button>()!.Click());
+        RunUntil(() => Named("controllPanel").ActiveSelf, 8f);
+        GameObject vehicle = GameManager.Instance!.Vehicles[0]!;
+        Rigidbody body = vehicle.GetComponent<Rigidbody>()!;
+        Vector3 start = vehicle.Transform.Position;
+        Button gas = Named("gas").GetComponent<Button>()!;
+        Assert.True(gas.Press());
+        Run(3f);
+        gas.Release();
+        float driven = Vector3.Distance(start, vehicle.Transform.Position);
+        Assert.True(driven > 3f, $"the truck drove {driven:0.0} m");
+
+        Button rewind = Named("StartRewind").GetComponent<Button>()!;
+        Assert.True(rewind.Press());
+        Run(1f);
+        Assert.True(body.IsKinematic);
+        Run(5f);   // past the start of the drive: it waits there
+        Assert.True(Vector3.Distance(start, vehicle.Transform.Position) < 0.5f);
+        rewind.Release();
+        Host.RunFrames(1);
+        Assert.False(body.IsKinematic);
+    }
+
+    [Theory]
+    [InlineData(2, 0, false)]
+    [InlineData(2, 1, true)]
+    [InlineData(3, 0, false)]
+    [InlineData(3, 2, true)]
+    public void RoadTrafficRunsOnEveryLevelButTheFirst(int mode, int level, bool runs)
+    {
+        Load(mode, level, 0);
+        Host.RunFrames(3);
+        GameObject spawner = GameManager.Instance!.Levels[level]!.FindChild("ITSSpawner")!;
+        Assert.Equal(runs, spawner.ActiveSelf);
+        if (!runs) return;
+        var traffic = spawner.GetComponent<Parkhaul.Game.Platform.Traffic.TrafficSpawner>()!;
+        Assert.NotEmpty(traffic.Cars);
+        Vector3 before = traffic.Cars[0].Transform.Position;
+        Host.RunFor(2f);
+        Assert.True(Vector3.Distance(before, traffic.Cars[0].Transform.Position) > 2f, "the traffic drives");
+    }
 
     [Fact]
     public void RestartRebuildsTheSameLevelAndTheObjectivePanelFollowsTheMonsterTargets()

@@ -4,9 +4,9 @@ using Parkhaul.Game.Play;
 namespace Parkhaul.Game.Platform.Sky;
 
 /// <summary>
-/// Serves the play-scene controller's rain request on the vehicle: in its physics step, a set flag turns the
-/// vehicle's rain effect on and is cleared, so the request is served once. The vehicle's rewind recorder takes this
-/// job over by calling <see cref="ServeRainRequest"/> from its own physics step.
+/// Serves the play-scene controller's rain request on a vehicle: a set flag turns the vehicle's rain effect on and is
+/// cleared, so the request is served once. In the play scene the vehicle's rewind recorder calls
+/// <see cref="ServeRainRequest"/> from its physics step; the component form serves a vehicle without a recorder.
 /// </summary>
 public sealed class RainSwitch : Component
 {

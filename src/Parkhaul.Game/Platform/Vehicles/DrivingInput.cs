@@ -11,7 +11,7 @@ namespace Parkhaul.Game.Platform.Vehicles;
 /// configured list; every frame it reads the steering style stored under "ControlType" (0 on-screen wheel,
 /// 1 arrow buttons with their panel shown, 2 tilt; any other value keeps the style it had) and drives the
 /// vehicle from the on-screen widgets, whose state the HUD writes into the public fields below. The keyboard
-/// (arrows/WASD, space handbrake, T trailer, H horn, R rewind while held) and a gamepad work in every style;
+/// (arrows/WASD, space handbrake, T trailer, H headlights, N horn, R rewind while held) and a gamepad work in every style;
 /// tilt is the gamepad's left stick, or the mouse's horizontal position without a gamepad.
 /// </summary>
 public sealed class DrivingInput : Component
@@ -46,8 +46,11 @@ public sealed class DrivingInput : Component
     public RaycastVehicle? Vehicle { get; private set; }
     public bool RewindHeld { get; private set; }
 
-    /// <summary>The horn was pressed (H, the gamepad's right bumper, or the HUD).</summary>
+    /// <summary>The horn was pressed (N, the gamepad's right bumper, or the HUD).</summary>
     public event Action? HornPressed;
+
+    /// <summary>The headlight switch was pressed (H or the gamepad's D-pad up); the HUD has its own button.</summary>
+    public event Action? HeadlightPressed;
 
     /// <summary>The trailer control's request: the bound vehicle's hitch when it has one.</summary>
     public bool AttachRequest
@@ -88,6 +91,7 @@ public sealed class DrivingInput : Component
         SteeringWheel = map.Remap(SteeringWheel);
         Vehicle = null;
         HornPressed = null;
+        HeadlightPressed = null;
     }
 
     /// <summary>How long the brake holds a stopped vehicle before it reverses.</summary>
@@ -104,7 +108,8 @@ public sealed class DrivingInput : Component
 
         if (input.WasPressed(Key.T) || input.WasPressed(PadButton.Y)) PressTrailer();
         bool bumpers = !BumpersTaken;
-        if (input.WasPressed(Key.H) || (bumpers && input.WasPressed(PadButton.RightBumper))) PressHorn();
+        if (input.WasPressed(Key.N) || (bumpers && input.WasPressed(PadButton.RightBumper))) PressHorn();
+        if (input.WasPressed(Key.H) || input.WasPressed(PadButton.DpadUp)) HeadlightPressed?.Invoke();
         if (input.WasPressed(Key.R) || (bumpers && input.WasPressed(PadButton.LeftBumper))) SetRewind(true);
         else if ((input.WasReleased(Key.R) || input.WasReleased(PadButton.LeftBumper)) &&
                  !input.IsDown(Key.R) && !(bumpers && input.IsDown(PadButton.LeftBumper))) SetRewind(false);

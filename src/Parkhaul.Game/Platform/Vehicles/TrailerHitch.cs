@@ -45,6 +45,9 @@ public sealed class TrailerHitch : Component
 
     public Trailer? Coupled { get; private set; }
     public bool IsCoupled => Coupled != null;
+
+    /// <summary>Coupled, and the kingpin has been drawn fully into the fifth wheel.</summary>
+    public bool IsSeated => Coupled != null && blend >= 1f;
     public RaycastVehicle? Vehicle => vehicle;
     public Vector3 FifthWheelWorld => Transform.TransformPoint(FifthWheel);
 

@@ -200,7 +200,7 @@ public sealed class DrivingInputTests : IDisposable
         int horns = 0;
         input.HornPressed += () => horns++;
         InputState keys = track.Engine.Input;
-        keys.TapKey(Key.H);
+        keys.TapKey(Key.N);
         keys.SetKey(Key.R, true);
         Frame();
         Assert.Equal(1, horns);
