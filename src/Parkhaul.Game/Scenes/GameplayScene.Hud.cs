@@ -92,6 +92,14 @@ public static partial class GameplayScene
         wheel.AddComponent(new Image { Sprite = Sprites.Wheel, Color = white });
         hud.SteeringWheel = wheel.AddComponent<SteeringWheelWidget>();
 
+        // Tilt steering has no control of its own: a bar shows where straight ahead is and where the steering is now.
+        GameObject tiltHolder = Node(e, "tiltSteering", panel, BottomLeft, new Vector2(40, -140), new Vector2(420, 70));
+        GameObject tiltBar = Box(e, "tiltBar", tiltHolder, Centre, Vector2.Zero, new Vector2(420, 26),
+            new Color(0f, 0f, 0f, 0.5f), 13f, active: false).GameObject;
+        Box(e, "tiltCentre", tiltBar, Centre, Vector2.Zero, new Vector2(6, 60), white, 3f);
+        Image knob = Icon(e, "tiltKnob", tiltBar, Centre, Vector2.Zero, 56, Sprites.Circle, new Color(1f, 0.75f, 0.2f));
+        tiltHolder.AddComponent(new TiltIndicator { Bar = tiltBar, Knob = knob.GetComponent<RectTransform>(), HalfLength = 190f });
+
         // The driving input shows the arrows or the wheel, as the chosen steering style says.
         GameObject arrows = Node(e, "arrowPanel", panel, BottomLeft, new Vector2(50, -60), new Vector2(420, 190),
             active: false);

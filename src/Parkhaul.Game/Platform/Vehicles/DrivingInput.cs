@@ -43,6 +43,9 @@ public sealed class DrivingInput : Component
     private bool ownAttachRequest;
 
     public SteeringStyle Style { get; private set; } = SteeringStyle.Wheel;
+
+    /// <summary>The steering asked of the vehicle in the latest frame, -1 full left to 1 full right.</summary>
+    public float SteerInput { get; private set; }
     public RaycastVehicle? Vehicle { get; private set; }
     public bool RewindHeld { get; private set; }
 
@@ -116,7 +119,7 @@ public sealed class DrivingInput : Component
 
         RaycastVehicle? v = Vehicle;
         if (v == null) return;
-        v.Steer = Steering(input);
+        v.Steer = SteerInput = Steering(input);
         float accelerate = Math.Max(AccelerateHeld || input.IsDown(Key.Up) || input.IsDown(Key.W) || input.IsDown(PadButton.A) ? 1f : 0f,
             input.RightTrigger);
         float brake = Math.Max(BrakeHeld || input.IsDown(Key.Down) || input.IsDown(Key.S) || input.IsDown(PadButton.B) ? 1f : 0f,
