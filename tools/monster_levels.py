@@ -746,20 +746,25 @@ class Layout:
         return out
 
     def fly_over(self):
+        """From high over the finish back along the track to behind the truck, each point looking ahead."""
         nodes = self.path.nodes
-        picks = [nodes[-1]] + [nodes[i] for i in range(len(nodes) - 2, 0, -1)][:3]
-        points, look = [], []
         (fx, fz), d1 = self.path.at(self.finish_s)
         l1 = left_of(d1)
-        points.append(vec(fx + d1[0] * 10 + l1[0] * 18, 22, fz + d1[1] * 10 + l1[1] * 18))
-        look.append(vec(fx, 0, fz))
-        for i, n in enumerate(picks[1:]):
-            points.append(vec(n[0] + 14 * (-1) ** i, 14 - i, n[1] + 10))
-            look.append(vec(n[0], 0, n[1]))
+        points = [vec(fx + d1[0] * 30 + l1[0] * 24, 40, fz + d1[1] * 30 + l1[1] * 24)]
+        look = [vec(fx - d1[0] * 20, 0, fz - d1[1] * 20)]
+        inner = list(range(len(nodes) - 2, 0, -1))[:4]
+        for k, i in enumerate(inner):
+            n, before = nodes[i], nodes[i - 1]
+            mid = ((n[0] + before[0]) / 2, (n[1] + before[1]) / 2)
+            away = norm((n[0] - mid[0] + 1e-3, n[1] - mid[1]))
+            side = left_of(away)
+            sign = 1 if k % 2 == 0 else -1
+            points.append(vec(n[0] + away[0] * 14 + side[0] * 22 * sign, 32 - 4 * k, n[1] + away[1] * 14 + side[1] * 22 * sign))
+            look.append(vec(mid[0], 0, mid[1]))
         (sx, sz), d0 = self.path.at(0)
         points.append(vec(sx - d0[0] * 12 - 3, 5, sz - d0[1] * 12))
         look.append(vec(sx + d0[0] * 10, 1, sz + d0[1] * 10))
-        return dict(time=r2(min(11, 8 + len(nodes) * 0.4)), points=points, lookAt=look)
+        return dict(time=r2(min(12, 8 + len(nodes) * 0.5)), points=points, lookAt=look)
 
     def level(self):
         t = self.t
@@ -795,7 +800,8 @@ class Layout:
             "targetCash": target,
             "targetStar": star_target,
             "timeoutSeconds": timeout,
-            "ground": {"size": [int(2 * half[0] // 10 * 10 + 10), int(2 * half[1] // 10 * 10 + 10)], "color": self.s["ground"]},
+            # the ground reaches well past the scenery, so that its edge hides in the fog
+            "ground": {"size": [int(2 * half[0] // 10 * 10 + 150), int(2 * half[1] // 10 * 10 + 150)], "color": self.s["ground"]},
             "roads": [],
             "pads": self.pads,
             "obstacles": self.obstacles,
