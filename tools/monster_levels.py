@@ -628,7 +628,7 @@ class Layout:
         xs = [p for n in self.path.nodes for p in (n[0],)]
         zs = [n[1] for n in self.path.nodes]
         self.half = (max(abs(v) for v in xs) + 45, max(abs(v) for v in zs) + 45)
-        count = int(10 + self.path.length / 14)
+        count = int(8 + self.path.length / 22)
         placed = 0
         tries = 0
         while placed < count and tries < 4000:
