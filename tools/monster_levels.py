@@ -6,17 +6,19 @@
                                                     of pits, water and solid obstacles, and its gems reach the target
     python3 tools/monster_levels.py map N           print a level's layout as a top-down character picture
 
-A track is a polyline of road segments (its corners get a square bend pad) and a line of features placed by
-distance along the centre line, in metres from the start:
+A track is a list of legs, straight road segments joined by square bend pads. Each leg is written as
+"TURN: FEATURES", TURN the change of heading in degrees (yaw: +90 turns +Z towards +X; the first leg's is its
+heading), FEATURES placed by distance from the leg's start, in metres; a leg is as long as its features need
+(at least 60 m):
 
-    hump S [DEG [TOP]]      up-ramp, flat top and down-ramp; a star token at S+"top" puts the star on it
+    hump S [DEG [TOP]] [star]  up-ramp, flat top and down-ramp, optionally with a star on top
     kick S [DEG [GAP]]      a kicker ramp; GAP metres of failure pit across the road after it make a jump
     bumps S N               a rumble strip of N bumps 4 m apart
-    pit S LEN SIDE [IN]     a failure pit beside the road on side L or R, IN metres into the road
+    pit S LEN SIDE [IN]     a failure pit beside the road on side L or R (the driver's), IN metres into the road
     water S LEN SIDE [OFF]  water beside the road, OFF metres clear of its edge
     chicane S SIDE          a pit over half the road on SIDE; the route swings to the other half
     pocket S SIDE KIND      a bay off the road on SIDE holding a pickup (star, gem4 ...); the route swings in
-    gems A B STEP PATTERN   gems on the centre line from A to B, kinds cycling through PATTERN (e.g. 1213)
+    gems A B STEP PATTERN   gems from A to B on the route, kinds cycling through PATTERN (e.g. 1213)
     gem S KIND [LAT [UP]]   one pickup; LAT metres to the left (negative: right), UP above the surface
 
 The route (the autopilot's solution) follows the centre line with speeds set by the features; the fly-over sweeps
@@ -98,7 +100,7 @@ def track(number, name, setting, light, weather, width, legs, comment, target=0.
 TRACKS = [
     track(4, "Sandpipe Flats", "desert", "day", (12, "summer", "clearSky"), 14, [
         "0: gems 20 40 10 12; hump 50 star; pit 85 14 L; bumps 95 3; gems 112 124 6 23",
-        "90: kick 30; gems 45 75 10 1213"],
+        "90: kick 30; gems 45 75 10 1243; water 40 16 R 2"],
         "Straight out of the dust, over a hump with a star and a rumble strip past the tar pit, then east over a kicker.",
         target=0.65),
     track(5, "Red Gully", "desert", "evening", (18.5, "autumn", "Cloudy1"), 13, [
@@ -121,13 +123,13 @@ TRACKS = [
         target=0.72),
     track(8, "Frost Line", "snowfield", "snow", (10, "winter", "LightSnow"), 12, [
         "0: gems 20 50 10 121; hump 60 star; pit 105 14 R; bumps 110 3; gems 128 128 10 3",
-        "90: pocket 35 R star; gems 25 45 20 1",
+        "90: pocket 35 R star; gems 25 45 20 1; water 30 16 L 1",
         "-90: kick 30; gems 44 70 8 2413"],
         "Packed snow under light flakes: a hump, the thin-ice pit by the strip, a star in the drift bay.",
         target=0.73),
     track(9, "Floodlight Derby", "stadium", "night", (21.5, "summer", "clearSky"), 12, [
         "0: gems 20 40 10 12; kick 50; gems 64 80 8 23; pit 90 12 L; bumps 100 3",
-        "90: gems 25 35 10 14; hump 40 star",
+        "90: gems 25 35 10 14; hump 40 star; water 30 16 R 2",
         "90: chicane 40 L; gems 25 35 10 12; gems 60 80 10 13; pocket 105 R star"],
         "Under the stadium lights: a kicker, two bends, a hump and a pit across half the lane back down the straight.",
         target=0.75),
@@ -169,7 +171,7 @@ TRACKS = [
         "0: gems 20 40 10 12; kick 50; gems 64 80 8 32; chicane 110 R",
         "90: gems 25 35 10 4; hump 40 star; pit 70 12 L; bumps 75 3",
         "90: gems 25 39 7 21; pocket 50 L star",
-        "-90: kick 30; gems 44 60 8 342; pit 70 12 R",
+        "-90: water 20 14 L 2; kick 30; gems 44 60 8 342; pit 70 12 R",
         "-90: gems 25 55 10 131"],
         "Midnight at the arena: kickers, a chicane between the tyre walls and a star in a corner bay.",
         target=0.83),
@@ -183,7 +185,7 @@ TRACKS = [
     track(17, "Canyon Leap", "desert", "evening", (19, "summer", "Cloudy2"), 10, [
         "0: gems 20 40 10 1213; kick 60 12 6; gem 95 gem4; bumps 115 3; gems 133 145 12 3",
         "90: pocket 35 L star; gems 25 45 20 2; hump 60 star; pit 70 14 R",
-        "-90: kick 45 12 6; gem 80 gem4; gems 95 115 10 31"],
+        "-90: water 20 16 R 2; kick 45 12 6; gem 80 gem4; gems 95 115 10 31"],
         "The first leaps: kickers throw the truck over two pits across the canyon road; land and carry on.",
         target=0.86),
     track(18, "Deep Pit Works", "quarry", "day", (10.5, "summer", "clearSky"), 10, [
@@ -213,7 +215,7 @@ TRACKS = [
         "0: gems 20 40 10 12; kick 50 12 6; gem 85 gem4; chicane 120 L",
         "90: gems 25 35 10 3; hump 40 10 star; pit 78 12 L; pit 78 12 R; bumps 85 3",
         "90: pocket 40 R star; gems 27 51 12 2",
-        "-90: kick 45 12 6; gem 80 gem4; gems 95 115 10 23",
+        "-90: water 20 14 L 1; kick 45 12 6; gem 80 gem4; gems 95 115 10 23",
         "-90: chicane 35 R; gems 70 80 10 4"],
         "After midnight in the fog: leaps, chicanes and a strip between pits, under the last floodlights.",
         target=0.89),
@@ -937,6 +939,15 @@ def check_level(number):
         near = min(rect_distance(r, *p) for p in samples)
         if near < TRUCK_HALF_WIDTH + 0.5:
             problems.append(f"route passes {near:.1f} m from obstacle {o.get('name')}")
+    # every monster level shows every kind of pickup and hazard, a ramp and a bump
+    for kind in GEM_VALUE:
+        if not any(p["kind"] == kind for p in level["pickups"]):
+            problems.append(f"no {kind} pickup")
+    for kind in ("failure", "water"):
+        if not any(z["kind"] == kind for z in level["zones"]):
+            problems.append(f"no {kind} zone")
+    if not level["ramps"] or not level["bumps"]:
+        problems.append("a monster level needs ramps and bumps")
     total = sum(GEM_VALUE[p["kind"]] for p in level["pickups"])
     got, stars = 0, 0
     for p in level["pickups"]:
@@ -964,7 +975,7 @@ def check(numbers):
 
 
 # ---------------------------------------------------------------------------------------------------------------
-# a top-down picture: . track, # solid obstacle, X pit, ~ water, o route, * pickup, F finish
+# a top-down picture, north (+Z) up: . track, # solid obstacle, X pit, ~ water, o route, * star, + gem, F finish
 
 
 def draw(number, cell=2.0):
@@ -981,12 +992,12 @@ def draw(number, cell=2.0):
             if abs(pz - z) > reach:
                 continue
             for col in range(cols):
-                px = (col + 0.5) * cell - gx / 2
+                px = gx / 2 - (col + 0.5) * cell   # seen from above: +X (a +Z driver's left) on the left
                 if abs(px - x) <= reach and rect_distance(r, px, pz) <= 0:
                     grid[row][col] = ch
 
     def dot(px, pz, ch):
-        col, row = int((px + gx / 2) / cell), int((gz / 2 - pz) / cell)
+        col, row = int((gx / 2 - px) / cell), int((gz / 2 - pz) / cell)
         if 0 <= row < rows and 0 <= col < cols:
             grid[row][col] = ch
 
