@@ -4,6 +4,7 @@ using Parkhaul.Engine.UI;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Content.Vehicles;
 using Parkhaul.Game.Scenes;
+using Parkhaul.Game.Scenes.Menu;
 using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Tests.Menus;
@@ -39,13 +40,27 @@ public sealed class ShippedContentTests : IDisposable
         host.RunFrames(1);
         int levels = LevelCatalog.Count(mode);
         Assert.True(levels > 0);
-        for (int l = 0; l < levels; l++) Assert.NotNull(engine.Find("level" + l));
-        Assert.Null(engine.Find("level" + levels));
+        // every mode's panel names its buttons level0, level1, ...: look in this mode's panel only
+        GameObject panel = engine.Find("levelPanel" + MenuScene.ModeKeys[mode - 1])!;
+        Assert.True(panel.ActiveInHierarchy);
+        var names = new HashSet<string>();
+        CollectNames(panel.Transform, names);
+        for (int l = 0; l < levels; l++) Assert.Contains("level" + l, names);
+        Assert.DoesNotContain("level" + levels, names);
         for (int l = 0; l < Math.Min(4, levels); l++)
         {
             LevelData level = LevelCatalog.Get(mode, l)!;
             Assert.Equal((level.TargetCash, level.TargetStar),
                 (GameData.Instance.GetTargetCash(l, mode), GameData.Instance.GetTargetStars(l, mode)));
+        }
+    }
+
+    private static void CollectNames(Transform t, HashSet<string> names)
+    {
+        foreach (Transform child in t.Children)
+        {
+            names.Add(child.GameObject.Name);
+            CollectNames(child, names);
         }
     }
 }
