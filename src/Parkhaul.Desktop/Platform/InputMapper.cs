@@ -17,6 +17,7 @@ internal static class InputMapper
         (Key.T, KeyboardKey.T), (Key.H, KeyboardKey.H), (Key.R, KeyboardKey.R), (Key.L, KeyboardKey.L),
         (Key.M, KeyboardKey.M), (Key.P, KeyboardKey.P), (Key.F11, KeyboardKey.F11),
         (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.F12, KeyboardKey.F12), (Key.PrintScreen, KeyboardKey.PrintScreen),
     ];
 
     private static readonly (PadButton Button, GamepadButton Raylib)[] Pad =
