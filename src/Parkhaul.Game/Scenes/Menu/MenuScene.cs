@@ -87,7 +87,8 @@ public static class MenuScene
         buttons.PopupFreeCash = rewards.FreeCash;
         GameObject help = HelpPanel.Build(engine, out Button helpClose);
         GameObject welcome = PopupPanels.BuildWelcome(engine, help);
-        Button(engine, "btnHelp", firstMenu, "?", TopLeft, new Vector2(36, 36), new Vector2(100, 100), () => help.SetActive(true),
+        // Beside the reward buttons at the top left.
+        Button(engine, "btnHelp", firstMenu, "?", TopLeft, new Vector2(530, 36), new Vector2(100, 100), () => help.SetActive(true),
             fontSize: 64f);
 
         // Escape / B: the topmost open panel's own back button.

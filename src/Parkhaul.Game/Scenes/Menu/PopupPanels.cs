@@ -57,7 +57,7 @@ public static class PopupPanels
         var closer = screen.AddComponent(new PanelCloser { Panel = screen });
         close = Button(engine, "closePanel", box, "DONE", BottomRight, new Vector2(-50, -40), new Vector2(300, 90),
             closer.ClosePanel);
-        EngagementPanels.BuildFacebookPage(engine, box, BottomLeft, new Vector2(50, -40));
+        EngagementPanels.BuildFacebookPage(engine, box, TopRight, new Vector2(-40, 30));
         // The settings apply when the scene loads, not only once the panel is first opened.
         GameObject holder = engine.CreateObject("ControllSelection");
         holder.AddComponent(settings);
