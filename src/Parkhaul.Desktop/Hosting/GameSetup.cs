@@ -25,6 +25,8 @@ public static class GameSetup
         // The orchestrator and its house-ad networks outlive every scene, the first one included.
         HouseAdsBuilder.Build(engine, ads ?? new HouseAdSettings());
         UtilityObjects.Build(engine);
+        // Built before the first scene, so that a level started from the command line asks too.
+        EngagementPanels.BuildRating(engine);
         engine.SetService<IInstalledApps>(ConfiguredInstalledApps.FromEnvironment());
         return engine;
     }

@@ -28,7 +28,7 @@ public static class EngagementPanels
     /// <summary>The rating popup of this run: built with the first menu, found again by later ones.</summary>
     public static Popup BuildRating(GameEngine engine)
     {
-        if (RateUsPopup.Instance is { IsDestroyed: false, PopUp: { } live })
+        if (RateUsPopup.Instance is { IsDestroyed: false, PopUp: { } live } found && found.Engine == engine)
             return new Popup(live, live.Transform.FindDeep("btnNoClick")!.GameObject.GetComponent<Button>()!);
 
         RemoteSettings settings = engine.GetService<RemoteSettings>() ?? RemoteSettings.None;
