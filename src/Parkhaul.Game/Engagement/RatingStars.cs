@@ -24,10 +24,10 @@ public class RatingStars : Component
     private Coroutine? sequence;
 
     /// <summary>A star button, given its count from 1 to the number of stars.</summary>
-    public void Rateing(int str)
+    public void Rate(int stars)
     {
         StopCoroutine(sequence);
-        sequence = StartCoroutine(LightStars(Math.Clamp(str, 0, Stars.Length)));
+        sequence = StartCoroutine(LightStars(Math.Clamp(stars, 0, Stars.Length)));
     }
 
     public override void OnDisable()

@@ -1,9 +1,11 @@
 using Parkhaul.Engine;
+using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Engagement;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Tests.Menus;
+using Parkhaul.Tests.Shared;
 
 namespace Parkhaul.Game.Tests.Engagement;
 
@@ -175,6 +177,26 @@ public sealed class EngagementPopupTests : MenuFixture
             Assert.Equal(authored, body.Text);
             Click("btnNo");
         }
+    }
+
+    [Fact]
+    public void TheMoreGamesPopupShowsADownloadedPromotionAndOtherwiseTheBuiltInPicture()
+    {
+        OpenMenu();
+        Click("btnMoreGames");
+        Assert.True(Active("promotionBuiltIn"));
+        Assert.False(Active("promotionImage"));
+        Click("btnNo");
+
+        Assert.True(PictureReader.TryRead(TestPictures.Png(64, 36), 2048, out Picture? picture, out _));
+        MoreGame.MoreGameImages = [picture];
+        MoreGame.MoreGameLinks = ["https://more.example/a"];
+        Click("btnMoreGames");
+        Assert.True(Active("promotionImage"));
+        Assert.False(Active("promotionBuiltIn"));
+        Assert.Same(picture, Get<PictureImage>("promotionImage").Picture);
+        Click("promotion");
+        Assert.Equal(["https://more.example/a"], Urls.Launched);
     }
 
     [Fact]

@@ -117,7 +117,7 @@ public sealed class RatingPromptTests : IDisposable
     {
         prompt.PopUp!.SetActive(true);
         host.RunFrames(1);
-        stars.Rateing(4);
+        stars.Rate(4);
         Assert.Equal([true, false, false, false, false], Lit);
         host.RunFor(0.5f);
         Assert.Equal([true, true, false, false, false], Lit);
@@ -141,7 +141,7 @@ public sealed class RatingPromptTests : IDisposable
     public void OneOrTwoStarsOnlyCloseThePanel(int given)
     {
         prompt.PopUp!.SetActive(true);
-        stars.Rateing(given);
+        stars.Rate(given);
         host.RunFor(given * RatingStars.StepSeconds + 0.1f);
         Assert.False(Shown);
         Assert.Empty(urls.Launched);
@@ -160,7 +160,7 @@ public sealed class RatingPromptTests : IDisposable
         Assert.Null(RateUsPopup.Instance);
         Assert.True(panel.IsDestroyed);
 
-        row.Rateing(3);
+        row.Rate(3);
         host.RunFor(1f);
         Assert.False(standalone.ActiveSelf);
         Assert.Empty(urls.Launched);

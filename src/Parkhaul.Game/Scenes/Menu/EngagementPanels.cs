@@ -54,7 +54,7 @@ public static class EngagementPanels
         {
             int count = i + 1;
             Button b = Button(engine, "Rateing" + count, box, "", TopCenter, new Vector2((i - 2) * 150, 210),
-                new Vector2(130, 130), () => stars.Rateing(count), CardColor);
+                new Vector2(130, 130), () => stars.Rate(count), CardColor);
             starButtons[i] = b;
             Icon(engine, "empty", b.GameObject, Sprites.StarEmpty, Center, Vector2.Zero, new Vector2(104, 104), Muted);
             stars.Stars[i] = Icon(engine, "stars" + i, b.GameObject, Sprites.Star, Center, Vector2.Zero,
