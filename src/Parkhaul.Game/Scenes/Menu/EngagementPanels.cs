@@ -42,7 +42,9 @@ public static class EngagementPanels
         prompt.PopUp = screen;
 
         Shade(engine, screen, Dim);
-        GameObject box = Panel(engine, "box", screen, Center, Vector2.Zero, new Vector2(1000, 600), PanelColor).GameObject;
+        // Opaque: it may open over the play scene's completion card.
+        GameObject box = Panel(engine, "box", screen, Center, Vector2.Zero, new Vector2(1000, 600),
+            new Color(0.07f, 0.09f, 0.13f)).GameObject;
         Text(engine, "title", box, "ENJOYING PARKHAUL?", TopCenter, new Vector2(0, 36), new Vector2(940, 80), 60f,
             color: GoldColor);
         Text(engine, "body", box, "Tap a star to rate the game.", TopCenter, new Vector2(0, 130), new Vector2(940, 50),
