@@ -21,14 +21,17 @@ internal sealed class GameProcess : IDisposable
     public Dictionary<string, string?> ChildEnvironment { get; } = new();
 
     public static bool HasDisplay =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public static string? XvfbRun => CommandLine.Find("xvfb-run");
 
     /// <summary>Why a window cannot be opened here, or null when it can.</summary>
     public static string? NoWindowReason =>
         HasDisplay || XvfbRun != null ? null : "no DISPLAY/WAYLAND_DISPLAY and no xvfb-run on PATH";
+
+    /// <summary>Further environment variables of the child.</summary>
+    public Dictionary<string, string> Environment { get; } = new();
 
     public Result Run(bool window, params string[] args)
     {
@@ -52,6 +55,7 @@ internal sealed class GameProcess : IDisposable
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "share");
         psi.Environment["XDG_CONFIG_HOME"] = ConfigHome;   // the remembered window is this test's own
         psi.Environment.Remove("PARKHAUL_REMOTE_CONFIG");   // no remote settings of the user's
+        foreach ((string name, string value) in Environment) psi.Environment[name] = value;
         if (!window)
         {
             psi.Environment.Remove("DISPLAY");

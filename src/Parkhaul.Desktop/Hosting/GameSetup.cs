@@ -3,6 +3,7 @@ using Parkhaul.Engine.App;
 using Parkhaul.Engine.Net;
 using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Engagement;
+using Parkhaul.Game.Platform;
 using Parkhaul.Game.Platform.Ads;
 using Parkhaul.Game.Scenes;
 using Parkhaul.Game.Scenes.Ads;
@@ -23,6 +24,10 @@ public static class GameSetup
         SceneCatalog.RegisterAll(engine);
         // The orchestrator and its house-ad networks outlive every scene, the first one included.
         HouseAdsBuilder.Build(engine, ads ?? new HouseAdSettings());
+        UtilityObjects.Build(engine);
+        // Built before the first scene, so that a level started from the command line asks too.
+        EngagementPanels.BuildRating(engine);
+        engine.SetService<IInstalledApps>(ConfiguredInstalledApps.FromEnvironment());
         return engine;
     }
 

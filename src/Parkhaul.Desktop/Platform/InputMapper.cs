@@ -18,6 +18,7 @@ internal static class InputMapper
         (Key.M, KeyboardKey.M), (Key.N, KeyboardKey.N), (Key.P, KeyboardKey.P), (Key.Q, KeyboardKey.Q), (Key.E, KeyboardKey.E),
         (Key.F11, KeyboardKey.F11),
         (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.LeftShift, KeyboardKey.LeftShift),
+        (Key.F12, KeyboardKey.F12), (Key.PrintScreen, KeyboardKey.PrintScreen),
     ];
 
     private static readonly (PadButton Button, GamepadButton Raylib)[] Pad =

@@ -9,6 +9,7 @@ public enum Key
     Space, Enter, Escape, Backspace, Tab,
     T, H, R, L, M, N, P, Q, E, F11,
     LeftAlt, RightAlt, LeftShift,
+    F12, PrintScreen,
     Count,
 }
 

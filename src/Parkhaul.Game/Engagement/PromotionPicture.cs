@@ -7,7 +7,8 @@ namespace Parkhaul.Game.Engagement;
 
 /// <summary>
 /// A promotion tile: each time it is shown it takes one downloaded promotion picture, or shows its built-in
-/// picture when none is there. A click opens the picture's more-games address, when it has one.
+/// picture when none is there. A click opens the picture's more-games address, or the built-in picture's, when
+/// it has one.
 /// </summary>
 public class PromotionPicture : Component
 {
@@ -16,6 +17,9 @@ public class PromotionPicture : Component
 
     /// <summary>The built-in picture, shown when nothing was downloaded.</summary>
     public GameObject? BuiltIn;
+
+    /// <summary>Where the built-in picture leads; empty: nowhere.</summary>
+    public string BuiltInLink = "";
 
     /// <summary>Optional: the tile's button, usable only when the picture has an address.</summary>
     public Button? Button;
@@ -43,7 +47,7 @@ public class PromotionPicture : Component
 
     private void Choose()
     {
-        PromotionImages.TryPick(Engine.Random, out shown, out link);
+        if (!PromotionImages.TryPick(Engine.Random, out shown, out link)) link = BuiltInLink.Trim();
         if (Downloaded != null)
         {
             Downloaded.Picture = shown;

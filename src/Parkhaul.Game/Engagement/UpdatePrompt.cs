@@ -13,7 +13,7 @@ namespace Parkhaul.Game.Engagement;
 /// </summary>
 public class UpdatePrompt : Component
 {
-    public const string StorePagePath = "/store/apps/details";
+    public const string StorePagePath = StorePage.Path;
 
     /// <summary>The update popup, with its update and cancel buttons.</summary>
     public GameObject? UpgradePopUp;
@@ -42,8 +42,6 @@ public class UpdatePrompt : Component
 
     private string OwnVersion => Engine.GetService<Application>()?.Version ?? "";
 
-    private string Identifier => Engine.GetService<Application>()?.Identifier ?? Application.PackageIdentifier;
-
     public override void Start()
     {
         Engine.DontDestroyOnLoad(GameObject);
@@ -64,19 +62,7 @@ public class UpdatePrompt : Component
     }
 
     /// <summary>Opens the game's page in the store; the popup stays.</summary>
-    public void BtnUpdate()
-    {
-        string store = StoreUrl.Trim().TrimEnd('/');
-        if (store.Length == 0)
-        {
-            Log.Warning("The update prompt has no store address to open (storeUrl in remote.json).");
-            return;
-        }
-        string page = store + StorePagePath + "?id=" + Uri.EscapeDataString(Identifier);
-        Application? app = Engine.GetService<Application>();
-        if (app != null) app.OpenURL(page);
-        else Log.Warning("No application services to open the store page.");
-    }
+    public void BtnUpdate() => StorePage.Open(Engine, StoreUrl, "update prompt");
 
     /// <summary>Closes the prompt for the rest of the run, unless it cannot be refused.</summary>
     public void BtnCancel()

@@ -10,6 +10,9 @@ public interface IAdOrchestrator
 
     string PrivacyPolicyLink { get; }
 
+    /// <summary>The game's page identifier on the social network.</summary>
+    string FacebookLink => Engagement.AdLinks.FacebookPage;
+
     void Exit();
 
     void MoreGames();

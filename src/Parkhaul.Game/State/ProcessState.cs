@@ -34,5 +34,6 @@ public static class ProcessState
         VehicleCatalog.Reset();
         MoreGame.ResetStatics();
         AdsManager.ResetStatics();
+        RateUsPopup.ResetStatics();
     }
 }

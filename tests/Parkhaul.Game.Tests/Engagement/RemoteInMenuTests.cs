@@ -20,7 +20,10 @@ public sealed class RemoteInMenuTests : MenuFixture
         Click("btnQuit");
         Assert.True(Active("promotionBuiltIn"));
         Assert.False(Active("promotionImage"));
-        Assert.False(Interactable("promotion"), "nothing to open without a downloaded promotion");
+        // Without a download the tile promotes one of the built-in games, at that game's own address.
+        Click("promotion");
+        Assert.Contains(Assert.Single(Urls.Launched), PromotedGames.BuiltIn.Select(g => g.Link));
+        Urls.Launched.Clear();
         Click("closePanel");
 
         Assert.True(PictureReader.TryRead(TestPictures.Png(64, 36), 2048, out Picture? picture, out _));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
+using Parkhaul.Game.Engagement;
 using Parkhaul.Game.Menus;
 using static Parkhaul.Game.Scenes.Menu.MenuWidgets;
 
@@ -20,7 +21,7 @@ public static class FirstMenuPanel
     // The yard shows through the cards a little.
     private static readonly Color CardGlass = new(0.13f, 0.16f, 0.22f, 0.78f);
 
-    public static GameObject Build(GameEngine engine, MainMenu menu)
+    public static GameObject Build(GameEngine engine, MainMenu menu, MainMenuButtons buttons)
     {
         GameObject screen = Screen(engine, "firstMenu", 0);
         Text(engine, "title", screen, "PARKHAUL", TopCenter, new Vector2(0, 60), new Vector2(1200, 150), 130f,
@@ -46,12 +47,15 @@ public static class FirstMenuPanel
         }
 
         // The row of small buttons at the bottom.
-        GameObject row = Group(engine, "buttons", screen, BottomCenter, new Vector2(0, -50), new Vector2(1500, 110));
+        // The engagement buttons open their popups, each with the menu's click.
+        GameObject row = Group(engine, "buttons", screen, BottomCenter, new Vector2(0, -50),
+            new Vector2(6 * SlotWidth - SlotGap, 110));
         SmallButton(engine, row, "btnSetting", Sprites.Settings, "Settings", 0, () => menu.BtnClick("btnSetting"));
-        SmallButton(engine, row, "btnRateUs", Sprites.Star, "Rate us", 1, () => menu.BtnClick("btnRateUs"));
-        SmallButton(engine, row, "btnMoreGames", Sprites.Play, "More games", 2, () => menu.BtnClick("btnMoreGames"));
-        SmallButton(engine, row, "PRIVACYpOLICY", Sprites.Check, "Privacy", 3, menu.PRIVACYpOLICY);
-        SmallButton(engine, row, "btnQuit", Sprites.Close, "Quit", 4, () => menu.BtnClick("btnQuit"));
+        SmallButton(engine, row, "btnRateUs", Sprites.Star, "Rate us", 1, WithClick(menu, buttons.OnClickRateUs));
+        SmallButton(engine, row, "btnMoreGames", Sprites.Play, "More games", 2, WithClick(menu, buttons.OnClickMoreGames));
+        SmallButton(engine, row, "PRIVACYpOLICY", Sprites.Check, "Privacy", 3, WithClick(menu, buttons.OnClickPrivacyPolicy));
+        SmallButton(engine, row, "OnclickFacebook", Sprites.Home, "Follow us", 4, WithClick(menu, buttons.OnClickFacebook));
+        SmallButton(engine, row, "btnQuit", Sprites.Close, "Quit", 5, buttons.OnClickExit);
 
         Text(engine, "hint", screen, "Mouse, arrow keys or stick to choose  -  Enter / A to press  -  Esc / B to go back",
             BottomCenter, new Vector2(0, -8), new Vector2(1600, 40), 26f, color: new Color(0.85f, 0.87f, 0.92f),
@@ -60,13 +64,22 @@ public static class FirstMenuPanel
         return screen;
     }
 
+    private const float SlotWidth = 262f;
+    private const float SlotGap = 22f;
+
+    private static Action WithClick(MainMenu menu, Action open) => () =>
+    {
+        open();
+        menu.SoundManager?.BtnClickSound();
+    };
+
     private static void SmallButton(GameEngine engine, GameObject row, string name, string sprite, string caption,
         int slot, Action onClick)
     {
-        Button b = Button(engine, name, row, "", MiddleLeft, new Vector2(slot * 310, 0), new Vector2(280, 96),
-            onClick, SecondaryButtonColor);
-        Icon(engine, "icon", b.GameObject, sprite, MiddleLeft, new Vector2(18, 0), new Vector2(56, 56), TextColor);
-        Text(engine, "text", b.GameObject, caption, MiddleLeft, new Vector2(84, 0), new Vector2(190, 96), 32f,
-            TextAnchor.MiddleLeft);
+        Button b = Button(engine, name, row, "", MiddleLeft, new Vector2(slot * SlotWidth, 0),
+            new Vector2(SlotWidth - SlotGap, 96), onClick, SecondaryButtonColor);
+        Icon(engine, "icon", b.GameObject, sprite, MiddleLeft, new Vector2(14, 0), new Vector2(52, 52), TextColor);
+        Text(engine, "text", b.GameObject, caption, MiddleLeft, new Vector2(74, 0), new Vector2(SlotWidth - SlotGap - 80, 96),
+            30f, TextAnchor.MiddleLeft);
     }
 }

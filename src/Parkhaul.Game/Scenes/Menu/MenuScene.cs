@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
+using Parkhaul.Game.Engagement;
 using Parkhaul.Game.Menus;
 using static Parkhaul.Game.Scenes.Menu.MenuWidgets;
 using Parkhaul.Game.State;
@@ -48,9 +49,10 @@ public static class MenuScene
 
         BuildBalances(engine, menu);
         BuildNotice(engine);
-        GameObject firstMenu = FirstMenuPanel.Build(engine, menu);
+        var buttons = new MainMenuButtons();
+        GameObject firstMenu = FirstMenuPanel.Build(engine, menu, buttons);
         menu.FirstMenu = firstMenu;
-        RewardPanels.Popups rewards = RewardPanels.Build(engine, menu, firstMenu);
+        RewardPanels.Popups rewards = RewardPanels.Build(engine, menu, firstMenu, buttons);
 
         GameObject loadingPanel = PopupPanels.BuildLoading(engine);
         var garages = new GameObject[3];
@@ -73,11 +75,21 @@ public static class MenuScene
         menu.LevelPanelEuroTruck = levelPanels[2];
 
         menu.SettingPanel = PopupPanels.BuildSettings(engine, music, out Button settingsClose);
-        menu.RateUsPanel = PopupPanels.BuildRateUs(engine, menu, out Button rateBack);
-        menu.QuitPanel = PopupPanels.BuildQuit(engine, menu, out Button quitNo);
+        EngagementPanels.Popup rating = EngagementPanels.BuildRating(engine);
+        menu.RateUsPanel = rating.Screen;
+        menu.QuitPanel = QuitScreen.Build(engine, out Button quitNo);
+        EngagementPanels.Popup moreGames = EngagementPanels.BuildMoreGames(engine);
+        EngagementPanels.Popup privacy = EngagementPanels.BuildPrivacyPolicy(engine);
+        EngagementPanels.Popup facebook = EngagementPanels.BuildFacebook(engine);
+        buttons.PopupExit = menu.QuitPanel;
+        buttons.PopupMoreGame = moreGames.Screen;
+        buttons.PopupPrivacyPolicy = privacy.Screen;
+        buttons.PopupFacebook = facebook.Screen;
+        buttons.PopupFreeCash = rewards.FreeCash;
         GameObject help = HelpPanel.Build(engine, out Button helpClose);
         GameObject welcome = PopupPanels.BuildWelcome(engine, help);
-        Button(engine, "btnHelp", firstMenu, "?", TopLeft, new Vector2(540, 36), new Vector2(100, 100), () => help.SetActive(true),
+        // Beside the reward buttons at the top left.
+        Button(engine, "btnHelp", firstMenu, "?", TopLeft, new Vector2(530, 36), new Vector2(100, 100), () => help.SetActive(true),
             fontSize: 64f);
 
         // Escape / B: the topmost open panel's own back button.
@@ -86,19 +98,23 @@ public static class MenuScene
             Blockers = [loadingPanel, welcome, .. RemoteObjects.OpenPopup(engine)],
             Panels =
             [
-                help, menu.QuitPanel, errorPanels[0], errorPanels[1], errorPanels[2], menu.SettingPanel, menu.RateUsPanel,
+                help, menu.QuitPanel, moreGames.Screen, privacy.Screen, facebook.Screen, rating.Screen, errorPanels[0],
+                errorPanels[1], errorPanels[2], menu.SettingPanel,
                 rewards.FreeCash, rewards.Chest, levelPanels[0], levelPanels[1], levelPanels[2], garages[0], garages[1],
                 garages[2], firstMenu,
             ],
             BackButtons =
             [
-                helpClose, quitNo, errorCloses[0], errorCloses[1], errorCloses[2], settingsClose, rateBack,
+                helpClose, quitNo, moreGames.No, privacy.No, facebook.No, rating.No, errorCloses[0], errorCloses[1], errorCloses[2],
+                settingsClose,
                 rewards.FreeCashClose, rewards.ChestClose, levelBacks[0], levelBacks[1], levelBacks[2], garageBacks[0],
                 garageBacks[1], garageBacks[2],
                 firstMenu.Transform.FindDeep("btnQuit")?.GameObject.GetComponent<Button>(),
             ],
         });
         menuObject.AddComponent(menu);
+        menuObject.AddComponent(buttons);
+        menuObject.AddComponent(new DragThresholdFromDpi { EventSystem = UiSystem.Of(engine) });
     }
 
     /// <summary>The notice banner between the first menu's title and its cards, over every panel; it takes no clicks.</summary>

@@ -7,7 +7,7 @@ using static Parkhaul.Game.Scenes.Menu.MenuWidgets;
 
 namespace Parkhaul.Game.Scenes.Menu;
 
-/// <summary>The panels drawn over the menus: settings, rating, quit, the welcome overlay and loading.</summary>
+/// <summary>The panels drawn over the menus: settings, the welcome overlay and loading.</summary>
 public static class PopupPanels
 {
     public const int PopupOrder = 10;
@@ -57,6 +57,7 @@ public static class PopupPanels
         var closer = screen.AddComponent(new PanelCloser { Panel = screen });
         close = Button(engine, "closePanel", box, "DONE", BottomRight, new Vector2(-50, -40), new Vector2(300, 90),
             closer.ClosePanel);
+        EngagementPanels.BuildFacebookPage(engine, box, TopRight, new Vector2(-40, 30));
         // The settings apply when the scene loads, not only once the panel is first opened.
         GameObject holder = engine.CreateObject("ControllSelection");
         holder.AddComponent(settings);
@@ -89,37 +90,6 @@ public static class PopupPanels
         Text(engine, "text", go, caption, BottomCenter, new Vector2(0, -14), new Vector2(320, 56), 38f);
         mark.GameObject.SetActive(false);
         return mark.GameObject;
-    }
-
-    public static GameObject BuildRateUs(GameEngine engine, MainMenu menu, out Button back)
-    {
-        GameObject screen = Screen(engine, "rateUSPanel", PopupOrder, active: false);
-        Shade(engine, screen, Dim);
-        GameObject box = Panel(engine, "box", screen, Center, Vector2.Zero, new Vector2(900, 460), PanelColor).GameObject;
-        Text(engine, "title", box, "ENJOYING PARKHAUL?", TopCenter, new Vector2(0, 40), new Vector2(840, 80), 56f);
-        for (int i = 0; i < 5; i++)
-            Icon(engine, "star" + i, box, Sprites.Star, TopCenter, new Vector2((i - 2) * 100, 150), new Vector2(84, 84),
-                GoldColor);
-        back = Button(engine, "btnRateUsBack", box, "LATER", BottomCenter, new Vector2(0, -40), new Vector2(300, 90),
-            () => menu.BtnClick("btnRateUsBack"), SecondaryButtonColor, textColor: TextColor);
-        screen.AddComponent(new PanelFocus { Candidates = [back] });
-        return screen;
-    }
-
-    public static GameObject BuildQuit(GameEngine engine, MainMenu menu, out Button no)
-    {
-        GameObject screen = Screen(engine, "quitPannel", QuestionOrder, active: false);
-        Shade(engine, screen, Dim);
-        GameObject box = Panel(engine, "box", screen, Center, Vector2.Zero, new Vector2(900, 660), PanelColor).GameObject;
-        Text(engine, "title", box, "LEAVE PARKHAUL?", TopCenter, new Vector2(0, 40), new Vector2(840, 90), 60f);
-        PromotionTile.Build(engine, box, TopCenter, new Vector2(0, 150), new Vector2(560, 315));
-        var closer = screen.AddComponent(new PanelCloser { Panel = screen });
-        no = Button(engine, "closePanel", box, "STAY", BottomCenter, new Vector2(-190, -50), new Vector2(320, 100),
-            closer.ClosePanel);
-        Button(engine, "btnQuitYes", box, "QUIT", BottomCenter, new Vector2(190, -50), new Vector2(320, 100),
-            () => menu.BtnClick("btnQuitYes"), DangerButtonColor, textColor: TextColor);
-        screen.AddComponent(new PanelFocus { Candidates = [no] });
-        return screen;
     }
 
     /// <summary>The welcome overlay, seen once per run.</summary>

@@ -19,14 +19,16 @@ public static class RewardPanels
     /// <summary>What the menu's back key needs: each popup with the button that closes it.</summary>
     public sealed record Popups(GameObject FreeCash, Button FreeCashClose, GameObject Chest, Button ChestClose);
 
-    public static Popups Build(GameEngine engine, MainMenu menu, GameObject firstMenu)
+    public static Popups Build(GameEngine engine, MainMenu menu, GameObject firstMenu, MainMenuButtons buttons)
     {
         GameObject freeCash = BuildFreeCash(engine, out Button freeCashClose);
         GameObject chest = BuildChest(engine, out Button chestClose, out TimedChest timedChest);
 
         GameObject entries = Group(engine, "rewardButtons", firstMenu, TopLeft, new Vector2(40, 36), new Vector2(470, 200));
-        Entry(engine, entries, "btnFreeCash", Sprites.Video, "FREE CASH", "Watch a video", 0, freeCash, menu);
-        Label status = Entry(engine, entries, "btnChest", Sprites.Chest, "CASH CHEST", "", 1, chest, menu);
+        buttons.PopupFreeCash = freeCash;
+        Entry(engine, entries, "btnFreeCash", Sprites.Video, "FREE CASH", "Watch a video", 0, buttons.OnClickFreeCash, menu);
+        Label status = Entry(engine, entries, "btnChest", Sprites.Chest, "CASH CHEST", "", 1, () => chest.SetActive(true),
+            menu);
         timedChest.ChestInfo = status;
         status.GameObject.Name = "chestInfo";
         // The chest counts down while the menu shows, whether or not its popup is open.
@@ -36,11 +38,11 @@ public static class RewardPanels
 
     // An entry button: opens its popup with the menu's click.
     private static Label Entry(GameEngine engine, GameObject parent, string name, string sprite, string caption,
-        string line, int row, GameObject popup, MainMenu menu)
+        string line, int row, Action open, MainMenu menu)
     {
         Button b = Button(engine, name, parent, "", TopLeft, new Vector2(0, row * 104), new Vector2(470, 92), () =>
         {
-            popup.SetActive(true);
+            open();
             menu.SoundManager?.BtnClickSound();
         }, SecondaryButtonColor);
         Icon(engine, "icon", b.GameObject, sprite, MiddleLeft, new Vector2(16, 0), new Vector2(60, 60), GoldColor);
