@@ -1,6 +1,6 @@
 using Parkhaul.Desktop.Cli;
 using Parkhaul.Desktop.Hosting;
-using Parkhaul.Desktop.Platform;
+using Parkhaul.Desktop.Os;
 using Parkhaul.Desktop.Window;
 using Parkhaul.Engine;
 using Parkhaul.Engine.App;

@@ -3,7 +3,7 @@ using System.Globalization;
 using Parkhaul.Desktop.Cli;
 using Parkhaul.Desktop.Drawing;
 using Parkhaul.Desktop.Drawing.Ui;
-using Parkhaul.Desktop.Platform;
+using Parkhaul.Desktop.Os;
 using Parkhaul.Desktop.Sound;
 using Parkhaul.Desktop.Window;
 using Parkhaul.Engine;

@@ -3,6 +3,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Audio;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Scenes;
 
@@ -178,7 +179,7 @@ public static class DemoScene
         {
             paintIndex = (paintIndex + 1) % Paints.Length;
             paint.Color = Paints[paintIndex];
-            sfx.PlayOneShot(SoundSynth.Click);
+            sfx.PlayOneShot(GameSounds.Click);
         });
 
         GameObject volume = Widget(engine, canvasGo, "volume", new Vector2(1, 1), new Vector2(-40, -330), new Vector2(420, 44));

@@ -6,6 +6,7 @@ using Parkhaul.Engine.UI;
 using Parkhaul.Game.Objectives.Props;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Play;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Scenes;
 

@@ -3,6 +3,7 @@ using Parkhaul.Engine.Audio;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.State;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Scenes;
 
@@ -37,7 +38,7 @@ public static partial class GameplayScene
     private static GameObject BuildMusic(GameEngine e)
     {
         GameObject go = e.CreateObject("SoundBG", (GameObject?)null);
-        go.AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop, Loop = true, PlayOnAwake = true, Volume = 0.35f });
+        go.AddComponent(new AudioSource { Clip = GameSounds.MusicLoop, Loop = true, PlayOnAwake = true, Volume = 0.35f });
         return go;
     }
 }

@@ -1,6 +1,7 @@
 using Parkhaul.Engine;
 using Parkhaul.Engine.Audio;
 using Parkhaul.Game.Menus;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Scenes;
 
@@ -13,12 +14,12 @@ public static class SceneSounds
         go.AddComponent<AudioSource>();
         return go.AddComponent(new SoundManager
         {
-            BtnSoundClip = SoundSynth.Click,
-            BtnSoundClip2 = SoundSynth.Pickup,
-            Count = SoundSynth.Tick,
-            Win = SoundSynth.WinJingle,
-            Collision = SoundSynth.Crash,
-            Horn = SoundSynth.Horn,
+            BtnSoundClip = GameSounds.Click,
+            BtnSoundClip2 = GameSounds.Pickup,
+            Count = GameSounds.Tick,
+            Win = GameSounds.WinJingle,
+            Collision = GameSounds.Crash,
+            Horn = GameSounds.Horn,
         });
     }
 }

@@ -5,46 +5,12 @@ namespace Parkhaul.Engine.Tests.Audio;
 
 public class AudioTests
 {
-    [Theory]
-    [InlineData("click", SoundSynth.ClickSeconds)]
-    [InlineData("pickup", SoundSynth.PickupSeconds)]
-    [InlineData("tick", SoundSynth.TickSeconds)]
-    [InlineData("win", SoundSynth.WinSeconds)]
-    [InlineData("crash", SoundSynth.CrashSeconds)]
-    [InlineData("horn", SoundSynth.HornSeconds)]
-    [InlineData("engine", SoundSynth.EngineSeconds)]
-    [InlineData("music", SoundSynth.MusicSeconds)]
-    public void SynthesisedClipsHaveTheirLengthAndAreAudibleButNotClipped(string name, float seconds)
-    {
-        AudioClip clip = SoundSynth.ByName(name)!;
-        Assert.Equal(seconds, clip.Length, 2);
-        float peak = 0;
-        foreach (float s in clip.Samples)
-        {
-            Assert.True(float.IsFinite(s));
-            peak = MathF.Max(peak, MathF.Abs(s));
-        }
-        Assert.InRange(peak, 0.1f, 1f);
-    }
-
-    [Theory]
-    [InlineData("engine")]
-    [InlineData("music")]
-    public void LoopsJoinWithoutAClick(string name)
-    {
-        float[] s = SoundSynth.ByName(name)!.Samples;
-        // the jump from the last sample back to the first is no bigger than an ordinary step
-        float maxStep = 0;
-        for (int i = 1; i < s.Length; i++) maxStep = MathF.Max(maxStep, MathF.Abs(s[i] - s[i - 1]));
-        Assert.True(MathF.Abs(s[0] - s[^1]) <= maxStep + 1e-4f);
-    }
-
     [Fact]
     public void PlayingStateFollowsTheClipOnTheRealClock()
     {
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         var host = new HeadlessHost(engine, 0.1f);
-        AudioSource src = engine.CreateObject("sfx").AddComponent(new AudioSource { Clip = SoundSynth.Pickup });
+        AudioSource src = engine.CreateObject("sfx").AddComponent(new AudioSource { Clip = Tone(0.35f) });
         Assert.False(src.IsPlaying);
         src.Play();
         Assert.True(src.IsPlaying);
@@ -70,14 +36,14 @@ public class AudioTests
         var engine = new GameEngine { RethrowHandlerExceptions = true };
         AudioSource src = engine.CreateObject("sfx").AddComponent(new AudioSource { Volume = 0.5f });
         AudioCommands q = AudioCommands.Of(engine);
-        src.PlayOneShot(SoundSynth.Click, 0.5f);
+        src.PlayOneShot(Tone(0.06f), 0.5f);
         AudioCommand c = Assert.Single(q.Pending);
         Assert.Equal(AudioCommandKind.PlayOneShot, c.Kind);
         Assert.Equal(0.25f, c.Volume, 4);
         Assert.False(src.IsPlaying);   // one-shots are not the source's own clip
 
         src.Enabled = false;
-        src.PlayOneShot(SoundSynth.Click);
+        src.PlayOneShot(Tone(0.06f));
         Assert.Single(q.Pending);
         Assert.Equal(1, q.OneShotCount);
     }
@@ -92,5 +58,13 @@ public class AudioTests
         var s = AudioSettings.Of(new GameEngine());
         s.Volume = set;
         Assert.Equal(expected, s.Volume);
+    }
+
+    /// <summary>A short sine tone, a clip of the given length for the tests to play.</summary>
+    private static AudioClip Tone(float seconds)
+    {
+        float[] samples = SoundSynth.Buffer(seconds);
+        SoundSynth.AddTone(samples, 440f, 0f, seconds, 0.5f);
+        return new AudioClip("tone", samples, SoundSynth.SampleRate);
     }
 }

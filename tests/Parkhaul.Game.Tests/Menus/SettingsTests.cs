@@ -4,6 +4,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Platform.Vehicles;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Tests.Menus;
 

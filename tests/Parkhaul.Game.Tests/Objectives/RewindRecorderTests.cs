@@ -7,6 +7,7 @@ using Parkhaul.Game.Objectives.Rewind;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.State;
 using Parkhaul.Game.Tests.Platform.Vehicles;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Tests.Objectives;
 

@@ -5,6 +5,7 @@ using Parkhaul.Engine.Audio;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Play;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Tests.Play;
 
@@ -58,19 +59,19 @@ public sealed class PlayRig
         Success = scene.Create("success", CompletePanel).AddComponent<Animator>();
 
         GameObject music = scene.Create("SoundBG");
-        Music = music.AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop, Loop = true, PlayOnAwake = true });
+        Music = music.AddComponent(new AudioSource { Clip = GameSounds.MusicLoop, Loop = true, PlayOnAwake = true });
         SoundBG = music;
 
         GameObject sound = scene.Create("SoundManager");
         sound.AddComponent<AudioSource>();
         Sound = sound.AddComponent(new SoundManager
         {
-            BtnSoundClip = SoundSynth.Click,
-            BtnSoundClip2 = SoundSynth.Pickup,
-            Count = SoundSynth.Tick,
-            Win = SoundSynth.WinJingle,
-            Collision = SoundSynth.Crash,
-            Horn = SoundSynth.Horn,
+            BtnSoundClip = GameSounds.Click,
+            BtnSoundClip2 = GameSounds.Pickup,
+            Count = GameSounds.Tick,
+            Win = GameSounds.WinJingle,
+            Collision = GameSounds.Crash,
+            Horn = GameSounds.Horn,
         });
 
         Manager = Root.AddComponent(new GameManager
@@ -128,7 +129,7 @@ public sealed class PlayRig
         {
             int n = 0;
             foreach (AudioCommand c in Audio.Pending)
-                if (c.Kind == AudioCommandKind.PlayOneShot && c.Clip == SoundSynth.Tick) n++;
+                if (c.Kind == AudioCommandKind.PlayOneShot && c.Clip == GameSounds.Tick) n++;
             return n;
         }
     }

@@ -1,6 +1,7 @@
 using Parkhaul.Engine;
 using Parkhaul.Engine.Audio;
 using Parkhaul.Game.Menus;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Tests.Play;
 
@@ -33,11 +34,11 @@ public class SoundManagerTests : PlaySceneFixture
     private (SoundManager Sound, AudioSource Source, AudioCommands Queue) Build()
     {
         GameObject go = Create("SoundManager");
-        AudioSource source = go.AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop, Loop = true });
+        AudioSource source = go.AddComponent(new AudioSource { Clip = GameSounds.MusicLoop, Loop = true });
         SoundManager sound = go.AddComponent(new SoundManager
         {
-            BtnSoundClip = SoundSynth.Click, BtnSoundClip2 = SoundSynth.Pickup, Count = SoundSynth.Tick,
-            Win = SoundSynth.WinJingle, Collision = SoundSynth.Crash, Horn = SoundSynth.Horn,
+            BtnSoundClip = GameSounds.Click, BtnSoundClip2 = GameSounds.Pickup, Count = GameSounds.Tick,
+            Win = GameSounds.WinJingle, Collision = GameSounds.Crash, Horn = GameSounds.Horn,
         });
         Host.RunFrames(1);
         return (sound, source, AudioCommands.Of(Engine));
@@ -70,7 +71,7 @@ public class SoundManagerTests : PlaySceneFixture
         foreach (AudioCommand c in queue.Pending)
             if (c.Kind == AudioCommandKind.PlayOneShot) ticks.Add(c);
         Assert.Equal(2, ticks.Count);
-        Assert.All(ticks, t => Assert.Equal(SoundSynth.Tick, t.Clip));
+        Assert.All(ticks, t => Assert.Equal(GameSounds.Tick, t.Clip));
         Assert.All(ticks, t => Assert.Equal(0.7f, t.Volume, 4));
     }
 }

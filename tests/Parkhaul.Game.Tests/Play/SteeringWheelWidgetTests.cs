@@ -3,6 +3,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Hosting;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Play;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Tests.Play;
 

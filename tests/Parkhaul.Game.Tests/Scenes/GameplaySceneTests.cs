@@ -9,6 +9,7 @@ using Parkhaul.Game.Play;
 using Parkhaul.Game.Scenes;
 using Parkhaul.Game.State;
 using Parkhaul.Game.Tests.Play;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Tests.Scenes;
 

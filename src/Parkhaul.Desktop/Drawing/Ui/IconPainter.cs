@@ -3,6 +3,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.UI;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Desktop.Drawing.Ui;
 

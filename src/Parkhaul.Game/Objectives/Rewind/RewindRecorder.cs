@@ -7,6 +7,7 @@ using Parkhaul.Game.Play;
 using Parkhaul.Game.State;
 
 using Parkhaul.Game.Platform.Sky;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Objectives.Rewind;
 

@@ -5,6 +5,7 @@ using Parkhaul.Engine.UI;
 using Parkhaul.Game.Engagement;
 using Parkhaul.Game.Platform.Ads;
 using static Parkhaul.Game.Scenes.Menu.MenuWidgets;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Scenes.Ads;
 

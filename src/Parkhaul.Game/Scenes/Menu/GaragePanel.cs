@@ -4,6 +4,7 @@ using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Menus;
 using static Parkhaul.Game.Scenes.Menu.MenuWidgets;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Scenes.Menu;
 

@@ -3,6 +3,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
 using static Parkhaul.Game.Scenes.Menu.MenuWidgets;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Scenes.Menu;
 

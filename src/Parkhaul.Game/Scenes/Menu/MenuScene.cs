@@ -6,6 +6,7 @@ using Parkhaul.Game.Engagement;
 using Parkhaul.Game.Menus;
 using static Parkhaul.Game.Scenes.Menu.MenuWidgets;
 using Parkhaul.Game.State;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Scenes.Menu;
 

@@ -3,6 +3,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Audio;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Menus;
+using Parkhaul.Game.Assets;
 
 namespace Parkhaul.Game.Scenes.Menu;
 
@@ -131,7 +132,7 @@ public static class MenuWorld
 
         GameObject music = engine.CreateObject("music");
         music.Tag = "BG";
-        music.AddComponent(new AudioSource { Clip = SoundSynth.MusicLoop, Loop = true, PlayOnAwake = true, Volume = 0.45f });
+        music.AddComponent(new AudioSource { Clip = GameSounds.MusicLoop, Loop = true, PlayOnAwake = true, Volume = 0.45f });
         // The settings switch it on when music is on.
         music.SetActive(false);
         return music;

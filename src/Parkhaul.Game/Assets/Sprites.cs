@@ -1,4 +1,4 @@
-namespace Parkhaul.Engine.UI;
+namespace Parkhaul.Game.Assets;
 
 /// <summary>The icon names the host knows how to draw with vector shapes (no image files ship).</summary>
 public static class Sprites

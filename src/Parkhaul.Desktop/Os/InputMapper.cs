@@ -3,7 +3,7 @@ using Parkhaul.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Parkhaul.Desktop.Platform;
+namespace Parkhaul.Desktop.Os;
 
 /// <summary>Copies raylib's keyboard, mouse and gamepad state into the engine's input before each frame.</summary>
 internal static class InputMapper

@@ -3,7 +3,7 @@ using System.Diagnostics;
 using Parkhaul.Engine;
 using static Raylib_cs.Raylib;
 
-namespace Parkhaul.Desktop.Platform;
+namespace Parkhaul.Desktop.Os;
 
 /// <summary>
 /// Keeps the screensaver away while the game asks for it (Application.NeverSleep), through the desktop's

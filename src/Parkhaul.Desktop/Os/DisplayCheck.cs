@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Parkhaul.Desktop.Platform;
+namespace Parkhaul.Desktop.Os;
 
 /// <summary>
 /// raylib's window library crashes inside window creation when the display cannot be opened (a DISPLAY that names
