@@ -1,5 +1,7 @@
 using System.Globalization;
 
+using Parkhaul.Game.Play.Cameras;
+
 namespace Parkhaul.Desktop.Cli;
 
 /// <summary>Turns the arguments into <see cref="DesktopOptions"/>, or an error that names the bad argument.</summary>
@@ -26,6 +28,7 @@ public static class OptionsParser
           --play MODE:LEVEL[:VEHICLE]
                                open the level straight away; MODE is 1/monster, 2/minitruck or
                                3/eurotruck, LEVEL and VEHICLE count from 0 (vehicle 0 unless given)
+          --camera VIEW        start the level in the camera view VIEW: chase, far, top, cab or orbit
           --autopilot          the autopilot drives the level's route; with --play and --headless the
                                level runs to its end and one JSON line tells how it went (exit code 0
                                when won), saves going to a fresh temporary folder unless --data-dir
@@ -109,6 +112,15 @@ public static class OptionsParser
                         return false;
                     }
                     options = options with { Play = target };
+                    break;
+                case "--camera":
+                    if (!TryValue(args, ref i, out string view, out error)) return false;
+                    if (!CameraViews.TryParse(view, out CameraView camera))
+                    {
+                        error = $"--camera wants chase, far, top, cab or orbit, not '{view}'";
+                        return false;
+                    }
+                    options = options with { Camera = camera };
                     break;
                 case "--autopilot":
                     options = options with { Autopilot = true };

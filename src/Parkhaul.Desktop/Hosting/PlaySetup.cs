@@ -4,6 +4,8 @@ using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Scenes;
 
+using Parkhaul.Game.Play.Cameras;
+
 namespace Parkhaul.Desktop.Hosting;
 
 /// <summary>
@@ -36,6 +38,7 @@ internal static class PlaySetup
     /// <summary>Writes the globals and targets before the first scene opens, and brings the autopilot when asked.</summary>
     public static void Apply(GameEngine engine, DesktopOptions options)
     {
+        CameraViewSwitcher.StartView = options.Camera;
         if (options.Play == null) return;
         AutopilotRun.PrepareJumpIn(options.Play.Mode, options.Play.Level, options.Play.Vehicle);
         if (options.Autopilot) engine.AddSystem(new AutopilotAttacher());

@@ -9,6 +9,8 @@ public enum Key
     Space, Enter, Escape, Backspace, Tab,
     T, H, R, L, M, P, F11,
     LeftAlt, RightAlt, LeftShift,
+    // further keys a player may bind to a driving action
+    B, C, E, F, G, I, J, K, N, O, Q, U, V, X, Y, Z, LeftControl, RightShift, RightControl,
     Count,
 }
 

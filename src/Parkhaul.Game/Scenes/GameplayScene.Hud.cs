@@ -47,6 +47,7 @@ public static partial class GameplayScene
         public Button SteerLeft = null!, SteerRight = null!, Gas = null!, Brake = null!, Handbrake = null!;
         public Label SpeedLabel = null!, GearLabel = null!;
         public GameObject ParkingTutorial = null!;
+        public ViewHud Views = null!;
     }
 
     private static GameManager? Current => GameManager.Instance;
@@ -72,6 +73,7 @@ public static partial class GameplayScene
         BuildCompletePanel(e, hud, root);
         BuildObjectiveHud(e, hud, root);
         BuildMiniMap(e, hud);
+        BuildViewHud(e, hud, root);
         return hud;
     }
 

@@ -135,11 +135,13 @@ public static partial class GameplayScene
         ChaseCamera chase = carCamera.AddComponent(new ChaseCamera { Target = vehicle.Transform });
         // Without a "camera" mount the follow keeps its own default offset.
         if (mount != vehicle.Transform) chase.Offset = mount.LocalPosition;
+        AddCameraViews(e, mode, def, vehicle, carCamera, chase, hud);
         carCamera.AddComponent<CameraShake>();   // after the follow, so the jolt rides on top of it
         if (vehicle.GetComponent<TrailerHitch>() is { } hitch)
             carCamera.AddComponent(new RigCamera { Chase = chase, Hitch = hitch });
 
         vehicle.AddComponent(new CollisionCounter { HitsText = hud.HitsText, CarCamera = carCamera });
+        AddParkingGuide(mode, vehicle);
         if (mode == LevelModes.MiniTruck) CargoFactory.Add(e, vehicle, def);
         if (mode == LevelModes.Monster)
         {

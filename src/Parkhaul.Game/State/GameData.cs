@@ -89,6 +89,14 @@ public sealed class GameData
     public int GetControlType() => store.GetInt(SettingKeys.ControlType);
     public void SetControlType(int style) => store.SetInt(SettingKeys.ControlType, style);
 
+    /// <summary>The camera view last chosen for a vehicle class (0 chase .. 4 orbit).</summary>
+    public int GetCameraView(int mode) => store.GetInt(Key("cameraView", mode));
+    public void SetCameraView(int mode, int view) => store.SetInt(Key("cameraView", mode), view);
+
+    /// <summary>The parking guide (paths and distance sensors) of the mini and Euro trucks: 1 on, 0 off.</summary>
+    public int GetParkingGuide() => store.GetInt("parkingGuide", 1);
+    public void SetParkingGuide(int on) => store.SetInt("parkingGuide", on);
+
     // ---- vehicles -------------------------------------------------------------------------------------------
 
     /// <summary>3 means owned; anything else means not owned.</summary>

@@ -4,6 +4,7 @@ using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Play;
+using Parkhaul.Game.Play.Cameras;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Content.Vehicles;
 using Parkhaul.Game.Engagement;
@@ -29,5 +30,6 @@ public static class ProcessState
         EuroTruckLevel.ResetStatics();
         VehicleCatalog.Reset();
         MoreGame.ResetStatics();
+        CameraViewSwitcher.ResetStatics();
     }
 }

@@ -43,7 +43,7 @@ public sealed class DrivingInput : Component
     public RaycastVehicle? Vehicle { get; private set; }
     public bool RewindHeld { get; private set; }
 
-    /// <summary>The horn was pressed (H, the gamepad's right bumper, or the HUD).</summary>
+    /// <summary>The horn was pressed (H, the gamepad's d-pad up, or the HUD).</summary>
     public event Action? HornPressed;
 
     /// <summary>The trailer control's request: the bound vehicle's hitch when it has one.</summary>
@@ -100,7 +100,7 @@ public sealed class DrivingInput : Component
         InputState input = Engine.Input;
 
         if (input.WasPressed(Key.T) || input.WasPressed(PadButton.Y)) PressTrailer();
-        if (input.WasPressed(Key.H) || input.WasPressed(PadButton.RightBumper)) PressHorn();
+        if (input.WasPressed(Key.H) || input.WasPressed(PadButton.DpadUp)) PressHorn();
         if (input.WasPressed(Key.R) || input.WasPressed(PadButton.LeftBumper)) SetRewind(true);
         else if ((input.WasReleased(Key.R) || input.WasReleased(PadButton.LeftBumper)) &&
                  !input.IsDown(Key.R) && !input.IsDown(PadButton.LeftBumper)) SetRewind(false);
