@@ -34,7 +34,7 @@ public static partial class GameplayScene
         views.MirrorPanel = mirrors;
         Mirror(e, mirrors, "mirrorLeft", new Vector2(0f, 0.5f), new Vector2(36, -60), new Vector2(300, 188),
             views.MirrorTextures.Left);
-        Mirror(e, mirrors, "mirrorRight", new Vector2(1f, 0.5f), new Vector2(-36, -60), new Vector2(300, 188),
+        Mirror(e, mirrors, "mirrorRight", new Vector2(1f, 0.5f), new Vector2(-200, -60), new Vector2(300, 188),
             views.MirrorTextures.Right);
         Mirror(e, mirrors, "mirrorRear", TopCentre, new Vector2(0, 24), new Vector2(480, 140), views.MirrorTextures.Rear);
 

@@ -32,6 +32,14 @@ public sealed class ParkingGuide : Component
     private bool switchedOn;
     private float lastShade = -1f;
 
+    // Tyres need a little slip to turn the vehicle, so it turns somewhat wider than its steering geometry says.
+    // The share of the geometric turn it really makes is learned while it drives and applied to the prediction,
+    // so the paths are right from the moment the vehicle starts off again.
+    private float turnShare = 1f;
+
+    /// <summary>How much of the geometric turn the vehicle really makes (learned while driving).</summary>
+    public float TurnShare => turnShare;
+
     /// <summary>Whether the paths show this frame, and whether dimmed (moving forward).</summary>
     public bool Showing { get; private set; }
     public bool Dimmed { get; private set; }
@@ -50,6 +58,22 @@ public sealed class ParkingGuide : Component
     }
 
     public override void OnDisable() => Hide();
+
+    public override void FixedUpdate()
+    {
+        if (Vehicle?.Body is not { } body || Vehicle.GroundedWheels < 3) return;
+        float speed = Vehicle.ForwardSpeed;
+        float geometric = PathPrediction.Curvature(SteerAngle(), geometry.Wheelbase);
+        if (MathF.Abs(speed) < 0.3f || MathF.Abs(speed) > 6f || MathF.Abs(geometric) < 0.03f) return;
+        float real = Vector3.Dot(body.AngularVelocity, Vector3.UnitY) / speed;
+        float share = Math.Clamp(real / geometric, 0.5f, 1.2f);
+        turnShare += (share - turnShare) * FollowedShare(Time.DeltaTime);
+    }
+
+    private static float FollowedShare(float dt) => 1f - MathF.Exp(-dt / 0.4f);
+
+    /// <summary>Turn per metre the vehicle will make with the steering as it is.</summary>
+    public float Curvature() => PathPrediction.Curvature(SteerAngle(), geometry.Wheelbase) * turnShare;
 
     public override void OnDestroy()
     {
@@ -103,7 +127,7 @@ public sealed class ParkingGuide : Component
     public Vector2 PredictCorner(int corner, float travel)
     {
         (Vector2 axle, float heading) = RearAxleNow();
-        float k = PathPrediction.Curvature(SteerAngle(), geometry.Wheelbase);
+        float k = Curvature();
         (Vector2 a, float h) = PathPrediction.Advance(axle, heading, k, travel);
         return PathPrediction.BodyPoint(a, h, corners[corner]);
     }
@@ -141,7 +165,7 @@ public sealed class ParkingGuide : Component
     private Vector2 TrailerPath(float travel, MeshRenderer[]? into, int first, float groundY)
     {
         (Vector2 axle, float heading) = RearAxleNow();
-        float k = PathPrediction.Curvature(SteerAngle(), geometry.Wheelbase);
+        float k = Curvature();
         Vector3 fifth = Hitch!.FifthWheel;
         var hitchLocal = new Vector2(fifth.X, fifth.Z - geometry.RearAxleZ);
         Vector3 pin = Hitch.Coupled!.KingpinWorld;
@@ -174,7 +198,7 @@ public sealed class ParkingGuide : Component
         MeshRenderer[] d = dots ??= BuildDots();
         float groundY = GroundHeight() + 0.04f;
         (Vector2 axle, float heading) = RearAxleNow();
-        float k = PathPrediction.Curvature(SteerAngle(), geometry.Wheelbase);
+        float k = Curvature();
         for (int i = 0; i < DotsPerPath; i++)
         {
             (Vector2 a, float h) = PathPrediction.Advance(axle, heading, k, direction * DotSpacing * (i + 1));

@@ -16,8 +16,8 @@ public sealed class TopDownCamera : Component
     public TrailerHitch? Hitch;
 
     /// <summary>Height above the vehicle alone and above a coupled rig (metres).</summary>
-    public float Height = 22f;
-    public float RigHeight = 36f;
+    public float Height = 30f;
+    public float RigHeight = 46f;
 
     public float FollowSharpness = 6f;
 
