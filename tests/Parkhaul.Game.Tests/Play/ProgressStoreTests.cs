@@ -21,6 +21,8 @@ public class ProgressStoreTests : PlaySceneFixture
         { "mode", d => d.GetMode(), 0 },
         { "music", d => d.GetMusic(), 1 },
         { "sound", d => d.GetSound(), 1 },
+        { "cameraView2", d => d.GetCameraView(2), 0 },
+        { "parkingGuide", d => d.GetParkingGuide(), 1 },
     };
 
     [Theory]
@@ -52,6 +54,9 @@ public class ProgressStoreTests : PlaySceneFixture
         { "music", (d, v) => d.SetMusic(v), d => d.GetMusic() },
         { "sound", (d, v) => d.SetSound(v), d => d.GetSound() },
         { "ControlType", (d, v) => d.SetControlType(v), d => d.GetControlType() },
+        { "cameraView1", (d, v) => d.SetCameraView(1, v), d => d.GetCameraView(1) },
+        { "cameraView3", (d, v) => d.SetCameraView(3, v), d => d.GetCameraView(3) },
+        { "parkingGuide", (d, v) => d.SetParkingGuide(v), d => d.GetParkingGuide() },
     };
 
     [Theory]
