@@ -7,10 +7,36 @@ namespace Parkhaul.Bench;
 /// minimap pass and 30 labels in a 1280x720 window, 600 frames with vsync off. The game runs in its hidden
 /// --bench-render mode in a process of its own (so first_frame_ms is a real start), under xvfb-run when
 /// there is no display; its figure lines are passed through.
+/// render-cab: the heaviest level (the container terminal) in the cab view, its three mirrors drawing into their
+/// textures, after the intro was skipped; its figures are named render_cab_*.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
-    public string Name => "render";
+    private readonly string[] extraArgs;
+    private readonly string? script;
+    private readonly string prefix;
+
+    public RenderBenchmark() : this("render", [], null, "render_") { }
+
+    private RenderBenchmark(string name, string[] extraArgs, string? script, string prefix)
+    {
+        Name = name;
+        this.extraArgs = extraArgs;
+        this.script = script;
+        this.prefix = prefix;
+    }
+
+    public static RenderBenchmark CabView() => new("render-cab", ["--play", "3:2", "--camera", "cab"],
+        "wait 0.2\nclick skipButton\nwait 100\n", "render_cab_");
+
+    public string Name { get; }
+
+    // the plain benchmark keeps the game's own figure names; a variant puts its prefix on each
+    private string Rename(string figure)
+    {
+        if (prefix == "render_") return figure;
+        return figure.StartsWith("render_", StringComparison.Ordinal) ? prefix + figure["render_".Length..] : prefix + figure;
+    }
 
     public void Run()
     {
@@ -27,6 +53,15 @@ public sealed class RenderBenchmark : IBenchmark
         else psi.FileName = "dotnet";
         foreach (string a in new[] { "exec", game, "--bench-render", "--size", "1280x720", "--data-dir", Path.Combine(folder, "data") })
             psi.ArgumentList.Add(a);
+        foreach (string a in extraArgs) psi.ArgumentList.Add(a);
+        if (script != null)
+        {
+            Directory.CreateDirectory(folder);
+            string file = Path.Combine(folder, "skip-intro.txt");
+            File.WriteAllText(file, script);
+            psi.ArgumentList.Add("--script");
+            psi.ArgumentList.Add(file);
+        }
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
 
         try
@@ -39,11 +74,11 @@ public sealed class RenderBenchmark : IBenchmark
             foreach (string line in output.Split('\n'))
             {
                 if (!line.StartsWith("render_", StringComparison.Ordinal) && !line.StartsWith("first_frame", StringComparison.Ordinal)) continue;
-                Console.WriteLine(line.TrimEnd());
+                Console.WriteLine(Rename(line.TrimEnd()));
                 figures++;
             }
             if (p.ExitCode != 0 || figures == 0)
-                Console.Error.WriteLine($"render: the game exited with {p.ExitCode} and {figures} figures: {err.Result}");
+                Console.Error.WriteLine($"{Name}: the game exited with {p.ExitCode} and {figures} figures: {err.Result}");
         }
         catch (System.ComponentModel.Win32Exception e)
         {

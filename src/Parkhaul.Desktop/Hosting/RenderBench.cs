@@ -12,6 +12,13 @@ internal sealed class RenderBench
     public const int WarmupFrames = 60;
     public const int MeasuredFrames = 600;
 
+    /// <summary>A level's warm-up also covers its intro being skipped and the hand-over to the vehicle's camera.</summary>
+    public const int LevelWarmupFrames = 400;
+
+    private readonly int warmupFrames;
+
+    public RenderBench(int warmupFrames = WarmupFrames) => this.warmupFrames = warmupFrames;
+
     public enum Phase { Update, Minimap, World, Ui, Present }
 
     private readonly FrameTimes times = new(MeasuredFrames);
@@ -49,7 +56,7 @@ internal sealed class RenderBench
             times.Add(now - lastPresent);
             maxDrawCalls = Math.Max(maxDrawCalls, drawCalls);
         }
-        if (frames == WarmupFrames)
+        if (frames == warmupFrames)
         {
             measuring = true;
             allocStart = GC.GetAllocatedBytesForCurrentThread();

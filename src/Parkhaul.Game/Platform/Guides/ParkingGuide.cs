@@ -30,7 +30,7 @@ public sealed class ParkingGuide : Component
     private GuideGeometry geometry;
     private MeshRenderer[]? dots;
     private bool switchedOn;
-    private float lastShade = -1f;
+    private float lastShade = float.NaN;
 
     // Tyres need a little slip to turn the vehicle, so it turns somewhat wider than its steering geometry says.
     // The share of the geometric turn it really makes is learned while it drives and applied to the prediction,
@@ -255,11 +255,11 @@ public sealed class ParkingGuide : Component
             GameObject go = Engine.CreateObject("parkingGuideDot", (GameObject?)null);
             list[i] = go.AddComponent(new MeshRenderer(MeshKind.Box)
             {
-                LocalMeshMatrix = Matrix4x4.CreateScale(0.2f, 0.03f, 0.2f), Color = Color.White, HiddenOnMinimap = true,
+                LocalMeshMatrix = Matrix4x4.CreateScale(0.3f, 0.03f, 0.3f), Color = Color.White, HiddenOnMinimap = true,
             });
             go.SetActive(false);
         }
-        lastShade = -1f;
+        lastShade = float.NaN;
         return list;
     }
 
