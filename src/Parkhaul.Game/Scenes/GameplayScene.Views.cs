@@ -44,6 +44,7 @@ public static partial class GameplayScene
         Image front = SensorBar(e, panel, "front", "FRONT", 12);
         Image rear = SensorBar(e, panel, "rear", "REAR", 60);
         root.AddComponent(new SensorBars { Panel = panel, FrontFill = front, RearFill = rear });
+        root.AddComponent(new HeadlightKey { ControlPanel = hud.ControlPanel });
     }
 
     private static void Mirror(GameEngine e, GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,

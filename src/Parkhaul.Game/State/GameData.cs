@@ -97,6 +97,25 @@ public sealed class GameData
     public int GetParkingGuide() => store.GetInt("parkingGuide", 1);
     public void SetParkingGuide(int on) => store.SetInt("parkingGuide", on);
 
+    /// <summary>The key chosen for driving action <paramref name="action"/> (in the order of the driving settings).</summary>
+    public int GetBoundKey(int action, int fallback) =>
+        action >= 0 && action < BoundKeyNames.Length ? store.GetInt(BoundKeyNames[action], fallback) : fallback;
+
+    public void SetBoundKey(int action, int key)
+    {
+        if (action >= 0 && action < BoundKeyNames.Length) store.SetInt(BoundKeyNames[action], key);
+    }
+
+    private static readonly string[] BoundKeyNames =
+        ["keyDrive", "keyBrake", "keySteerLeft", "keySteerRight", "keyHandbrake", "keyTrailer", "keyHorn", "keyLights",
+            "keyRewind", "keyCamera"];
+
+    /// <summary>Steering sensitivity and return speed in percent (100 is the vehicle's own).</summary>
+    public int GetSteerSensitivity() => store.GetInt("steerSensitivity", 100);
+    public void SetSteerSensitivity(int percent) => store.SetInt("steerSensitivity", percent);
+    public int GetSteerReturn() => store.GetInt("steerReturn", 100);
+    public void SetSteerReturn(int percent) => store.SetInt("steerReturn", percent);
+
     // ---- vehicles -------------------------------------------------------------------------------------------
 
     /// <summary>3 means owned; anything else means not owned.</summary>

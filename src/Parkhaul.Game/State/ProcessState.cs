@@ -31,5 +31,6 @@ public static class ProcessState
         VehicleCatalog.Reset();
         MoreGame.ResetStatics();
         CameraViewSwitcher.ResetStatics();
+        DrivingPreferences.ResetStatics();
     }
 }

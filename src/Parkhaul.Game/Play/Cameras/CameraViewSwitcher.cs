@@ -1,6 +1,7 @@
 using Parkhaul.Engine;
 using Parkhaul.Engine.Input;
 using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Play.Cameras;
@@ -47,7 +48,7 @@ public sealed class CameraViewSwitcher : Component
     public override void Update()
     {
         InputState input = Engine.Input;
-        if (input.WasPressed(Key.C) || input.WasPressed(PadButton.RightBumper)) Cycle();
+        if (DrivingPreferences.WasPressed(input, DriveAction.Camera) || input.WasPressed(PadButton.RightBumper)) Cycle();
     }
 
     /// <summary>On to the next view, and remember it for this vehicle class.</summary>
