@@ -23,6 +23,8 @@ public class ProgressStoreTests : PlaySceneFixture
         { "sound", d => d.GetSound(), 1 },
         { "cameraView2", d => d.GetCameraView(2), 0 },
         { "parkingGuide", d => d.GetParkingGuide(), 1 },
+        { "steerSensitivity", d => d.GetSteerSensitivity(), 100 },
+        { "steerReturn", d => d.GetSteerReturn(), 100 },
     };
 
     [Theory]
@@ -57,6 +59,9 @@ public class ProgressStoreTests : PlaySceneFixture
         { "cameraView1", (d, v) => d.SetCameraView(1, v), d => d.GetCameraView(1) },
         { "cameraView3", (d, v) => d.SetCameraView(3, v), d => d.GetCameraView(3) },
         { "parkingGuide", (d, v) => d.SetParkingGuide(v), d => d.GetParkingGuide() },
+        { "steerSensitivity", (d, v) => d.SetSteerSensitivity(v), d => d.GetSteerSensitivity() },
+        { "steerReturn", (d, v) => d.SetSteerReturn(v), d => d.GetSteerReturn() },
+        { "keyHorn", (d, v) => d.SetBoundKey(6, v), d => d.GetBoundKey(6, 0) },
     };
 
     [Theory]
