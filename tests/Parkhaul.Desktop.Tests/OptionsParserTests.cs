@@ -28,6 +28,8 @@ public class OptionsParserTests
     [InlineData("--script --headless", "--script needs a value")]
     [InlineData("--remote-config ftp://svc.example/exec", "--remote-config wants an http or https address")]
     [InlineData("--remote-config svc.example/exec", "--remote-config wants an http or https address")]
+    [InlineData("--camera side", "--camera wants chase, far, top, cab or orbit")]
+    [InlineData("--camera", "--camera needs a value")]
     public void BadArgumentsAreNamed(string args, string message)
     {
         Assert.False(OptionsParser.TryParse(args.Split(' '), out _, out string error));
@@ -38,7 +40,7 @@ public class OptionsParserTests
     public void HelpListsEveryOption()
     {
         foreach (string option in new[] { "--windowed", "--fullscreen", "--size", "--data-dir", "--remote-config", "--scene", "--frames",
-                     "--screenshot", "--headless", "--script", "--help" })
+                     "--screenshot", "--headless", "--script", "--camera", "--help" })
             Assert.Contains(option, OptionsParser.HelpText);
     }
 }
