@@ -73,6 +73,23 @@ public class CameraViewSceneTests : PlaySceneFixture
     }
 
     [Fact]
+    public void AWallBehindTheTruckFillsTheRearSensorBarOnTheHud()
+    {
+        Drive(2, 0);
+        GameObject truck = Engine.FindWithTag("Player")!;
+        Assert.False(Engine.Find("sensorBars")!.ActiveSelf);
+        GameObject wall = Engine.CreateObject("wall", (GameObject?)null);
+        wall.Transform.SetPositionAndRotation(truck.Transform.Position - truck.Transform.Forward * 3.6f, truck.Transform.Rotation);
+        wall.AddComponent(new Parkhaul.Engine.Physics.BoxCollider { Size = new System.Numerics.Vector3(8, 4, 0.4f) });
+        Host.RunFrames(3);
+        Assert.True(Engine.Find("sensorBars")!.ActiveSelf);
+        Image rear = Engine.Find("rearBar")!.GetComponent<Image>()!;
+        Image front = Engine.Find("frontBar")!.GetComponent<Image>()!;
+        Assert.InRange(rear.FillAmount, 0.2f, 0.9f);
+        Assert.Equal(0f, front.FillAmount);
+    }
+
+    [Fact]
     public void LosingTheFocusPausesTheLevelAndHoldsTheSoundUntilItComesBack()
     {
         Drive(2, 0);
