@@ -97,7 +97,8 @@ public static partial class GameplayScene
         orbit.Enabled = false;
         var mirrors = carCamera.AddComponent(new CabMirrors
         {
-            Cameras = CabMirrors.Build(e, vehicle, cabCentre, cabSize, hud.Views.MirrorTextures),
+            Cameras = CabMirrors.Build(e, vehicle, cabCentre, cabSize, def.Body.Center - def.Body.Size / 2f,
+                def.Body.Center + def.Body.Size / 2f, hud.Views.MirrorTextures),
             Panel = hud.Views.MirrorPanel,
         });
         mirrors.Enabled = false;

@@ -45,9 +45,11 @@ public sealed class CabMirrors : Component
 
     /// <summary>
     /// Puts the three mirror cameras on a vehicle whose cab is <paramref name="cabSize"/> around
-    /// <paramref name="cabCentre"/> (vehicle space, +X left, +Z forward), all looking backwards.
+    /// <paramref name="cabCentre"/> and whose body box runs from <paramref name="bodyMin"/> to <paramref name="bodyMax"/>
+    /// (vehicle space, +X left, +Z forward), all looking backwards.
     /// </summary>
-    public static GameObject[] Build(GameEngine e, GameObject vehicle, Vector3 cabCentre, Vector3 cabSize, Textures textures)
+    public static GameObject[] Build(GameEngine e, GameObject vehicle, Vector3 cabCentre, Vector3 cabSize,
+        Vector3 bodyMin, Vector3 bodyMax, Textures textures)
     {
         float halfWidth = cabSize.X / 2f + 0.25f;
         float y = cabCentre.Y + cabSize.Y * 0.1f;
@@ -55,8 +57,9 @@ public sealed class CabMirrors : Component
         // side mirrors turned a little outwards, as a driver sets them to see along the flank
         GameObject left = Mirror(e, vehicle, "mirrorLeftCamera", new Vector3(halfWidth, y, z), 0.12f, textures.Left, 42f);
         GameObject right = Mirror(e, vehicle, "mirrorRightCamera", new Vector3(-halfWidth, y, z), -0.12f, textures.Right, 42f);
+        // the rear-view mirror sees from the back of the body, clear of the goal arrow that floats over the cab
         GameObject rear = Mirror(e, vehicle, "mirrorRearCamera",
-            new Vector3(0f, cabCentre.Y + cabSize.Y / 2f + 0.3f, cabCentre.Z - cabSize.Z / 2f), 0f, textures.Rear, 30f);
+            new Vector3(0f, bodyMax.Y + 0.25f, bodyMin.Z + 0.05f), 0f, textures.Rear, 30f);
         rear.GetComponent<Camera>()!.AspectOverride = 480f / 140f;
         return [left, right, rear];
     }

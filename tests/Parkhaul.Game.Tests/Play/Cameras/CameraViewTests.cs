@@ -44,7 +44,8 @@ public class CameraViewTests : IDisposable
         mirrorPanel.SetActive(false);
         mirrors = cam.AddComponent(new CabMirrors
         {
-            Cameras = CabMirrors.Build(engine, vehicle, new Vector3(0, 1.2f, 1.5f), new Vector3(2, 1, 1.6f), new CabMirrors.Textures()),
+            Cameras = CabMirrors.Build(engine, vehicle, new Vector3(0, 1.2f, 1.5f), new Vector3(2, 1, 1.6f),
+                new Vector3(-1, 0, -2.5f), new Vector3(1, 1.5f, 2.5f), new CabMirrors.Textures()),
             Panel = mirrorPanel,
             Enabled = false,
         });
