@@ -74,7 +74,7 @@ public sealed class CabMirrors : Component
         go.Transform.LocalRotation = Orientation.LookRotation(back, Vector3.UnitY);
         go.AddComponent(new Camera
         {
-            TargetTexture = texture, FieldOfView = fieldOfView, NearClip = 0.3f, FarClip = 150f,
+            TargetTexture = texture, FieldOfView = fieldOfView, NearClip = 0.3f, FarClip = 90f,
             AspectOverride = (float)texture.Width / texture.Height,
         });
         return go;
