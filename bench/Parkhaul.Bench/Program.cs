@@ -14,6 +14,7 @@ public static class Program
         new StartupBenchmark(),
         new GameplayBenchmark(),
         new RenderBenchmark(),
+        new CabRenderBenchmark(),
         new PhysicsStepBenchmark(),
         new ParkingLevelsBenchmark(),
     ];

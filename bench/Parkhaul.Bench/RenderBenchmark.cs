@@ -63,7 +63,7 @@ public sealed class RenderBenchmark : IBenchmark
     }
 
     /// <summary>The game's figure lines (name, whole line) of one bench-render run, or null when it failed.</summary>
-    private static List<(string Name, string Line)>? RunGame(string what, string[] extra)
+    internal static List<(string Name, string Line)>? RunGame(string what, string[] extra, string? script = null)
     {
         string game = typeof(Parkhaul.Desktop.Program).Assembly.Location;
         string folder = Path.Combine(Path.GetTempPath(), "parkhaul-bench-render-" + Environment.ProcessId);
@@ -79,6 +79,14 @@ public sealed class RenderBenchmark : IBenchmark
         foreach (string a in new[] { "exec", game, "--bench-render", "--size", "1280x720", "--data-dir", Path.Combine(folder, "data") })
             psi.ArgumentList.Add(a);
         foreach (string a in extra) psi.ArgumentList.Add(a);
+        if (script != null)
+        {
+            Directory.CreateDirectory(folder);
+            string file = Path.Combine(folder, "script.txt");
+            File.WriteAllText(file, script);
+            psi.ArgumentList.Add("--script");
+            psi.ArgumentList.Add(file);
+        }
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
 
         try

@@ -59,6 +59,8 @@ public class OptionsParserTests
     [InlineData("--time noon", "--time wants an hour of the day from 0 to 24")]
     [InlineData("--weather 10", "--weather wants a preset name or number")]
     [InlineData("--weather hail", "--weather wants a preset name or number")]
+    [InlineData("--camera side", "--camera wants chase, far, top, cab or orbit")]
+    [InlineData("--camera", "--camera needs a value")]
     public void BadArgumentsAreNamed(string args, string message)
     {
         Assert.False(OptionsParser.TryParse(args.Split(' '), out _, out string error));
@@ -69,7 +71,7 @@ public class OptionsParserTests
     private static readonly Dictionary<string, string[]> Samples = new()
     {
         ["WxH"] = ["1280x720"], ["DIR"] = ["saves"], ["NAME"] = ["Menu"], ["N"] = ["5"], ["PATH"] = ["a.png"],
-        ["FILE"] = ["s.txt"], ["MODE:LEVEL[:VEHICLE]"] = ["2:0"], ["SIZE PATH"] = ["64", "icon.png"], ["URL"] = ["http://127.0.0.1:8080/exec"], ["READY"] = ["never"], ["HOURS"] = ["12"], ["NAME|N"] = ["storm"],
+        ["FILE"] = ["s.txt"], ["MODE:LEVEL[:VEHICLE]"] = ["2:0"], ["SIZE PATH"] = ["64", "icon.png"], ["URL"] = ["http://127.0.0.1:8080/exec"], ["READY"] = ["never"], ["HOURS"] = ["12"], ["NAME|N"] = ["storm"], ["VIEW"] = ["top"],
     };
 
     [Fact]
@@ -77,7 +79,7 @@ public class OptionsParserTests
     {
         string[] options =
         [
-            "--windowed", "--fullscreen", "--size", "--data-dir", "--remote-config", "--ads", "--scene", "--play", "--time", "--weather", "--autopilot", "--headless",
+            "--windowed", "--fullscreen", "--size", "--data-dir", "--remote-config", "--ads", "--scene", "--play", "--time", "--weather", "--camera", "--autopilot", "--headless",
             "--frames", "--screenshot", "--script", "--bench-render", "--exit-when-menu-ready", "--no-vsync",
             "--version", "--write-icon", "--help",
         ];

@@ -1,4 +1,5 @@
 using Parkhaul.Game.Platform.Ads;
+using Parkhaul.Game.Play.Cameras;
 
 namespace Parkhaul.Desktop.Cli;
 
@@ -33,6 +34,9 @@ public sealed record DesktopOptions
 
     /// <summary>Open "gameplay" straight away on this mode, level and vehicle.</summary>
     public PlayTarget? Play { get; init; }
+
+    /// <summary>The camera view the next level starts in (and that is stored for its vehicle class).</summary>
+    public CameraView? Camera { get; init; }
 
     /// <summary>The autopilot drives the vehicle along the level's route.</summary>
     public bool Autopilot { get; init; }

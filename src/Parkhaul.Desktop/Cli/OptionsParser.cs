@@ -3,6 +3,8 @@ using Parkhaul.Desktop.Window;
 using Parkhaul.Game.Platform.Ads;
 using Parkhaul.Game.Platform.Sky;
 
+using Parkhaul.Game.Play.Cameras;
+
 namespace Parkhaul.Desktop.Cli;
 
 /// <summary>Turns the arguments into <see cref="DesktopOptions"/>, or an error that names the bad argument.</summary>
@@ -27,6 +29,7 @@ public static class OptionsParser
           --play MODE:LEVEL[:VEHICLE]  open a level: MODE 1/monster, 2/minitruck, 3/eurotruck; LEVEL, VEHICLE from 0
           --time HOURS                 start every level at this hour of the day (0 to 24, e.g. 12 or 18.5)
           --weather NAME|N             start every level in this weather: a preset name or its number 0 to 9
+          --camera VIEW                start a level in the camera view VIEW: chase, far, top, cab or orbit
           --autopilot                  with --play: the autopilot drives; headless: to the end, exit 0 if won (no --script)
 
         Checks:
@@ -153,6 +156,15 @@ public static class OptionsParser
                         return false;
                     }
                     options = options with { Play = target };
+                    break;
+                case "--camera":
+                    if (!TryValue(args, ref i, out string view, out error)) return false;
+                    if (!CameraViews.TryParse(view, out CameraView camera))
+                    {
+                        error = $"--camera wants chase, far, top, cab or orbit, not '{view}'";
+                        return false;
+                    }
+                    options = options with { Camera = camera };
                     break;
                 case "--autopilot":
                     options = options with { Autopilot = true };

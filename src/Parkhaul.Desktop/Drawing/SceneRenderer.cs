@@ -114,7 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 SetTextureFilter(target.Texture.Texture, TextureFilter.Bilinear);
                 targets[rt] = target;
             }
-            else if (frame % Math.Max(1, rt.RefreshEveryFrames) != 0)
+            else if ((frame + rt.RefreshPhase) % Math.Max(1, rt.RefreshEveryFrames) != 0)
             {
                 target.LastUsed = frame;
                 continue;

@@ -6,6 +6,8 @@ using Parkhaul.Game.Content.Vehicles;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Scenes;
 
+using Parkhaul.Game.Play.Cameras;
+
 namespace Parkhaul.Desktop.Hosting;
 
 /// <summary>
@@ -43,6 +45,7 @@ internal static class PlaySetup
     public static void Apply(GameEngine engine, DesktopOptions options)
     {
         ApplyEnvironment(engine, options);
+        CameraViewSwitcher.StartView = options.Camera;
         if (options.Play == null) return;
         AutopilotRun.PrepareJumpIn(options.Play.Mode, options.Play.Level, options.Play.Vehicle);
         if (options.Autopilot) engine.AddSystem(new AutopilotAttacher());

@@ -13,6 +13,13 @@ internal sealed class RenderBench
     public const int WarmupFrames = 60;
     public const int MeasuredFrames = 600;
 
+    /// <summary>A level's warm-up also covers its intro being skipped and the hand-over to the vehicle's camera.</summary>
+    public const int LevelWarmupFrames = 400;
+
+    private readonly int warmupFrames;
+
+    public RenderBench(int warmupFrames = WarmupFrames) => this.warmupFrames = warmupFrames;
+
     public enum Phase { Update, Minimap, World, Ui, Present }
 
     private readonly FrameTimes times = new(MeasuredFrames);
@@ -50,7 +57,7 @@ internal sealed class RenderBench
             times.Add(now - lastPresent);
             maxDrawCalls = Math.Max(maxDrawCalls, drawCalls);
         }
-        if (!measuring && frames >= WarmupFrames && ready)
+        if (!measuring && frames >= warmupFrames && ready)
         {
             measuring = true;
             allocStart = GC.GetAllocatedBytesForCurrentThread();

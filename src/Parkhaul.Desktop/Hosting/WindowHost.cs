@@ -122,7 +122,9 @@ internal sealed class WindowHost
         SceneRenderer scene, UiRenderer ui, AudioPlayer audio, RenderStats stats)
     {
         Application? app = engine.GetService<Application>();
-        RenderBench? bench = options.BenchRender ? new RenderBench() : null;
+        RenderBench? bench = options.BenchRender
+            ? new RenderBench(options.Play != null ? RenderBench.LevelWarmupFrames : RenderBench.WarmupFrames)
+            : null;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         long frames = 0;

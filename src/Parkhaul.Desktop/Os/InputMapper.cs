@@ -19,6 +19,12 @@ internal static class InputMapper
         (Key.F11, KeyboardKey.F11),
         (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.LeftShift, KeyboardKey.LeftShift),
         (Key.F12, KeyboardKey.F12), (Key.PrintScreen, KeyboardKey.PrintScreen),
+        (Key.B, KeyboardKey.B), (Key.C, KeyboardKey.C), (Key.F, KeyboardKey.F),
+        (Key.G, KeyboardKey.G), (Key.I, KeyboardKey.I), (Key.J, KeyboardKey.J), (Key.K, KeyboardKey.K),
+        (Key.O, KeyboardKey.O), (Key.U, KeyboardKey.U),
+        (Key.V, KeyboardKey.V), (Key.X, KeyboardKey.X), (Key.Y, KeyboardKey.Y), (Key.Z, KeyboardKey.Z),
+        (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightShift, KeyboardKey.RightShift),
+        (Key.RightControl, KeyboardKey.RightControl),
     ];
 
     private static readonly (PadButton Button, GamepadButton Raylib)[] Pad =
@@ -45,8 +51,10 @@ internal static class InputMapper
         // the return key on the number pad counts as Return
         if (IsKeyDown(KeyboardKey.KpEnter)) input.SetKey(Key.Enter, true);
         // a key pressed and let go between two frames is only in raylib's queue: count it as a tap
+        bool keyboardUsed = false;
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
+            keyboardUsed = true;
             Key key = Map((KeyboardKey)code);
             if (key != Key.None && !input.IsDown(key)) input.TapKey(key);
         }
@@ -54,6 +62,9 @@ internal static class InputMapper
         input.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         input.PointerPosition = GetMousePosition();
         input.PointerDown = IsMouseButtonDown(MouseButton.Left);
+        input.ScrollDelta = GetMouseWheelMove();
+        input.WindowFocused = IsWindowFocused();
+        if (keyboardUsed || IsMouseButtonPressed(MouseButton.Left)) input.GamepadUsedLast = false;
         Vector2 dpi = GetWindowScaleDPI();
         input.PixelDensity = 96f * MathF.Max(1f, dpi.X);
 
@@ -64,12 +75,17 @@ internal static class InputMapper
             for (int i = 0; i < Pad.Length; i++) input.SetPadButton(Pad[i].Button, IsGamepadButtonDown(0, Pad[i].Raylib));
             var stick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             input.LeftStick = stick.Length() < 0.12f ? Vector2.Zero : stick;   // dead zone
+            var right = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            input.RightStick = right.Length() < 0.15f ? Vector2.Zero : right;
+            if (GetGamepadButtonPressed() != 0 || stick.Length() > 0.5f) input.GamepadUsedLast = true;
             input.LeftTrigger = (GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f;
             input.RightTrigger = (GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
         }
         else
         {
             input.LeftStick = Vector2.Zero;
+            input.RightStick = Vector2.Zero;
+            input.GamepadUsedLast = false;
             input.LeftTrigger = input.RightTrigger = 0;
         }
 

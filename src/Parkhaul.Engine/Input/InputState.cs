@@ -33,6 +33,18 @@ public sealed class InputState
     /// <summary>Left stick, -1..1 each axis (x right, y up).</summary>
     public Vector2 LeftStick { get; set; }
 
+    /// <summary>Right stick, -1..1 each axis (x right, y up).</summary>
+    public Vector2 RightStick { get; set; }
+
+    /// <summary>Mouse wheel turn this frame (notches; positive away from the player).</summary>
+    public float ScrollDelta { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus (the host reports it; headless is always focused).</summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>Which device the player touched last: a gamepad or the keyboard and mouse.</summary>
+    public bool GamepadUsedLast { get; set; }
+
     /// <summary>Triggers 0..1.</summary>
     public float LeftTrigger { get; set; }
     public float RightTrigger { get; set; }
@@ -82,6 +94,14 @@ public sealed class InputState
     public bool WasPressed(PadButton b) => padDown[(int)b] && !padPrev[(int)b];
     public bool WasReleased(PadButton b) => !padDown[(int)b] && padPrev[(int)b];
 
+    /// <summary>The first key that went down this frame (for a "press a key" prompt), or <see cref="Key.None"/>.</summary>
+    public Key FirstPressedKey()
+    {
+        for (int i = 1; i < down.Length; i++)
+            if (down[i] && !prev[i]) return (Key)i;
+        return Key.None;
+    }
+
     /// <summary>Releases everything (focus lost, scene switch in tests).</summary>
     public void Clear()
     {
@@ -89,6 +109,8 @@ public sealed class InputState
         Array.Clear(padDown);
         Array.Clear(latched);
         LeftStick = Vector2.Zero;
+        RightStick = Vector2.Zero;
+        ScrollDelta = 0;
         LeftTrigger = RightTrigger = 0;
         PointerDown = false;
     }

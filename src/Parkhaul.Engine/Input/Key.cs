@@ -10,6 +10,8 @@ public enum Key
     T, H, R, L, M, N, P, Q, E, F11,
     LeftAlt, RightAlt, LeftShift,
     F12, PrintScreen,
+    // further keys a player may bind to a driving action
+    B, C, F, G, I, J, K, O, U, V, X, Y, Z, LeftControl, RightShift, RightControl,
     Count,
 }
 

@@ -17,5 +17,8 @@ public sealed class RenderTexture
     /// <summary>The host redraws it every this many frames (it costs as much as the main view).</summary>
     public int RefreshEveryFrames { get; set; } = 3;
 
+    /// <summary>Which frame of the refresh cycle it is drawn on, so several textures do not all redraw at once.</summary>
+    public int RefreshPhase { get; set; }
+
     public override string ToString() => $"{Name} {Width}x{Height}";
 }

@@ -9,4 +9,7 @@ public sealed class RawImage : Graphic
 
     /// <summary>Shown as a disc (the circle inscribed in the rectangle) instead of the whole rectangle.</summary>
     public bool Round { get; set; }
+
+    /// <summary>Drawn left-right reversed, as a mirror shows what its camera sees.</summary>
+    public bool MirroredHorizontally { get; set; }
 }

@@ -51,6 +51,7 @@ public static partial class GameplayScene
         public GameObject ParkingTutorial = null!;
         public GameObject RotateControl = null!;
         public Image HeadlightIcon = null!;
+        public ViewHud Views = null!;
     }
 
     private static GameManager? Current => GameManager.Instance;
@@ -79,6 +80,7 @@ public static partial class GameplayScene
         BuildCompletePanel(e, hud, root);
         BuildObjectiveHud(e, hud, root);
         BuildMiniMap(e, hud);
+        BuildViewHud(e, hud, root);
         return hud;
     }
 

@@ -138,6 +138,7 @@ public static partial class GameplayScene
         ChaseCamera chase = carCamera.AddComponent(new ChaseCamera { Target = vehicle.Transform });
         // Without a "camera" mount the follow keeps its own default offset.
         if (mount != vehicle.Transform) chase.Offset = mount.LocalPosition;
+        AddCameraViews(e, mode, def, vehicle, carCamera, chase, hud);
         carCamera.AddComponent<CameraShake>();   // after the follow, so the jolt rides on top of it
         if (vehicle.GetComponent<TrailerHitch>() is { } hitch)
             carCamera.AddComponent(new RigCamera { Chase = chase, Hitch = hitch });
@@ -145,6 +146,7 @@ public static partial class GameplayScene
         vehicle.AddComponent(new CollisionCounter { HitsText = hud.HitsText, CarCamera = carCamera });
         GameObject headLight = Headlights.Add(e, vehicle, def);
         vehicle.AddComponent(new RewindRecorder { HeadLight = headLight, HeadlightButton = hud.HeadlightIcon });
+        AddParkingGuide(mode, vehicle);
         if (mode == LevelModes.MiniTruck) CargoFactory.Add(e, vehicle, def);
         AddRain(e, vehicle, def);
         if (mode == LevelModes.Monster)

@@ -27,6 +27,11 @@ public static partial class GameplayScene
         {
             PausePanel = hud.PausePanel, FailPanel = hud.FailPanel, CompletePanel = hud.CompletePanel,
         });
+        e.CreateObject("pauseOnFocusLoss", (GameObject?)null).AddComponent(new PauseOnFocusLoss
+        {
+            ControlPanel = hud.ControlPanel, PausePanel = hud.PausePanel, FailPanel = hud.FailPanel,
+            CompletePanel = hud.CompletePanel,
+        });
 
         var modes = new GameObject[3];
         for (int m = 1; m <= 3; m++) modes[m - 1] = BuildModeRoot(e, m, hud, music, sound);

@@ -92,6 +92,33 @@ public sealed class GameData
     public int GetControlType() => store.GetInt(SettingKeys.ControlType);
     public void SetControlType(int style) => store.SetInt(SettingKeys.ControlType, style);
 
+    /// <summary>The camera view last chosen for a vehicle class (0 chase .. 4 orbit).</summary>
+    public int GetCameraView(int mode) => store.GetInt(Key("cameraView", mode));
+    public void SetCameraView(int mode, int view) => store.SetInt(Key("cameraView", mode), view);
+
+    /// <summary>The parking guide (paths and distance sensors) of the mini and Euro trucks: 1 on, 0 off.</summary>
+    public int GetParkingGuide() => store.GetInt("parkingGuide", 1);
+    public void SetParkingGuide(int on) => store.SetInt("parkingGuide", on);
+
+    /// <summary>The key chosen for driving action <paramref name="action"/> (in the order of the driving settings).</summary>
+    public int GetBoundKey(int action, int fallback) =>
+        action >= 0 && action < BoundKeyNames.Length ? store.GetInt(BoundKeyNames[action], fallback) : fallback;
+
+    public void SetBoundKey(int action, int key)
+    {
+        if (action >= 0 && action < BoundKeyNames.Length) store.SetInt(BoundKeyNames[action], key);
+    }
+
+    private static readonly string[] BoundKeyNames =
+        ["keyDrive", "keyBrake", "keySteerLeft", "keySteerRight", "keyHandbrake", "keyTrailer", "keyHorn", "keyLights",
+            "keyRewind", "keyCamera"];
+
+    /// <summary>Steering sensitivity and return speed in percent (100 is the vehicle's own).</summary>
+    public int GetSteerSensitivity() => store.GetInt("steerSensitivity", 100);
+    public void SetSteerSensitivity(int percent) => store.SetInt("steerSensitivity", percent);
+    public int GetSteerReturn() => store.GetInt("steerReturn", 100);
+    public void SetSteerReturn(int percent) => store.SetInt("steerReturn", percent);
+
     // ---- vehicles -------------------------------------------------------------------------------------------
 
     /// <summary>3 means owned; anything else means not owned.</summary>

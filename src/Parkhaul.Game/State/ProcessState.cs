@@ -7,6 +7,7 @@ using Parkhaul.Game.Objectives;
 using Parkhaul.Game.Objectives.Props;
 using Parkhaul.Game.Objectives.Rewind;
 using Parkhaul.Game.Play;
+using Parkhaul.Game.Play.Cameras;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Content.Vehicles;
 
@@ -35,5 +36,7 @@ public static class ProcessState
         MoreGame.ResetStatics();
         AdsManager.ResetStatics();
         RateUsPopup.ResetStatics();
+        CameraViewSwitcher.ResetStatics();
+        DrivingPreferences.ResetStatics();
     }
 }

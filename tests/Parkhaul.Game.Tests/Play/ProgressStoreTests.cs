@@ -21,6 +21,10 @@ public class ProgressStoreTests : PlaySceneFixture
         { "mode", d => d.GetMode(), 0 },
         { "music", d => d.GetMusic(), 1 },
         { "sound", d => d.GetSound(), 1 },
+        { "cameraView2", d => d.GetCameraView(2), 0 },
+        { "parkingGuide", d => d.GetParkingGuide(), 1 },
+        { "steerSensitivity", d => d.GetSteerSensitivity(), 100 },
+        { "steerReturn", d => d.GetSteerReturn(), 100 },
     };
 
     [Theory]
@@ -52,6 +56,12 @@ public class ProgressStoreTests : PlaySceneFixture
         { "music", (d, v) => d.SetMusic(v), d => d.GetMusic() },
         { "sound", (d, v) => d.SetSound(v), d => d.GetSound() },
         { "ControlType", (d, v) => d.SetControlType(v), d => d.GetControlType() },
+        { "cameraView1", (d, v) => d.SetCameraView(1, v), d => d.GetCameraView(1) },
+        { "cameraView3", (d, v) => d.SetCameraView(3, v), d => d.GetCameraView(3) },
+        { "parkingGuide", (d, v) => d.SetParkingGuide(v), d => d.GetParkingGuide() },
+        { "steerSensitivity", (d, v) => d.SetSteerSensitivity(v), d => d.GetSteerSensitivity() },
+        { "steerReturn", (d, v) => d.SetSteerReturn(v), d => d.GetSteerReturn() },
+        { "keyHorn", (d, v) => d.SetBoundKey(6, v), d => d.GetBoundKey(6, 0) },
     };
 
     [Theory]

@@ -169,7 +169,9 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         // render textures are stored upside down: a negative source height flips them back
-        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(r.X, r.Y, r.Width, r.Height),
+        // and a negative width mirrors them
+        float width = raw.MirroredHorizontally ? -tex.Width : tex.Width;
+        DrawTexturePro(tex, new Rectangle(0, 0, width, -tex.Height), new Rectangle(r.X, r.Y, r.Width, r.Height),
             Vector2.Zero, 0, tint);
     }
 

@@ -49,7 +49,7 @@ public sealed class DrivingInput : Component
     public RaycastVehicle? Vehicle { get; private set; }
     public bool RewindHeld { get; private set; }
 
-    /// <summary>The horn was pressed (N, the gamepad's right bumper, or the HUD).</summary>
+    /// <summary>The horn was pressed (N unless the player chose another, the gamepad's D-pad down, or the HUD).</summary>
     public event Action? HornPressed;
 
     /// <summary>The headlight switch was pressed (H or the gamepad's D-pad up); the HUD has its own button.</summary>
@@ -109,20 +109,22 @@ public sealed class DrivingInput : Component
         if (Vehicle == null) Bind();
         InputState input = Engine.Input;
 
-        if (input.WasPressed(Key.T) || input.WasPressed(PadButton.Y)) PressTrailer();
+        if (DrivingPreferences.WasPressed(input, DriveAction.Trailer) || input.WasPressed(PadButton.Y)) PressTrailer();
         bool bumpers = !BumpersTaken;
-        if (input.WasPressed(Key.N) || (bumpers && input.WasPressed(PadButton.RightBumper))) PressHorn();
-        if (input.WasPressed(Key.H) || input.WasPressed(PadButton.DpadUp)) HeadlightPressed?.Invoke();
-        if (input.WasPressed(Key.R) || (bumpers && input.WasPressed(PadButton.LeftBumper))) SetRewind(true);
-        else if ((input.WasReleased(Key.R) || input.WasReleased(PadButton.LeftBumper)) &&
-                 !input.IsDown(Key.R) && !(bumpers && input.IsDown(PadButton.LeftBumper))) SetRewind(false);
+        if (DrivingPreferences.WasPressed(input, DriveAction.Horn) || input.WasPressed(PadButton.DpadDown)) PressHorn();
+        if (input.WasPressed(PadButton.DpadUp)) HeadlightPressed?.Invoke();   // the lights key itself is read by HeadlightKey
+        if (DrivingPreferences.WasPressed(input, DriveAction.Rewind) || (bumpers && input.WasPressed(PadButton.LeftBumper))) SetRewind(true);
+        else if ((DrivingPreferences.WasReleased(input, DriveAction.Rewind) || input.WasReleased(PadButton.LeftBumper)) &&
+                 !DrivingPreferences.IsDown(input, DriveAction.Rewind) && !(bumpers && input.IsDown(PadButton.LeftBumper))) SetRewind(false);
 
         RaycastVehicle? v = Vehicle;
         if (v == null) return;
         v.Steer = SteerInput = Steering(input);
-        float accelerate = Math.Max(AccelerateHeld || input.IsDown(Key.Up) || input.IsDown(Key.W) || input.IsDown(PadButton.A) ? 1f : 0f,
+        v.SteerRateScale = DrivingPreferences.SteerSensitivityPercent / 100f;
+        v.ReturnRateScale = DrivingPreferences.SteerReturnPercent / 100f;
+        float accelerate = Math.Max(AccelerateHeld || DrivingPreferences.IsDown(input, DriveAction.Drive) || input.IsDown(PadButton.A) ? 1f : 0f,
             input.RightTrigger);
-        float brake = Math.Max(BrakeHeld || input.IsDown(Key.Down) || input.IsDown(Key.S) || input.IsDown(PadButton.B) ? 1f : 0f,
+        float brake = Math.Max(BrakeHeld || DrivingPreferences.IsDown(input, DriveAction.Brake) || input.IsDown(PadButton.B) ? 1f : 0f,
             input.LeftTrigger);
         float throttle = Math.Clamp(accelerate - brake, -1f, 1f);   // against the motion it brakes, from rest it reverses
         v.Brake = 0f;
@@ -137,7 +139,7 @@ public sealed class DrivingInput : Component
         }
         reversing = throttle < 0f && v.ForwardSpeed <= StandstillSpeed;
         v.Throttle = throttle;
-        v.Handbrake = HandbrakeHeld || input.IsDown(Key.Space) || input.IsDown(PadButton.X);
+        v.Handbrake = HandbrakeHeld || DrivingPreferences.IsDown(input, DriveAction.Handbrake) || input.IsDown(PadButton.X);
     }
 
     /// <summary>The trailer button: each press flips the attach request; turning it on calls the game's hook.</summary>
@@ -179,7 +181,8 @@ public sealed class DrivingInput : Component
     private float Steering(InputState input)
     {
         // the keyboard and the stick win in every style
-        float keys = (input.IsDown(Key.Right) || input.IsDown(Key.D) ? 1f : 0f) - (input.IsDown(Key.Left) || input.IsDown(Key.A) ? 1f : 0f);
+        float keys = (DrivingPreferences.IsDown(input, DriveAction.SteerRight) ? 1f : 0f) -
+                     (DrivingPreferences.IsDown(input, DriveAction.SteerLeft) ? 1f : 0f);
         if (keys != 0f) return keys;
         float stick = input.GamepadConnected ? input.LeftStick.X : 0f;
         if (MathF.Abs(stick) > StickDeadZone) return Math.Clamp(stick, -1f, 1f);

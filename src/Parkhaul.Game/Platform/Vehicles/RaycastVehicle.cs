@@ -32,6 +32,10 @@ public sealed class RaycastVehicle : Component
     public float Steer;
     public bool Handbrake;
 
+    /// <summary>Shares of <see cref="VehicleTuning.SteerRate"/> for turning the wheels in and for letting them come back.</summary>
+    public float SteerRateScale = 1f;
+    public float ReturnRateScale = 1f;
+
     /// <summary>A vehicle coupled to this one (tractor and trailer): its wheels are not ground, and the two rest together.</summary>
     public RaycastVehicle? Companion;
 
@@ -166,7 +170,9 @@ public sealed class RaycastVehicle : Component
 
         float speedShare = Math.Clamp(MathF.Abs(ForwardSpeed) / MathF.Max(1f, t.TopSpeed), 0f, 1f);
         float maxSteer = t.MaxSteerRadians + (t.HighSpeedSteerRadians - t.MaxSteerRadians) * speedShare;
-        float step = t.SteerRate * dt;
+        // the wheels turn in at the driver's steering sensitivity and come back at the return speed
+        bool returning = MathF.Abs(steerTarget) < MathF.Abs(steerNow) || steerTarget * steerNow < 0f;
+        float step = t.SteerRate * (returning ? ReturnRateScale : SteerRateScale) * dt;
         steerNow += Math.Clamp(steerTarget - steerNow, -step, step);
         float steerAngle = -steerNow * maxSteer;   // right is -X: a right turn is a negative turn about +Y
 

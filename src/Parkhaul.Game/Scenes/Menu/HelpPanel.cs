@@ -37,10 +37,10 @@ public static class HelpPanel
             "Handbrake    Space",
             "Couple the trailer    T",
             "Horn    H",
-            "Pause    Escape",
-            "Full screen    F11",
+            "Camera view    C",
+            "Pause / full screen    Escape / F11",
             "Gamepad: stick steers, A drives,",
-            "B brakes, X handbrake, Y trailer",
+            "B brakes, X handbrake, Y trailer, RB camera",
         ];
         for (int i = 0; i < rows.Length; i++)
             Text(engine, "row" + i, controls, rows[i], TopLeft, new Vector2(30, 90 + i * 64), new Vector2(590, 60), 29f,

@@ -59,6 +59,9 @@ public static class PopupPanels
         close = Button(engine, "closePanel", box, "DONE", BottomRight, new Vector2(-50, -40), new Vector2(300, 90),
             closer.ClosePanel);
         EngagementPanels.BuildFacebookPage(engine, box, TopRight, new Vector2(-40, 30));
+        GameObject driving = DrivingSettingsPanel.Build(engine);
+        Button(engine, "drivingButton", box, "DRIVING", BottomLeft, new Vector2(50, -40), new Vector2(300, 90),
+            () => driving.SetActive(true), SecondaryButtonColor, textColor: TextColor);
         // The settings apply when the scene loads, not only once the panel is first opened.
         GameObject holder = engine.CreateObject("ControllSelection");
         holder.AddComponent(settings);
