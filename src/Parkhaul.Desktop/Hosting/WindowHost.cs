@@ -9,6 +9,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.App;
 using Parkhaul.Engine.Hosting;
 using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -49,6 +50,7 @@ internal sealed class WindowHost
             return 3;
         }
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
+        if (options.BenchRender) GlDrawCounter.Install();
         // vsync paces the frames; the frame cap only steps in where the display ignores vsync (Xvfb, some drivers)
         SetTargetFPS(options.NoVsync ? 0 : Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
         if (options.Fullscreen) ToggleBorderlessWindowed();
@@ -115,7 +117,8 @@ internal sealed class WindowHost
         UiRenderer ui, AudioPlayer audio, RenderStats stats)
     {
         Application? app = engine.GetService<Application>();
-        RenderBench? bench = options.BenchRender ? new RenderBench() : null;
+        RenderBench? bench = options.BenchRender ? new RenderBench(level: options.Play != null) : null;
+        AutopilotAttacher? autopilot = engine.GetSystem<AutopilotAttacher>();
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         long frames = 0;
@@ -161,7 +164,9 @@ internal sealed class WindowHost
             while (capture.TryTake(out string path))
                 if (ScreenshotWriter.Write(path)) capture.ReportWritten(path);
             EndDrawing();
-            if (bench != null && bench.Presented(stats.DrawCalls, scene.StaticBatchCount)) break;
+            // in a level the figures are of play: from when the autopilot has the wheel
+            bool ready = options.Play == null || autopilot?.Current?.Driving == true;
+            if (bench != null && bench.Presented(stats.DrawCalls, scene.StaticBatchCount, ready)) break;
 
             if (options.ExitWhenMenuReady && MenuReady.TakesClicks(engine))
             {
