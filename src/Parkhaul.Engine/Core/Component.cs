@@ -21,6 +21,8 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledNow;   // OnEnable called without a matching OnDisable
+    internal long CreationNumber;   // the order of the frame phases
+    internal FrameHandler Handlers;
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>The component's own switch; the object must also be active for handlers to run.</summary>
@@ -100,6 +102,7 @@ public abstract class Component
         if (enabled && !EnabledNow)
         {
             EnabledNow = true;
+            Engine.JoinPhases(this);
             Engine.QueueStart(this);
             OnEnable();
         }
@@ -109,6 +112,7 @@ public abstract class Component
     {
         if (!EnabledNow) return;
         EnabledNow = false;
+        Engine.LeavePhases(this);
         OnDisable();
     }
 

@@ -16,10 +16,11 @@ public sealed class GameEngine
 
     private readonly List<GameObject> objects = new();
     private readonly List<Component> components = new();
-    // Subsets of components, in creation order: only those whose type overrides the phase's handler.
-    private readonly List<Component> fixedUpdaters = new();
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> lateUpdaters = new();
+    // Per phase, the components switched on now whose type overrides the phase's handler, in creation order.
+    private readonly PhaseList fixedUpdaters = new();
+    private readonly PhaseList updaters = new();
+    private readonly PhaseList lateUpdaters = new();
+    private long nextComponentSerial;
     private readonly List<Component> pendingStart = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
@@ -99,11 +100,30 @@ public sealed class GameEngine
     internal void RegisterComponent(Component c)
     {
         components.Add(c);
-        FrameHandler handlers = FrameHandlers.Of(c.GetType());
+        c.CreationNumber = ++nextComponentSerial;
+        c.Handlers = FrameHandlers.Of(c.GetType());
+    }
+
+    /// <summary>The component was switched on: it joins the phases its type takes part in.</summary>
+    internal void JoinPhases(Component c)
+    {
+        FrameHandler handlers = c.Handlers;
         if ((handlers & FrameHandler.FixedUpdate) != 0) fixedUpdaters.Add(c);
         if ((handlers & FrameHandler.Update) != 0) updaters.Add(c);
         if ((handlers & FrameHandler.LateUpdate) != 0) lateUpdaters.Add(c);
     }
+
+    internal void LeavePhases(Component c)
+    {
+        FrameHandler handlers = c.Handlers;
+        if ((handlers & FrameHandler.FixedUpdate) != 0) fixedUpdaters.Remove(c);
+        if ((handlers & FrameHandler.Update) != 0) updaters.Remove(c);
+        if ((handlers & FrameHandler.LateUpdate) != 0) lateUpdaters.Remove(c);
+    }
+
+    /// <summary>Components the frame loop calls in each phase now (switched on and overriding the handler).</summary>
+    internal (int FixedUpdate, int Update, int LateUpdate) PhaseCounts =>
+        (fixedUpdaters.Count, updaters.Count, lateUpdaters.Count);
 
     internal void QueueStart(Component c)
     {
@@ -260,23 +280,15 @@ public sealed class GameEngine
 
             // 3. Start, then Update
             RunStarts();
-            int count = updaters.Count;
-            for (int i = 0; i < count; i++)
-            {
-                Component c = updaters[i];
+            for (Component? c = updaters.First(); c != null; c = updaters.Next())
                 if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.Update);
-            }
 
             // 4. timed sequences and delayed calls
             Scheduler.RunFrame();
 
             // 5. LateUpdate, then destruction and scene loads
-            count = lateUpdaters.Count;
-            for (int i = 0; i < count; i++)
-            {
-                Component c = lateUpdaters[i];
+            for (Component? c = lateUpdaters.First(); c != null; c = lateUpdaters.Next())
                 if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.LateUpdate);
-            }
             for (int i = 0; i < systems.Count; i++) systems[i].OnLateFrame(this);
             ProcessDestroys();
             Scenes.EndOfFrame();
@@ -298,12 +310,8 @@ public sealed class GameEngine
         t.FixedStepCount++;
         try
         {
-            int count = fixedUpdaters.Count;
-            for (int i = 0; i < count; i++)
-            {
-                Component c = fixedUpdaters[i];
+            for (Component? c = fixedUpdaters.First(); c != null; c = fixedUpdaters.Next())
                 if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.FixedUpdate);
-            }
             Physics?.Step(dt);
         }
         finally
@@ -376,9 +384,9 @@ public sealed class GameEngine
     {
         objects.RemoveAll(static o => o.IsDestroyed);
         components.RemoveAll(static c => c.IsDestroyed);
-        fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        updaters.RemoveAll(static c => c.IsDestroyed);
-        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        fixedUpdaters.RemoveDestroyed();
+        updaters.RemoveDestroyed();
+        lateUpdaters.RemoveDestroyed();
         pendingStart.RemoveAll(static c => c.IsDestroyed);
     }
 
