@@ -33,6 +33,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            MarkUiLayoutChanged();
             if (GameObject == null || !GameObject.ActiveInHierarchy || IsDestroyed) return;
             if (value) Activate();
             else Deactivate();
@@ -88,6 +89,9 @@ public abstract class Component
     // ---- engine internals -----------------------------------------------------------------------------------
 
     internal void Attach(GameObject owner) => GameObject = owner;
+
+    /// <summary>A value the UI layout reads changed (a widget's rectangle, a group's alpha, a canvas's order).</summary>
+    internal void MarkUiLayoutChanged() => GameObject?.Engine.MarkUiLayoutChanged();
 
     internal void Activate()
     {

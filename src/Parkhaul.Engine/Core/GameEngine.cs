@@ -54,6 +54,15 @@ public sealed class GameEngine
     /// <summary>True while <see cref="Tick"/> runs.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>
+    /// Changes whenever something the UI layout reads may have changed: an object switched on or off, moved in the
+    /// hierarchy, made or destroyed, a component added or switched, a widget's rectangle, group or transform. The UI
+    /// lays itself out again only when it moved on.
+    /// </summary>
+    internal int UiLayoutVersion { get; private set; }
+
+    internal void MarkUiLayoutChanged() => UiLayoutVersion++;
+
     /// <summary>Every object of the engine, active or not (destroyed ones leave at the end of their frame).</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
@@ -372,6 +381,7 @@ public sealed class GameEngine
     private void ProcessDestroys()
     {
         if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0) return;
+        MarkUiLayoutChanged();
         for (int i = 0; i < componentDestroyQueue.Count; i++) DestroyComponentNow(componentDestroyQueue[i]);
         componentDestroyQueue.Clear();
         for (int i = 0; i < destroyQueue.Count; i++) DestroyObjectNow(destroyQueue[i]);
@@ -444,6 +454,7 @@ public sealed class GameEngine
     {
         Physics?.OnSceneUnloading();
         foreach (IEngineSystem s in systems) s.OnSceneUnloading(this);
+        MarkUiLayoutChanged();
         var roots = new List<GameObject>();
         foreach (GameObject go in objects)
             if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesSceneLoads) roots.Add(go);

@@ -51,6 +51,7 @@ public sealed class GameObject
         if (activeSelf == value || IsDestroyed) return;
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        Engine.MarkUiLayoutChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -79,6 +80,7 @@ public sealed class GameObject
         if (component.GameObject != null) throw new InvalidOperationException("The component is attached already.");
         component.Attach(this);
         components.Add(component);
+        Engine.MarkUiLayoutChanged();
         Engine.RegisterComponent(component);
         if (ActiveInHierarchy) component.Activate();
         return component;

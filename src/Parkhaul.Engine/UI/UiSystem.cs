@@ -7,13 +7,18 @@ namespace Parkhaul.Engine.UI;
 /// <summary>
 /// The UI event dispatcher of one engine. In frame step 1 it lays out every enabled canvas, finds the
 /// topmost usable widget under the pointer and delivers down, up, click and drag to it, and moves keyboard /
-/// gamepad focus in menus. <see cref="Elements"/> is the laid-out draw list the host draws from.
+/// gamepad focus in menus. <see cref="Elements"/> is the laid-out draw list the host draws from. The layout is
+/// redone only after something it reads has changed (the engine keeps count), so a frame lays it out once at
+/// most, and most frames not at all.
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<UiElement> elements = new();
     private readonly PointerEventData pointer = new();
+    private GameEngine? engine;
+    private int laidOutVersion;
+    private bool laidOut;
 
     private Selectable? pressTarget;
     private Selectable? hovered;
@@ -49,6 +54,7 @@ public sealed class UiSystem : IEngineSystem
             s = new UiSystem();
             engine.AddSystem(s);
         }
+        s.engine ??= engine;
         return s;
     }
 
@@ -63,6 +69,7 @@ public sealed class UiSystem : IEngineSystem
 
     public void OnInput(GameEngine e)
     {
+        engine ??= e;
         Rebuild();
         DispatchPointer(e.Input);
         if (NavigationEnabled) Navigate(e.Input);
@@ -198,9 +205,22 @@ public sealed class UiSystem : IEngineSystem
 
     // ---- layout ---------------------------------------------------------------------------------------------
 
-    /// <summary>Lays out every enabled canvas into <see cref="Elements"/>, in draw order.</summary>
+    /// <summary>Full layouts done so far (a layout with nothing changed is skipped).</summary>
+    internal int LayoutCount { get; private set; }
+
+    /// <summary>Lays out every enabled canvas into <see cref="Elements"/>, in draw order, if anything changed since.</summary>
     public void Rebuild()
     {
+        if (laidOut && engine != null && engine.UiLayoutVersion == laidOutVersion) return;
+        LayOut();
+    }
+
+    /// <summary>Lays out everything now, changed or not.</summary>
+    internal void LayOut()
+    {
+        laidOut = true;
+        if (engine != null) laidOutVersion = engine.UiLayoutVersion;
+        LayoutCount++;
         elements.Clear();
         SortCanvases();
         for (int i = 0; i < canvases.Count; i++)
@@ -215,6 +235,7 @@ public sealed class UiSystem : IEngineSystem
         float alpha, bool interactable, bool blocks, float rotation, bool root)
     {
         GameObject go = t.GameObject;
+        t.InUiLayout = true;
         UiRect rect = parentRect;
         Vector2 scale = parentScale;
         if (!root)
