@@ -84,6 +84,7 @@ internal sealed class WindowHost
         finally
         {
             audio.Dispose();
+            ui.Dispose();
             scene.Dispose();
             font.Unload();
             if (ready != null) GameSetup.Shutdown(ready.Engine);
@@ -152,6 +153,7 @@ internal sealed class WindowHost
 
             int w = GetScreenWidth(), h = GetScreenHeight();
             stats.Reset();
+            ui.Prepare(engine, w, h);
             scene.DrawTextureCameras(engine);
             bench?.Mark(RenderBench.Phase.Minimap);
             BeginDrawing();

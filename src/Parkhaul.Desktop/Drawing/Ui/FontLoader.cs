@@ -37,8 +37,17 @@ internal sealed class FontLoader
         }
     }
 
-    public Font Font { get; private set; }
+    private Font font;
+    private Texture2D ownTexture;
+
+    public Font Font => font;
     public bool IsTrueType { get; private set; }
+
+    /// <summary>The picture the glyphs were loaded into (their rectangles point into it).</summary>
+    public Texture2D GlyphTexture => ownTexture;
+
+    /// <summary>Draws the glyphs from <paramref name="texture"/> instead, which holds them at the same place.</summary>
+    public void DrawFrom(Texture2D texture) => font.Texture = texture;
 
     /// <summary>Spacing between glyphs for a size (the built-in font needs some).</summary>
     public float Spacing(float size) => IsTrueType ? 0f : size / 10f;
@@ -55,18 +64,21 @@ internal sealed class FontLoader
             if (IsFontValid(f))
             {
                 SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                Font = f;
+                font = f;
+                ownTexture = f.Texture;
                 IsTrueType = true;
                 return;
             }
         }
         Log.Warning("No TrueType font found (fontconfig's 'sans'); the UI uses raylib's built-in font.");
-        Font = GetFontDefault();
+        font = GetFontDefault();
+        ownTexture = font.Texture;
         IsTrueType = false;
     }
 
     public void Unload()
     {
-        if (IsTrueType) UnloadFont(Font);
+        font.Texture = ownTexture;   // the shared texture is not the font's to free
+        if (IsTrueType) UnloadFont(font);
     }
 }
