@@ -238,7 +238,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetEnv(RenderSettings env, Vector3 camPos, Vector3 sunDir, Vector3 sunColor, bool fog)
     {
         SetShaderValue(lit, locViewPos, camPos, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+        // unit length here, once, rather than in every vertex and pixel
+        Vector3 towardsSun = sunDir.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDir) : Vector3.UnitY;
+        SetShaderValue(lit, locSunDir, towardsSun, ShaderUniformDataType.Vec3);
         SetShaderValue(lit, locSunColor, sunColor, ShaderUniformDataType.Vec3);
         SetShaderValue(lit, locSkyAmb, env.AmbientSky.ToVector3(), ShaderUniformDataType.Vec3);
         SetShaderValue(lit, locEqAmb, env.AmbientEquator.ToVector3(), ShaderUniformDataType.Vec3);
