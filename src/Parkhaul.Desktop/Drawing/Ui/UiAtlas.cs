@@ -1,7 +1,5 @@
-using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.UI;
-using Image = Raylib_cs.Image;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -10,61 +8,71 @@ namespace Parkhaul.Desktop.Drawing.Ui;
 
 /// <summary>
 /// One texture for everything the UI draws: the font's glyphs, a white patch that raylib's shapes sample, and
-/// every icon drawn once per size it is shown at. raylib starts a new GL draw call whenever the texture (or the
+/// every icon painted once per size it is shown at. raylib starts a new GL draw call whenever the texture (or the
 /// kind of primitive) changes, and a software renderer pays for each, so text, panels and icons drawn from one
 /// texture as quads stay in one call. Icons are painted white (details grey) and tinted when drawn.
+/// <para>
+/// The texture is a render texture, so icons are painted straight into it. Render textures are stored upside down
+/// (GL's rows run bottom up): the glyphs are copied in turned over, which leaves them the right way up where the
+/// font's glyph rectangles expect them, and icon cells are read with a flipped source rectangle.
+/// </para>
 /// </summary>
-internal sealed unsafe class UiAtlas : IDisposable
+internal sealed class UiAtlas : IDisposable
 {
     public const int Size = 2048;
-    private const int Padding = 2;        // transparent texels round a cell, so filtering never reaches a neighbour
+    private const int Padding = 2;        // clear texels round a cell, so filtering never reaches a neighbour
     private const int MinIconPixels = 8;
     private const int MaxIconPixels = 512;
-    private const int ScratchSize = 1024;
 
     // icon sizes come in steps of about 9 %, so an icon that grows or shrinks in an animation adds a few cells,
-    // drawn a little smaller than painted
+    // each drawn a little smaller than painted
     private static readonly float Step = MathF.Pow(2f, 1f / 8f);
+
+    // cleared to white with no cover, so a half-covered texel at a stroke's edge stays white, not grey
+    private static readonly RColor Clear = new((byte)255, (byte)255, (byte)255, (byte)0);
 
     private readonly IconPainter painter = new();
     private readonly Dictionary<(string Name, int Pixels), Rectangle> icons = new();
     private readonly List<(string Name, int Pixels)> wanted = new();
-    private readonly HashSet<(string Name, int Pixels)> wantedSet = new();
     private readonly ShelfPacker packer = new(Size, Size);
-    private Texture2D texture;
-    private RenderTexture2D scratch;
-    private Rectangle white;
-    private int reserved;   // texture rows kept for the glyphs and the white patch
+    private RenderTexture2D target;
+    private Texture2D glyphs;
+    private int reserved;   // rows at the top (as drawn) kept for the glyphs and the white patch
 
-    /// <summary>The shared texture: glyphs at its origin (so the font's glyph rectangles hold), then the rest.</summary>
-    public Texture2D Texture => texture;
+    /// <summary>The shared texture: the glyphs at its origin (so the font's glyph rectangles hold), then the rest.</summary>
+    public Texture2D Texture => target.Texture;
 
-    /// <summary>
-    /// Builds the texture from the font's glyph picture and makes raylib's shapes sample the white patch. Call once,
-    /// with the window open; the font's texture is left as it is (the caller points its font at <see cref="Texture"/>).
-    /// </summary>
-    public void Load(Texture2D glyphs)
+    /// <summary>Makes the texture with the font's glyph picture in it and points raylib's shapes at its white patch.</summary>
+    public void Load(Texture2D glyphPicture)
     {
-        Image atlas = GenImageColor(Size, Size, new RColor((byte)255, (byte)255, (byte)255, (byte)0));
-        int glyphWidth = Math.Min(glyphs.Width, Size), glyphHeight = Math.Min(glyphs.Height, Size / 2);
+        glyphs = glyphPicture;
+        target = LoadRenderTexture(Size, Size);
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Restart();
+    }
+
+    // everything afresh: the glyphs, the white patch, no icons
+    private void Restart()
+    {
+        icons.Clear();
+        int glyphWidth = Math.Min(glyphs.Width, Size - 16), glyphHeight = Math.Min(glyphs.Height, Size / 2);
+        BeginTextureMode(target);
+        ClearBackground(Clear);
+        BeginSeparateAlpha();
         if (glyphs.Id != 0)
         {
-            Image img = LoadImageFromTexture(glyphs);
-            ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            ImageDraw(ref atlas, img, new Rectangle(0, 0, glyphWidth, glyphHeight), new Rectangle(0, 0, glyphWidth, glyphHeight),
-                RColor.White);
-            UnloadImage(img);
+            // drawn turned over at the bottom, so that in memory they sit the right way up at the origin
+            DrawTexturePro(glyphs, new Rectangle(0, 0, glyphWidth, -glyphHeight),
+                new Rectangle(0, Size - glyphHeight, glyphWidth, glyphHeight), System.Numerics.Vector2.Zero, 0, RColor.White);
         }
-        // the white patch beside the glyphs; shapes sample its middle, away from its edges
-        ImageDrawRectangle(ref atlas, glyphWidth + Padding, 0, 8, 8, RColor.White);
-        white = new Rectangle(glyphWidth + Padding + 2, 2, 4, 4);
-        texture = LoadTextureFromImage(atlas);
-        UnloadImage(atlas);
-        SetTextureFilter(texture, TextureFilter.Bilinear);
-        SetShapesTexture(texture, white);
+        int whiteX = glyphWidth + Padding;
+        DrawRectangle(whiteX, Size - 8, 8, 8, RColor.White);
+        EndBlendMode();
+        EndTextureMode();
+        // shapes sample the middle of the patch, away from its edges (in memory it is at the top rows)
+        SetShapesTexture(target.Texture, new Rectangle(whiteX + 2, 2, 4, 4));
         reserved = Math.Max(glyphHeight, 8) + Padding;
         packer.Reset(reserved);
-        scratch = LoadRenderTexture(ScratchSize, ScratchSize);
     }
 
     /// <summary>The cell size an icon shown at <paramref name="pixels"/> window pixels is painted at.</summary>
@@ -79,83 +87,77 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// <summary>Asks for an icon at a size this frame; <see cref="PaintWanted"/> paints the missing ones.</summary>
     public void Want(string name, int pixels)
     {
-        if (icons.ContainsKey((name, pixels)) || !Sprites.IsKnown(name)) return;
-        if (wantedSet.Add((name, pixels))) wanted.Add((name, pixels));
+        if (icons.ContainsKey((name, pixels)) || !Sprites.IsKnown(name) || wanted.Contains((name, pixels))) return;
+        wanted.Add((name, pixels));
     }
 
-    /// <summary>
-    /// Paints the icons asked for that are not in the texture yet: all of them into a scratch picture in one pass,
-    /// read back once, then copied into their cells. Outside any drawing (before BeginDrawing).
-    /// </summary>
+    /// <summary>Paints the icons asked for that are not in the texture yet, in one pass. Before BeginDrawing.</summary>
     public void PaintWanted()
     {
         if (wanted.Count == 0) return;
-        var placed = new List<((string Name, int Pixels) Key, Rectangle Scratch, Rectangle Cell)>(wanted.Count);
-        var scratchPacker = new ShelfPacker(ScratchSize, ScratchSize);
-        foreach ((string name, int pixels) in wanted)
+        BeginTextureMode(target);
+        BeginSeparateAlpha();
+        for (int i = 0; i < wanted.Count; i++)
         {
+            (string name, int pixels) = wanted[i];
             int cell = pixels + 2 * Padding;
-            if (!scratchPacker.TryPlace(cell, cell, out int sx, out int sy)) break;   // the rest next frame
-            if (!packer.TryPlace(cell, cell, out int ax, out int ay))
+            if (!packer.TryPlace(cell, cell, out int x, out int y))
             {
-                // full: start the icons over (what is on screen comes back within a frame or two)
+                // full of sizes: start over; what is on screen is painted again in the next frame
                 Log.Info("The UI texture is full of icon sizes; painting them again.");
-                icons.Clear();
-                packer.Reset(reserved);
-                placed.Clear();
-                break;
+                EndBlendMode();
+                EndTextureMode();
+                wanted.Clear();
+                Restart();
+                return;
             }
-            placed.Add(((name, pixels), new Rectangle(sx, sy, cell, cell), new Rectangle(ax, ay, cell, cell)));
-        }
-        wanted.Clear();
-        wantedSet.Clear();
-        if (placed.Count == 0) return;
-
-        BeginTextureMode(scratch);
-        ClearBackground(new RColor((byte)255, (byte)255, (byte)255, (byte)0));
-        // colour blends as usual, alpha adds up: on the clear white, a half-transparent stroke stays white and
-        // half-transparent instead of turning grey
-        Rlgl.SetBlendFactorsSeparate(RlSrcAlpha, RlOneMinusSrcAlpha, RlOne, RlOneMinusSrcAlpha, RlFuncAdd, RlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (var p in placed)
-        {
-            var box = new UiRect(p.Scratch.X + Padding, p.Scratch.Y + Padding, p.Key.Pixels, p.Key.Pixels);
-            painter.Draw(p.Key.Name, box, RColor.White);
+            painter.Draw(name, new UiRect(x + Padding, y + Padding, pixels, pixels), RColor.White);
+            // drawn at rows y.. from the top; stored from row Size - y upwards, so read turned over
+            icons[(name, pixels)] = new Rectangle(x + Padding, Size - y - Padding - pixels, pixels, -pixels);
         }
         EndBlendMode();
         EndTextureMode();
-
-        Image picture = LoadImageFromTexture(scratch.Texture);
-        ImageFlipVertical(ref picture);   // render textures are stored upside down
-        ImageFormat(ref picture, PixelFormat.UncompressedR8G8B8A8);
-        foreach (var p in placed)
-        {
-            Image cell = ImageFromImage(picture, p.Scratch);
-            UpdateTextureRec(texture, p.Cell, cell.Data);
-            UnloadImage(cell);
-            icons[p.Key] = new Rectangle(p.Cell.X + Padding, p.Cell.Y + Padding, p.Key.Pixels, p.Key.Pixels);
-        }
-        UnloadImage(picture);
+        wanted.Clear();
     }
 
-    /// <summary>The icon's texels, if painted at that size.</summary>
+    /// <summary>
+    /// The icon's texels, if painted at that size: a source rectangle with a negative height (it is stored upside
+    /// down), as DrawTexturePro takes it.
+    /// </summary>
     public bool TryGet(string name, int pixels, out Rectangle source) => icons.TryGetValue((name, pixels), out source);
+
+    /// <summary>
+    /// The part of an icon's source that shows the part of its square from <paramref name="left"/>..<paramref name="right"/>
+    /// and <paramref name="top"/>..<paramref name="bottom"/> (fractions of the square, top down).
+    /// </summary>
+    public static Rectangle Crop(Rectangle source, float left, float top, float right, float bottom)
+    {
+        float side = source.Width;
+        // the stored rows run bottom up: the square's bottom is at source.Y
+        return new Rectangle(source.X + left * side, source.Y + (1 - bottom) * side, (right - left) * side,
+            -(bottom - top) * side);
+    }
 
     public void Dispose()
     {
-        if (texture.Id != 0) UnloadTexture(texture);
-        if (scratch.Id != 0) UnloadRenderTexture(scratch);
-        texture = default;
-        scratch = default;
+        if (target.Id != 0) UnloadRenderTexture(target);
+        target = default;
+    }
+
+    // colour blends as usual, cover adds up: on the clear white a half-covered stroke stays white, half covered
+    private static void BeginSeparateAlpha()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     // GL's blend constants, as rlgl takes them
-    private const int RlOne = 1;
-    private const int RlSrcAlpha = 0x0302;
-    private const int RlOneMinusSrcAlpha = 0x0303;
-    private const int RlFuncAdd = 0x8006;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
 
-    /// <summary>Rows of cells, each as tall as its first; enough for square icons of a few sizes.</summary>
+    /// <summary>Rows of cells, each as tall as its tallest; enough for square icons of a few sizes.</summary>
     private sealed class ShelfPacker(int width, int height)
     {
         private int x, y, rowHeight;

@@ -153,9 +153,8 @@ internal sealed class UiRenderer : IDisposable
                 float x1 = MathF.Min(box.Right, fill.Right), y1 = MathF.Min(box.Bottom, fill.Bottom);
                 if (x1 <= x0 || y1 <= y0) return;
                 shown = new UiRect(x0, y0, x1 - x0, y1 - y0);
-                float texel = source.Width / side;
-                source = new Rectangle(source.X + (x0 - box.X) * texel, source.Y + (y0 - box.Y) * texel,
-                    shown.Width * texel, shown.Height * texel);
+                source = UiAtlas.Crop(source, (x0 - box.X) / side, (y0 - box.Y) / side, (x1 - box.X) / side,
+                    (y1 - box.Y) / side);
             }
             DrawTexturePro(atlas.Texture, source, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0,
                 color);
