@@ -10,10 +10,12 @@ namespace Parkhaul.Desktop.Hosting;
 /// <summary>Builds the engine the way every run mode needs it: services, scenes, the start scene.</summary>
 public static class GameSetup
 {
-    public static GameEngine CreateEngine(string? dataDir)
+    public static GameEngine CreateEngine(string? dataDir) => CreateEngine(SqliteKeyValueStore.OpenDefault(dataDir));
+
+    /// <summary>The same with a store opened (or being opened) by the caller.</summary>
+    public static GameEngine CreateEngine(IKeyValueStore store)
     {
         var engine = new GameEngine();
-        IKeyValueStore store = SqliteKeyValueStore.OpenDefault(dataDir);
         engine.SetService(store);
         GameData.Store = store;   // the player's progress lives in the saved store, not in memory
         AppServices.Register(engine, new XdgOpenLauncher());

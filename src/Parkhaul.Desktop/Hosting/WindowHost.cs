@@ -9,6 +9,7 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.App;
 using Parkhaul.Engine.Hosting;
 using Parkhaul.Engine.Rendering;
+using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -30,13 +31,9 @@ internal sealed class WindowHost
 
     public int Run()
     {
-        if (!PlaySetup.Check(options, out string playError))
-        {
-            Console.Error.WriteLine($"Parkhaul: {playError}");
-            return 2;
-        }
-        // fontconfig, the save store and the first scene get ready while the window opens
-        Task<string?> fontFile = Task.Run(FontLoader.FindFontFile);
+        // fontconfig, the level and vehicle data, the save store, the first scene and its merged static geometry
+        // get ready while the window opens; sound waits until the first frame is out
+        Task<FontLoader.Glyphs?> glyphs = Task.Run(() => FontLoader.Rasterize(FontLoader.FindFontFile()));
         Task<Prepared> prepared = Task.Run(Prepare);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,11 +54,11 @@ internal sealed class WindowHost
 
         var stats = new RenderStats();
         var font = new FontLoader();
-        font.Load(fontFile.Result);
+        font.Load(glyphs.Result);
         var scene = new SceneRenderer(stats);
         var ui = new UiRenderer(font, scene, stats);
-        var audio = new AudioPlayer();
         Prepared? ready = null;
+        AudioPlayer? audio = null;
         try
         {
             try
@@ -74,30 +71,39 @@ internal sealed class WindowHost
                 Log.Error($"The game could not start: {e.InnerException}");
                 return 4;
             }
-            if (ready.Error != null)
+            if (ready.Error != null || ready.Engine == null)
             {
                 Console.Error.WriteLine($"Parkhaul: {ready.Error}");
                 return 2;
             }
-            return Loop(ready.Engine, ready.Script, ScreenCapture.Of(ready.Engine), scene, ui, audio, stats);
+            if (ready.Statics != null) scene.UseMergedAhead(ready.Statics);
+            return Loop(ready.Engine, ready.Script, ScreenCapture.Of(ready.Engine), scene, ui,
+                () => audio = new AudioPlayer(), stats);
         }
         finally
         {
-            audio.Dispose();
+            audio?.Dispose();
             ui.Dispose();
             scene.Dispose();
             font.Unload();
-            if (ready != null) GameSetup.Shutdown(ready.Engine);
+            if (ready?.Engine != null) GameSetup.Shutdown(ready.Engine);
             CloseWindow();
         }
     }
 
-    private sealed record Prepared(GameEngine Engine, ScriptRunner? Script, string? Error);
+    private sealed record Prepared(GameEngine? Engine, ScriptRunner? Script, string? Error, StaticMerge? Statics = null);
 
     // Everything headless the first frame needs: no raylib calls in here (it runs beside InitWindow).
     private Prepared Prepare()
     {
-        GameEngine engine = GameSetup.CreateEngine(options.DataDir);
+        // the store opens beside the checks and the scene's build, until something reads it
+        var store = new OpeningStore(() => SqliteKeyValueStore.OpenDefault(options.DataDir));
+        if (!PlaySetup.Check(options, out string playError))
+        {
+            store.Dispose();
+            return new Prepared(null, null, playError);
+        }
+        GameEngine engine = GameSetup.CreateEngine(store);
         PlaySetup.Apply(engine, options);
         if (options.BenchRender) DemoBench.Register(engine);
         string? asked = PlaySetup.StartScene(options) ?? (options.BenchRender ? DemoBench.SceneName : null);
@@ -111,12 +117,15 @@ internal sealed class WindowHost
         }
         ScreenCapture.Of(engine).HasHost = true;
         engine.Scenes.LoadScene(start);
-        return new Prepared(engine, script, null);
+        var statics = new StaticMerge();
+        statics.Run(RenderRegistry.Of(engine));
+        return new Prepared(engine, script, null, statics);
     }
 
     private int Loop(GameEngine engine, ScriptRunner? script, ScreenCapture capture, SceneRenderer scene,
-        UiRenderer ui, AudioPlayer audio, RenderStats stats)
+        UiRenderer ui, Func<AudioPlayer> openAudio, RenderStats stats)
     {
+        AudioPlayer? audio = null;
         Application? app = engine.GetService<Application>();
         RenderBench? bench = options.BenchRender ? new RenderBench(level: options.Play != null) : null;
         AutopilotAttacher? autopilot = engine.GetSystem<AutopilotAttacher>();
@@ -147,7 +156,7 @@ internal sealed class WindowHost
             }
 
             engine.Tick(dt);
-            audio.Update(engine);
+            audio?.Update(engine);   // until the device is open, the frames' sound commands wait
             if (app != null) screenSaver.Apply(app.NeverSleep);
             bench?.Mark(RenderBench.Phase.Update);
 
@@ -166,6 +175,7 @@ internal sealed class WindowHost
             while (capture.TryTake(out string path))
                 if (ScreenshotWriter.Write(path)) capture.ReportWritten(path);
             EndDrawing();
+            audio ??= openAudio();
             // in a level the figures are of play: from when the autopilot has the wheel
             bool ready = options.Play == null || autopilot?.Current?.Driving == true;
             if (bench != null && bench.Presented(stats.DrawCalls, scene.StaticBatchCount, ready)) break;

@@ -1,5 +1,6 @@
 using Parkhaul.Engine;
 using Parkhaul.Engine.UI;
+using Image = Raylib_cs.Image;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -12,14 +13,17 @@ namespace Parkhaul.Desktop.Drawing.Ui;
 /// kind of primitive) changes, and a software renderer pays for each, so text, panels and icons drawn from one
 /// texture as quads stay in one call. Icons are painted white (details grey) and tinted when drawn.
 /// <para>
-/// The texture is a render texture, so icons are painted straight into it. Render textures are stored upside down
-/// (GL's rows run bottom up): the glyphs are copied in turned over, which leaves them the right way up where the
-/// font's glyph rectangles expect them, and icon cells are read with a flipped source rectangle.
+/// The texture is a render texture (colour only: a depth buffer would double what the software renderer clears),
+/// so icons are painted straight into it, each cell cleared first; the rest is never cleared. The glyphs and the
+/// white patch are uploaded as they are, so the font's glyph rectangles hold. Render textures are drawn into upside
+/// down (GL's rows run bottom up), so icon cells are read with a flipped source rectangle.
 /// </para>
 /// </summary>
-internal sealed class UiAtlas : IDisposable
+internal sealed unsafe class UiAtlas : IDisposable
 {
-    public const int Size = 2048;
+    // the glyphs take the left half (a 64 px font of 225 glyphs packs into 1024 x 1024), icons the right
+    public const int Width = 2048;
+    public const int Height = 1024;
     private const int Padding = 2;        // clear texels round a cell, so filtering never reaches a neighbour
     private const int MinIconPixels = 8;
     private const int MaxIconPixels = 512;
@@ -34,45 +38,45 @@ internal sealed class UiAtlas : IDisposable
     private readonly IconPainter painter = new();
     private readonly Dictionary<(string Name, int Pixels), Rectangle> icons = new();
     private readonly List<(string Name, int Pixels)> wanted = new();
-    private readonly ShelfPacker packer = new(Size, Size);
+    private readonly List<(string Name, int Pixels, int X, int Y)> placed = new();
+    private ShelfPacker packer = new(0, Width, Height);
     private RenderTexture2D target;
-    private Texture2D glyphs;
-    private int reserved;   // rows at the top (as drawn) kept for the glyphs and the white patch
 
     /// <summary>The shared texture: the glyphs at its origin (so the font's glyph rectangles hold), then the rest.</summary>
     public Texture2D Texture => target.Texture;
 
-    /// <summary>Makes the texture with the font's glyph picture in it and points raylib's shapes at its white patch.</summary>
-    public void Load(Texture2D glyphPicture)
+    /// <summary>
+    /// Makes the texture with the font's glyph picture (RGBA, top row first) in it and points raylib's shapes at its
+    /// white patch.
+    /// </summary>
+    public void Load(byte[] glyphPixels, int glyphWidth, int glyphHeight)
     {
-        glyphs = glyphPicture;
-        target = LoadRenderTexture(Size, Size);
-        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Restart();
-    }
-
-    // everything afresh: the glyphs, the white patch, no icons
-    private void Restart()
-    {
-        icons.Clear();
-        int glyphWidth = Math.Min(glyphs.Width, Size - 16), glyphHeight = Math.Min(glyphs.Height, Size / 2);
-        BeginTextureMode(target);
-        ClearBackground(Clear);
-        BeginSeparateAlpha();
-        if (glyphs.Id != 0)
+        uint texture = Rlgl.LoadTexture(null, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint frame = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(frame, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(frame)) Log.Warning("The UI texture cannot be drawn into; icons will be missing.");
+        target = new RenderTexture2D
         {
-            // drawn turned over at the bottom, so that in memory they sit the right way up at the origin
-            DrawTexturePro(glyphs, new Rectangle(0, 0, glyphWidth, -glyphHeight),
-                new Rectangle(0, Size - glyphHeight, glyphWidth, glyphHeight), System.Numerics.Vector2.Zero, 0, RColor.White);
+            Id = frame,
+            Texture = new Texture2D { Id = texture, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+
+        if (glyphWidth > Width / 2 || glyphHeight > Height)
+        {
+            Log.Warning($"The font's glyph picture ({glyphWidth}x{glyphHeight}) does not fit the UI texture; text is left out.");
+            glyphWidth = glyphHeight = 0;
         }
+        if (glyphWidth > 0) UpdateTextureRec(target.Texture, new Rectangle(0, 0, glyphWidth, glyphHeight), glyphPixels);
+        var white = new RColor[8 * 8];
+        Array.Fill(white, RColor.White);
         int whiteX = glyphWidth + Padding;
-        DrawRectangle(whiteX, Size - 8, 8, 8, RColor.White);
-        EndBlendMode();
-        EndTextureMode();
-        // shapes sample the middle of the patch, away from its edges (in memory it is at the top rows)
+        UpdateTextureRec(target.Texture, new Rectangle(whiteX, 0, 8, 8), white);
+        // shapes sample the middle of the patch, away from its edges
         SetShapesTexture(target.Texture, new Rectangle(whiteX + 2, 2, 4, 4));
-        reserved = Math.Max(glyphHeight, 8) + Padding;
-        packer.Reset(reserved);
+        // icons go to the right of the glyphs and the patch
+        int left = whiteX + 8 + Padding;
+        packer = new ShelfPacker(left, Width - left, Height);
     }
 
     /// <summary>The cell size an icon shown at <paramref name="pixels"/> window pixels is painted at.</summary>
@@ -95,8 +99,7 @@ internal sealed class UiAtlas : IDisposable
     public void PaintWanted()
     {
         if (wanted.Count == 0) return;
-        BeginTextureMode(target);
-        BeginSeparateAlpha();
+        placed.Clear();
         for (int i = 0; i < wanted.Count; i++)
         {
             (string name, int pixels) = wanted[i];
@@ -105,19 +108,34 @@ internal sealed class UiAtlas : IDisposable
             {
                 // full of sizes: start over; what is on screen is painted again in the next frame
                 Log.Info("The UI texture is full of icon sizes; painting them again.");
-                EndBlendMode();
-                EndTextureMode();
-                wanted.Clear();
-                Restart();
-                return;
+                icons.Clear();
+                packer.Reset();
+                placed.Clear();
+                break;
             }
+            placed.Add((name, pixels, x, y));
+        }
+        wanted.Clear();
+        if (placed.Count == 0) return;
+
+        BeginTextureMode(target);
+        // each cell cleared first, to white with no cover (the blend writes the colour as it is)
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        BeginBlendMode(BlendMode.Custom);
+        foreach ((string _, int pixels, int x, int y) in placed)
+            DrawRectangle(x, y, pixels + 2 * Padding, pixels + 2 * Padding, Clear);
+        EndBlendMode();
+        // colour blends as usual, cover adds up: on the clear white a half-covered stroke stays white, half covered
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        foreach ((string name, int pixels, int x, int y) in placed)
+        {
             painter.Draw(name, new UiRect(x + Padding, y + Padding, pixels, pixels), RColor.White);
-            // drawn at rows y.. from the top; stored from row Size - y upwards, so read turned over
-            icons[(name, pixels)] = new Rectangle(x + Padding, Size - y - Padding - pixels, pixels, -pixels);
+            // drawn at rows y.. from the top; stored from row Height - y upwards, so read turned over
+            icons[(name, pixels)] = new Rectangle(x + Padding, Height - y - Padding - pixels, pixels, -pixels);
         }
         EndBlendMode();
         EndTextureMode();
-        wanted.Clear();
     }
 
     /// <summary>
@@ -144,28 +162,22 @@ internal sealed class UiAtlas : IDisposable
         target = default;
     }
 
-    // colour blends as usual, cover adds up: on the clear white a half-covered stroke stays white, half covered
-    private static void BeginSeparateAlpha()
-    {
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
-    }
-
     // GL's blend constants, as rlgl takes them
+    private const int GlZero = 0;
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    /// <summary>Rows of cells, each as tall as its tallest; enough for square icons of a few sizes.</summary>
-    private sealed class ShelfPacker(int width, int height)
+    /// <summary>Rows of cells in a column of the texture, each row as tall as its tallest cell.</summary>
+    private sealed class ShelfPacker(int left, int width, int height)
     {
         private int x, y, rowHeight;
 
-        public void Reset(int top)
+        public void Reset()
         {
             x = 0;
-            y = top;
+            y = 0;
             rowHeight = 0;
         }
 
@@ -177,7 +189,7 @@ internal sealed class UiAtlas : IDisposable
                 y += rowHeight;
                 rowHeight = 0;
             }
-            px = x;
+            px = left + x;
             py = y;
             if (w > width || y + h > height) return false;
             x += w;

@@ -22,25 +22,28 @@ internal sealed class UiRenderer : IDisposable
     private readonly RenderStats stats;
     private readonly IconPainter icons = new();
     private readonly UiAtlas atlas = new();
+    private bool drawnOnce;
 
     public UiRenderer(FontLoader font, SceneRenderer scene, RenderStats stats)
     {
         this.font = font;
         this.scene = scene;
         this.stats = stats;
-        atlas.Load(font.GlyphTexture);
+        atlas.Load(font.Pixels, font.PixelsWidth, font.PixelsHeight);
         font.DrawFrom(atlas.Texture);
     }
 
     /// <summary>
     /// Before the frame's drawing begins: lays the UI out if it changed and paints the icons it shows at sizes the
-    /// atlas does not have yet (painting needs a texture pass of its own).
+    /// atlas does not have yet (painting needs a texture pass of its own). The first frame draws its icons from
+    /// shapes instead, so that it goes out sooner.
     /// </summary>
     public void Prepare(GameEngine engine, int width, int height)
     {
         UiSystem? ui = engine.GetSystem<UiSystem>();
         if (ui == null) return;
         ui.Rebuild();   // what this frame's updates changed
+        if (!drawnOnce) return;
         float s = UiLayout.ScaleFor(new Vector2(width, height));
         IReadOnlyList<UiElement> elements = ui.Elements;
         for (int i = 0; i < elements.Count; i++)
@@ -62,6 +65,7 @@ internal sealed class UiRenderer : IDisposable
         Vector2 offset = UiLayout.OffsetFor(screen);
         BeginMode2D(new Camera2D(offset, Vector2.Zero, 0, s));
         stats.UiBatches++;
+        drawnOnce = true;
         IReadOnlyList<UiElement> elements = ui.Elements;
         for (int i = 0; i < elements.Count; i++)
         {
