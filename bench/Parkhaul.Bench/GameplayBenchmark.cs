@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
+using Parkhaul.Game.Content;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Platform;
 using Parkhaul.Game.Platform.Vehicles;
@@ -20,7 +21,9 @@ namespace Parkhaul.Bench;
 /// process's first attempt (code still being compiled) and in a second one; and the bytes allocated per frame
 /// while the vehicle is moving in the second attempt. The moving frames are also split into those in which a timed
 /// sequence started or ended (one-off events such as the tutorial opening or a parking countdown) and the rest, so
-/// that a steady per-frame allocation cannot hide behind, or be blamed on, those events.
+/// that a steady per-frame allocation cannot hide behind, or be blamed on, those events. Then the same in a content
+/// of 100 levels per mode (copies of the shipped ones), in the same run: the scene's cost must not grow with the
+/// number of levels.
 /// </summary>
 public sealed class GameplayBenchmark : IBenchmark
 {
@@ -28,6 +31,7 @@ public sealed class GameplayBenchmark : IBenchmark
     private const int Level = 1;   // a level with road traffic (the first level has none)
     private const float MaxSeconds = 120f;
     private const float MovingSpeed = 1f;
+    private const int SyntheticLevels = 100;
 
     public string Name => "gameplay";
 
@@ -56,10 +60,37 @@ public sealed class GameplayBenchmark : IBenchmark
         engine.Scenes.LoadScene(GameplayScene.Name);
         (double warmSpeed, double simulated, Allocation moving) = Attempt(engine, maxFrames, dt);
         string outcome = Outcome();
+        int objects = engine.Objects.Count;
+
+        // the same level in a content of 100 levels per mode: its files are read and parsed in the first load, too
+        double coldMs100, warmMs100, warmSpeed100;
+        int objects100;
+        string outcome100;
+        using (SyntheticContent content = SyntheticContent.Create(SyntheticLevels))
+        {
+            ContentPaths.Override = content.Root;
+            try
+            {
+                AutopilotRun.PrepareJumpIn(Mode, Level, 0);
+                sw.Restart();
+                engine.Scenes.LoadScene(GameplayScene.Name);
+                coldMs100 = sw.Elapsed.TotalMilliseconds;
+                sw.Restart();
+                engine.Scenes.LoadScene(GameplayScene.Name);
+                warmMs100 = sw.Elapsed.TotalMilliseconds;
+                (warmSpeed100, _, _) = Attempt(engine, maxFrames, dt);
+                outcome100 = Outcome();
+                objects100 = engine.Objects.Count;
+            }
+            finally
+            {
+                ContentPaths.Override = null;
+            }
+        }
 
         Console.WriteLine($"gameplay_load_ms: {F(coldMs)} ms");
         Console.WriteLine($"gameplay_reload_ms: {F(warmMs)} ms");
-        Console.WriteLine($"gameplay_objects: {engine.Objects.Count.ToString(CultureInfo.InvariantCulture)} objects");
+        Console.WriteLine($"gameplay_objects: {objects.ToString(CultureInfo.InvariantCulture)} objects");
         Console.WriteLine($"gameplay_frame_alloc_bytes: {F(PerFrame(moving.Bytes, moving.Frames))} bytes");
         Console.WriteLine($"gameplay_steady_frame_alloc_bytes: {F(PerFrame(moving.Bytes - moving.EventBytes, moving.Frames - moving.EventFrames))} bytes");
         Console.WriteLine($"gameplay_event_frames: {moving.EventFrames.ToString(CultureInfo.InvariantCulture)} frames");
@@ -67,7 +98,12 @@ public sealed class GameplayBenchmark : IBenchmark
         Console.WriteLine($"gameplay_sim_speed: {F(warmSpeed)} x");
         Console.WriteLine($"gameplay_sim_speed_cold: {F(coldSpeed)} x");
         Console.WriteLine($"gameplay_level_seconds: {F(simulated)} s");
+        Console.WriteLine($"gameplay_load_100_ms: {F(coldMs100)} ms");
+        Console.WriteLine($"gameplay_reload_100_ms: {F(warmMs100)} ms");
+        Console.WriteLine($"gameplay_objects_100: {objects100.ToString(CultureInfo.InvariantCulture)} objects");
+        Console.WriteLine($"gameplay_sim_speed_100: {F(warmSpeed100)} x");
         if (outcome != "won") Console.Error.WriteLine($"gameplay: the autopilot's attempt ended {outcome}, not won");
+        if (outcome100 != "won") Console.Error.WriteLine($"gameplay: the attempt with 100 levels per mode ended {outcome100}, not won");
     }
 
     /// <summary>Bytes allocated in the frames in which the vehicle moves; the event part is included in the totals.</summary>

@@ -1,5 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Physics;
+using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Content;
+using Parkhaul.Game.Content.Levels;
 
 namespace Parkhaul.Bench;
 
@@ -11,10 +16,12 @@ namespace Parkhaul.Bench;
 /// Then the weather case: the heaviest shipped level (the Euro-truck container terminal, the most objects and
 /// moving parts) at 23 h in a storm and in heavy snow, measured once the intro is over and the weather has set in;
 /// each case's figures are printed as render_weather_&lt;case&gt;_*, and the worse of the two as render_weather_*.
+/// Last, the heaviest shipped level (the one with the most renderers drawn one by one) played by the autopilot,
+/// 600 frames from when it has the wheel (render_level_*).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
-    private const string HeaviestLevel = "3:2";
+    private const string WeatherLevel = "3:2";
 
     // past the intro, the start signal and the weather's two seconds and blend
     private const string SettledSeconds = "20";
@@ -34,7 +41,7 @@ public sealed class RenderBenchmark : IBenchmark
         foreach ((string name, string weather) in WeatherCases)
         {
             List<(string Name, string Line)>? figures = RunGame("render weather " + name,
-                ["--play", HeaviestLevel, "--time", "23", "--weather", weather, "--bench-after", SettledSeconds]);
+                ["--play", WeatherLevel, "--time", "23", "--weather", weather, "--bench-after", SettledSeconds]);
             if (figures == null) continue;
             cases++;
             foreach ((string figure, string line) in figures)
@@ -56,11 +63,42 @@ public sealed class RenderBenchmark : IBenchmark
                 if (renamed == "alloc_bytes") worstAlloc = Math.Max(worstAlloc, number);
             }
         }
-        if (cases == 0) return;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render_weather_p99_ms: {worstP99:0.00} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render_weather_draw_calls: {worstDrawCalls:0} calls"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render_weather_alloc_bytes: {worstAlloc:0.0} bytes"));
+        if (cases > 0)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render_weather_p99_ms: {worstP99:0.00} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render_weather_draw_calls: {worstDrawCalls:0} calls"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render_weather_alloc_bytes: {worstAlloc:0.0} bytes"));
+        }
+
+        (int mode, int level) = HeaviestLevel();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render_level_mode: {mode} mode"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render_level_number: {level} level"));
+        List<(string Name, string Line)>? played = RunGame("render level", ["--play", $"{mode}:{level}", "--autopilot"]);
+        if (played != null)
+            foreach ((_, string line) in played) Console.WriteLine(line);
     }
+
+    /// <summary>The shipped level whose activated tree has the most moving renderers (then the most static ones).</summary>
+    private static (int Mode, int Level) HeaviestLevel()
+    {
+        (int mode, int level, int dynamic, int all) best = (LevelModes.Monster, 0, -1, -1);
+        for (int mode = LevelModes.Monster; mode <= LevelModes.EuroTruck; mode++)
+        {
+            for (int i = 0; i < LevelCatalog.Count(mode); i++)
+            {
+                LevelData? data = LevelCatalog.Get(mode, i);
+                if (data == null) continue;
+                var engine = new GameEngine(randomSeed: 1);
+                PhysicsWorld.Attach(engine);
+                LevelBuilder.Build(engine, data, null).SetActive(true);
+                RenderRegistry r = RenderRegistry.Of(engine);
+                int dynamic = r.DynamicRenderers.Count, all = dynamic + r.StaticRenderers.Count;
+                if (dynamic > best.dynamic || (dynamic == best.dynamic && all > best.all)) best = (mode, i, dynamic, all);
+            }
+        }
+        return (best.mode, best.level);
+    }
+
 
     /// <summary>The game's figure lines (name, whole line) of one bench-render run, or null when it failed.</summary>
     internal static List<(string Name, string Line)>? RunGame(string what, string[] extra, string? script = null)

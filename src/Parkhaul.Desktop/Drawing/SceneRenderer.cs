@@ -87,6 +87,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int StaticBatchCount => statics.Batches.Count;
 
+    /// <summary>The first scene's static geometry, merged off the main thread while the window opened.</summary>
+    public void UseMergedAhead(StaticMerge merged) => statics.MergedAhead(merged);
+
     // a camera's texture, and when it was last drawn: a level's minimap goes with the level
     private sealed class Target
     {
@@ -102,6 +105,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (frame % 300 == 0) SweepTargets();
         RenderRegistry reg = RenderRegistry.Of(engine);
         statics.Refresh(reg);
+        // the first frame goes out without them: a pass costs as much as the main view, and a minimap that turns up
+        // a frame late is not seen
+        if (frame == 1) return;
         IReadOnlyList<ECamera> cams = reg.Cameras;
         for (int i = 0; i < cams.Count; i++)
         {

@@ -15,10 +15,14 @@ namespace Parkhaul.Desktop.Hosting;
 /// <summary>Builds the engine the way every run mode needs it: services, scenes, the start scene.</summary>
 public static class GameSetup
 {
-    public static GameEngine CreateEngine(string? dataDir, string? remoteConfig = null, HouseAdSettings? ads = null)
+    public static GameEngine CreateEngine(string? dataDir, string? remoteConfig = null, HouseAdSettings? ads = null) =>
+        CreateEngine(SqliteKeyValueStore.OpenDefault(dataDir), remoteConfig, ads);
+
+    /// <summary>The same with a store opened (or being opened) by the caller.</summary>
+    public static GameEngine CreateEngine(IKeyValueStore store, string? remoteConfig = null, HouseAdSettings? ads = null)
     {
         var engine = new GameEngine();
-        GameData.Store = SqliteKeyValueStore.OpenDefault(dataDir);   // the player's progress lives in the saved store
+        GameData.Store = store;   // the player's progress lives in the saved store, not in memory
         AppServices.Register(engine, new XdgOpenLauncher());
         engine.SetService(RemoteSettingsFile.Load(remoteConfig));
         SceneCatalog.RegisterAll(engine);

@@ -11,6 +11,8 @@ using Parkhaul.Engine.App;
 using Parkhaul.Engine.Hosting;
 using Parkhaul.Game.State;
 using Parkhaul.Engine.Rendering;
+using Parkhaul.Engine.Storage;
+using Parkhaul.Game.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -36,8 +38,9 @@ internal sealed class WindowHost
             Console.Error.WriteLine($"Parkhaul: {playError}");
             return 2;
         }
-        // fontconfig, the save store and the first scene get ready while the window opens
-        Task<string?> fontFile = Task.Run(FontLoader.FindFontFile);
+        // fontconfig, the level and vehicle data, the save store, the first scene and its merged static geometry
+        // get ready while the window opens; sound waits until the first frame is out
+        Task<FontLoader.Glyphs?> glyphs = Task.Run(() => FontLoader.Rasterize(FontLoader.FindFontFile()));
         Task<byte[][]> icon = Task.Run(IconImages.WindowIconPixels);
         Task<Prepared> prepared = Task.Run(Prepare);
         WindowKeeper window = WindowKeeper.For(options);
@@ -55,16 +58,17 @@ internal sealed class WindowHost
         SetExitKey(KeyboardKey.Null);   // Escape is the game's back key, not a way out
         IconImages.Apply(icon.Result);
         window.Apply();
+        if (options.BenchRender) GlDrawCounter.Install();
         // vsync paces the frames; the frame cap only steps in where the display ignores vsync (Xvfb, some drivers)
         SetTargetFPS(options.NoVsync ? 0 : Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
 
         var stats = new RenderStats();
         var font = new FontLoader();
-        font.Load(fontFile.Result);
+        font.Load(glyphs.Result);
         var scene = new SceneRenderer(stats);
         var ui = new UiRenderer(font, scene, stats);
-        var audio = new AudioPlayer();
         Prepared? ready = null;
+        AudioPlayer? audio = null;
         try
         {
             try
@@ -77,31 +81,35 @@ internal sealed class WindowHost
                 Log.Error($"The game could not start: {e.InnerException}");
                 return 4;
             }
-            if (ready.Error != null)
+            if (ready.Error != null || ready.Engine == null)
             {
                 Console.Error.WriteLine($"Parkhaul: {ready.Error}");
                 return 2;
             }
-            return Loop(ready.Engine, ready.Script, ScreenCapture.Of(ready.Engine), window, scene, ui, audio, stats);
+            if (ready.Statics != null) scene.UseMergedAhead(ready.Statics);
+            return Loop(ready.Engine, ready.Script, ScreenCapture.Of(ready.Engine), window, scene, ui,
+                () => audio = new AudioPlayer(), stats);
         }
         finally
         {
             window.Save();
-            audio.Dispose();
+            audio?.Dispose();
             scene.Dispose();
             ui.Dispose();
             font.Unload();
-            if (ready != null) GameSetup.Shutdown(ready.Engine);
+            if (ready?.Engine != null) GameSetup.Shutdown(ready.Engine);
             CloseWindow();
         }
     }
 
-    private sealed record Prepared(GameEngine Engine, ScriptRunner? Script, string? Error);
+    private sealed record Prepared(GameEngine? Engine, ScriptRunner? Script, string? Error, StaticMerge? Statics = null);
 
     // Everything headless the first frame needs: no raylib calls in here (it runs beside InitWindow).
     private Prepared Prepare()
     {
-        GameEngine engine = GameSetup.CreateEngine(options.DataDir, options.RemoteConfig, options.Ads);
+        // the store opens beside the scene's build, until something reads it
+        var store = new OpeningStore(() => SqliteKeyValueStore.OpenDefault(options.DataDir));
+        GameEngine engine = GameSetup.CreateEngine(store, options.RemoteConfig, options.Ads);
         PlaySetup.Apply(engine, options);
         if (options.BenchRender) DemoBench.Register(engine);
         string? asked = PlaySetup.StartScene(options) ?? (options.BenchRender ? DemoBench.SceneName : null);
@@ -115,16 +123,18 @@ internal sealed class WindowHost
         }
         ScreenCapture.Of(engine).HasHost = true;
         engine.Scenes.LoadScene(start);
-        return new Prepared(engine, script, null);
+        var statics = new StaticMerge();
+        statics.Run(RenderRegistry.Of(engine));
+        return new Prepared(engine, script, null, statics);
     }
 
     private int Loop(GameEngine engine, ScriptRunner? script, ScreenCapture capture, WindowKeeper window,
-        SceneRenderer scene, UiRenderer ui, AudioPlayer audio, RenderStats stats)
+        SceneRenderer scene, UiRenderer ui, Func<AudioPlayer> openAudio, RenderStats stats)
     {
+        AudioPlayer? audio = null;
         Application? app = engine.GetService<Application>();
-        RenderBench? bench = options.BenchRender
-            ? new RenderBench(options.Play != null ? RenderBench.LevelWarmupFrames : RenderBench.WarmupFrames)
-            : null;
+        RenderBench? bench = options.BenchRender ? new RenderBench(level: options.Play != null && options.Autopilot) : null;
+        AutopilotAttacher? autopilot = engine.GetSystem<AutopilotAttacher>();
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         long frames = 0;
@@ -157,13 +167,14 @@ internal sealed class WindowHost
             if (!still)
             {
                 engine.Tick(dt);
-                audio.Update(engine);
+                audio?.Update(engine);   // until the device is open, the frames' sound commands wait
             }
             if (app != null) screenSaver.Apply(app.NeverSleep);
             bench?.Mark(RenderBench.Phase.Update);
 
             int w = GetScreenWidth(), h = GetScreenHeight();
             stats.Reset();
+            ui.Prepare(engine, w, h);
             scene.DrawTextureCameras(engine);
             bench?.Mark(RenderBench.Phase.Minimap);
             BeginDrawing();
@@ -176,8 +187,11 @@ internal sealed class WindowHost
             while (capture.TryTake(out string path))
                 if (ScreenshotWriter.Write(path)) capture.ReportWritten(path);
             EndDrawing();
-            if (bench != null && bench.Presented(stats.DrawCalls, scene.StaticBatchCount, engine.Time.Now >= options.BenchAfterSeconds))
-                break;
+            audio ??= openAudio();
+            // figures are of the scene settled: past --bench-after, and in a level the autopilot has the wheel
+            bool ready = engine.Time.Now >= options.BenchAfterSeconds
+                         && (autopilot == null || options.Play == null || autopilot.Current?.Driving == true);
+            if (bench != null && bench.Presented(stats.DrawCalls, scene.StaticBatchCount, ready)) break;
 
             if (options.ExitWhenMenuReady && MenuReady.TakesClicks(engine))
             {

@@ -21,6 +21,8 @@ public abstract class Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledNow;   // OnEnable called without a matching OnDisable
+    internal long CreationNumber;   // the order of the frame phases
+    internal FrameHandler Handlers;
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>The component's own switch; the object must also be active for handlers to run.</summary>
@@ -31,6 +33,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            MarkUiLayoutChanged();
             if (GameObject == null || !GameObject.ActiveInHierarchy || IsDestroyed) return;
             if (value) Activate();
             else Deactivate();
@@ -87,6 +90,9 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => GameObject = owner;
 
+    /// <summary>A value the UI layout reads changed (a widget's rectangle, a group's alpha, a canvas's order).</summary>
+    internal void MarkUiLayoutChanged() => GameObject?.Engine.MarkUiLayoutChanged();
+
     internal void Activate()
     {
         if (IsDestroyed) return;
@@ -100,6 +106,7 @@ public abstract class Component
         if (enabled && !EnabledNow)
         {
             EnabledNow = true;
+            Engine.JoinPhases(this);
             Engine.QueueStart(this);
             OnEnable();
         }
@@ -109,6 +116,7 @@ public abstract class Component
     {
         if (!EnabledNow) return;
         EnabledNow = false;
+        Engine.LeavePhases(this);
         OnDisable();
     }
 

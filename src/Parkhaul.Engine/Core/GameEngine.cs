@@ -16,10 +16,11 @@ public sealed class GameEngine
 
     private readonly List<GameObject> objects = new();
     private readonly List<Component> components = new();
-    // Subsets of components, in creation order: only those whose type overrides the phase's handler.
-    private readonly List<Component> fixedUpdaters = new();
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> lateUpdaters = new();
+    // Per phase, the components switched on now whose type overrides the phase's handler, in creation order.
+    private readonly PhaseList fixedUpdaters = new();
+    private readonly PhaseList updaters = new();
+    private readonly PhaseList lateUpdaters = new();
+    private long nextComponentSerial;
     private readonly List<Component> pendingStart = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
@@ -62,6 +63,15 @@ public sealed class GameEngine
 
     /// <summary>True while <see cref="Tick"/> runs.</summary>
     public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// Changes whenever something the UI layout reads may have changed: an object switched on or off, moved in the
+    /// hierarchy, made or destroyed, a component added or switched, a widget's rectangle, group or transform. The UI
+    /// lays itself out again only when it moved on.
+    /// </summary>
+    internal int UiLayoutVersion { get; private set; }
+
+    internal void MarkUiLayoutChanged() => UiLayoutVersion++;
 
     /// <summary>Every object of the engine, active or not (destroyed ones leave at the end of their frame).</summary>
     public IReadOnlyList<GameObject> Objects => objects;
@@ -109,11 +119,30 @@ public sealed class GameEngine
     internal void RegisterComponent(Component c)
     {
         components.Add(c);
-        FrameHandler handlers = FrameHandlers.Of(c.GetType());
+        c.CreationNumber = ++nextComponentSerial;
+        c.Handlers = FrameHandlers.Of(c.GetType());
+    }
+
+    /// <summary>The component was switched on: it joins the phases its type takes part in.</summary>
+    internal void JoinPhases(Component c)
+    {
+        FrameHandler handlers = c.Handlers;
         if ((handlers & FrameHandler.FixedUpdate) != 0) fixedUpdaters.Add(c);
         if ((handlers & FrameHandler.Update) != 0) updaters.Add(c);
         if ((handlers & FrameHandler.LateUpdate) != 0) lateUpdaters.Add(c);
     }
+
+    internal void LeavePhases(Component c)
+    {
+        FrameHandler handlers = c.Handlers;
+        if ((handlers & FrameHandler.FixedUpdate) != 0) fixedUpdaters.Remove(c);
+        if ((handlers & FrameHandler.Update) != 0) updaters.Remove(c);
+        if ((handlers & FrameHandler.LateUpdate) != 0) lateUpdaters.Remove(c);
+    }
+
+    /// <summary>Components the frame loop calls in each phase now (switched on and overriding the handler).</summary>
+    internal (int FixedUpdate, int Update, int LateUpdate) PhaseCounts =>
+        (fixedUpdaters.Count, updaters.Count, lateUpdaters.Count);
 
     internal void QueueStart(Component c)
     {
@@ -270,23 +299,15 @@ public sealed class GameEngine
 
             // 3. Start, then Update
             RunStarts();
-            int count = updaters.Count;
-            for (int i = 0; i < count; i++)
-            {
-                Component c = updaters[i];
+            for (Component? c = updaters.First(); c != null; c = updaters.Next())
                 if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.Update);
-            }
 
             // 4. timed sequences and delayed calls
             Scheduler.RunFrame();
 
             // 5. LateUpdate, then destruction and scene loads
-            count = lateUpdaters.Count;
-            for (int i = 0; i < count; i++)
-            {
-                Component c = lateUpdaters[i];
+            for (Component? c = lateUpdaters.First(); c != null; c = lateUpdaters.Next())
                 if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.LateUpdate);
-            }
             for (int i = 0; i < systems.Count; i++) systems[i].OnLateFrame(this);
             ProcessDestroys();
             Scenes.EndOfFrame();
@@ -308,12 +329,8 @@ public sealed class GameEngine
         t.FixedStepCount++;
         try
         {
-            int count = fixedUpdaters.Count;
-            for (int i = 0; i < count; i++)
-            {
-                Component c = fixedUpdaters[i];
+            for (Component? c = fixedUpdaters.First(); c != null; c = fixedUpdaters.Next())
                 if (c.Started && c.IsActiveAndEnabled) Call(c, CallKind.FixedUpdate);
-            }
             if (!PhysicsStopped) StepPhysics(dt);
         }
         finally
@@ -406,6 +423,7 @@ public sealed class GameEngine
     private void ProcessDestroys()
     {
         if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0) return;
+        MarkUiLayoutChanged();
         for (int i = 0; i < componentDestroyQueue.Count; i++) DestroyComponentNow(componentDestroyQueue[i]);
         componentDestroyQueue.Clear();
         for (int i = 0; i < destroyQueue.Count; i++) DestroyObjectNow(destroyQueue[i]);
@@ -418,9 +436,9 @@ public sealed class GameEngine
     {
         objects.RemoveAll(static o => o.IsDestroyed);
         components.RemoveAll(static c => c.IsDestroyed);
-        fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        updaters.RemoveAll(static c => c.IsDestroyed);
-        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        fixedUpdaters.RemoveDestroyed();
+        updaters.RemoveDestroyed();
+        lateUpdaters.RemoveDestroyed();
         pendingStart.RemoveAll(static c => c.IsDestroyed);
     }
 
@@ -480,6 +498,7 @@ public sealed class GameEngine
         handlerErrors.Clear();
         Physics?.OnSceneUnloading();
         foreach (IEngineSystem s in systems) s.OnSceneUnloading(this);
+        MarkUiLayoutChanged();
         var roots = new List<GameObject>();
         foreach (GameObject go in objects)
             if (!go.IsDestroyed && go.Transform.Parent == null && !go.SurvivesSceneLoads) roots.Add(go);

@@ -8,6 +8,7 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private Action<GameObject>? pendingContents;
 
     public GameObject(GameEngine engine, string name = "GameObject", Transform? parent = null)
     {
@@ -50,10 +51,26 @@ public sealed class GameObject
         if (activeSelf == value || IsDestroyed) return;
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        Engine.MarkUiLayoutChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
     public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>
+    /// Leaves this object's contents unmade until it first becomes active in the hierarchy: <paramref name="build"/>
+    /// runs then, before any component of the object wakes, with the object still counted inactive, so that what it
+    /// makes wakes up together afterwards (parents first), as if it had been there all along. Until then the object
+    /// is an empty, inactive shell that costs nothing. The object must not be active yet.
+    /// </summary>
+    public void BuildOnFirstActivation(Action<GameObject> build)
+    {
+        if (ActiveInHierarchy) throw new InvalidOperationException($"'{Name}' is active already; build its contents now.");
+        pendingContents += build;
+    }
+
+    /// <summary>Contents wait for the first activation (<see cref="BuildOnFirstActivation"/>).</summary>
+    public bool HasPendingContents => pendingContents != null;
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
@@ -63,6 +80,7 @@ public sealed class GameObject
         if (component.GameObject != null) throw new InvalidOperationException("The component is attached already.");
         component.Attach(this);
         components.Add(component);
+        Engine.MarkUiLayoutChanged();
         Engine.RegisterComponent(component);
         if (ActiveInHierarchy) component.Activate();
         return component;
@@ -129,6 +147,7 @@ public sealed class GameObject
 
     private void Propagate(bool nowActive)
     {
+        if (nowActive && pendingContents != null) BuildPendingContents();
         // Parents first, then children; children whose own flag is off stay as they are.
         if (nowActive)
         {
@@ -143,6 +162,22 @@ public sealed class GameObject
         {
             GameObject child = Transform.GetChild(i).GameObject;
             if (child.activeSelf) child.Propagate(nowActive);
+        }
+    }
+
+    private void BuildPendingContents()
+    {
+        Action<GameObject> build = pendingContents!;
+        pendingContents = null;
+        // counted inactive while it fills, so nothing made here wakes before the whole tree is there
+        activeSelf = false;
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            activeSelf = true;
         }
     }
 

@@ -24,6 +24,10 @@ public sealed class Transform
     /// <summary>Raised after any pose change of this transform (not of its parents); physics uses it to move bodies.</summary>
     internal Action<Transform>? PoseChanged;
 
+    /// <summary>Laid out by the UI once: its scale and turn now shape widgets, so changing them redoes the layout
+    /// (its position does not: a widget's place comes from its rectangle).</summary>
+    internal bool InUiLayout;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -33,13 +37,13 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Changed(); }
+        set { localRotation = Quaternion.Normalize(value); ShapeChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Changed(); }
+        set { localScale = value; ShapeChanged(); }
     }
 
     public Vector3 Position
@@ -56,7 +60,7 @@ public sealed class Transform
             localRotation = Parent == null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
-            Changed();
+            ShapeChanged();
         }
     }
 
@@ -80,7 +84,7 @@ public sealed class Transform
             localPosition = Parent.InverseTransformPoint(position);
             localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
         }
-        Changed();
+        ShapeChanged();
     }
 
     /// <summary>Local point to world point.</summary>
@@ -128,6 +132,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.Engine.MarkUiLayoutChanged();
 
         if (keepWorldPose)
         {
@@ -182,6 +187,13 @@ public sealed class Transform
         PoseChanged?.Invoke(this);
         // Children's world poses moved too; let anything that tracks them (bodies) know.
         for (int i = 0; i < children.Count; i++) children[i].Changed();
+    }
+
+    // scale or turn: what a widget's layout reads besides its rectangle
+    private void ShapeChanged()
+    {
+        if (InUiLayout) GameObject.Engine.MarkUiLayoutChanged();
+        Changed();
     }
 
     private static Vector3 SafeDivide(Vector3 v, Vector3 s) =>

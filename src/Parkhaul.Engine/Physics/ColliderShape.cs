@@ -9,6 +9,7 @@ namespace Parkhaul.Engine.Physics;
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
+    /// <param name="orientation">A rotation only (no scale or shear): ray casts undo it with its transpose.</param>
     public ColliderShape(Collider collider, RigidBodyShape inner, JVector translation, JMatrix orientation)
         : base(inner, in translation, in orientation)
     {
@@ -20,4 +21,18 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>Fixed at build time; a trigger switch rebuilds the shape.</summary>
     public bool IsTriggerShape { get; }
+
+    /// <summary>
+    /// Casts in the inner shape's own frame, so a box (the ground, roads, kerbs, walls: what wheel rays meet) is
+    /// answered by its exact slab test instead of the general convex query a transformed shape would get.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        JMatrix rotation = Transformation;
+        JVector innerOrigin = JVector.TransposedTransform(origin - Translation, rotation);
+        JVector innerDirection = JVector.TransposedTransform(direction, rotation);
+        bool hit = OriginalShape.LocalRayCast(innerOrigin, innerDirection, out JVector innerNormal, out lambda);
+        normal = JVector.Transform(innerNormal, rotation);
+        return hit;
+    }
 }

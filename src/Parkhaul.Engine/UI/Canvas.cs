@@ -10,8 +10,18 @@ public enum CanvasRenderMode { ScreenSpaceOverlay, ScreenSpaceCamera }
 public sealed class Canvas : Component
 {
     private static long nextSerial;
+    private int sortOrder;
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            MarkUiLayoutChanged();
+        }
+    }
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -33,7 +43,15 @@ public sealed class Canvas : Component
 
     public override void Awake() => Serial = Interlocked.Increment(ref nextSerial);
 
-    public override void OnEnable() => UiSystem.Of(Engine).AddCanvas(this);
+    public override void OnEnable()
+    {
+        UiSystem.Of(Engine).AddCanvas(this);
+        MarkUiLayoutChanged();
+    }
 
-    public override void OnDisable() => UiSystem.Of(Engine).RemoveCanvas(this);
+    public override void OnDisable()
+    {
+        UiSystem.Of(Engine).RemoveCanvas(this);
+        MarkUiLayoutChanged();
+    }
 }

@@ -7,16 +7,45 @@ namespace Parkhaul.Engine.UI;
 public sealed class CanvasGroup : Component
 {
     private float alpha = 1f;
+    private bool interactable = true;
+    private bool blocksRaycasts = true;
+    private bool ignoreParentGroups;
 
     public float Alpha
     {
         get => alpha;
-        set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        set
+        {
+            float a = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (a == alpha) return;
+            alpha = a;
+            MarkUiLayoutChanged();
+        }
     }
 
-    public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set => Set(ref interactable, value);
+    }
+
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set => Set(ref blocksRaycasts, value);
+    }
 
     /// <summary>Ignores the groups above this one.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set => Set(ref ignoreParentGroups, value);
+    }
+
+    private void Set(ref bool field, bool value)
+    {
+        if (field == value) return;
+        field = value;
+        MarkUiLayoutChanged();
+    }
 }

@@ -7,13 +7,18 @@ namespace Parkhaul.Engine.UI;
 /// <summary>
 /// The UI event dispatcher of one engine. In frame step 1 it lays out every enabled canvas, finds the
 /// topmost usable widget under the pointer and delivers down, up, click and drag to it, and moves keyboard /
-/// gamepad focus in menus. <see cref="Elements"/> is the laid-out draw list the host draws from.
+/// gamepad focus in menus. <see cref="Elements"/> is the laid-out draw list the host draws from. The layout is
+/// redone only after something it reads has changed (the engine keeps count), so a frame lays it out once at
+/// most, and most frames not at all.
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<UiElement> elements = new();
     private readonly PointerEventData pointer = new();
+    private GameEngine? engine;
+    private int laidOutVersion;
+    private bool laidOut;
 
     private Selectable? pressTarget;
     private Selectable? hovered;
@@ -35,7 +40,18 @@ public sealed class UiSystem : IEngineSystem
     /// Reference pixels at the bottom of the screen that something drawn over every scene keeps for itself
     /// (the banner); canvases that ask to keep clear of it are laid out above it.
     /// </summary>
-    public float ReservedBottom { get; set; }
+    public float ReservedBottom
+    {
+        get => reservedBottom;
+        set
+        {
+            if (reservedBottom == value) return;
+            reservedBottom = value;
+            laidOut = false;   // canvases that keep clear of it lay out anew
+        }
+    }
+
+    private float reservedBottom;
 
     /// <summary>Escape or the gamepad's B: the player wants to go back.</summary>
     public UiEvent Back { get; } = new();
@@ -55,6 +71,7 @@ public sealed class UiSystem : IEngineSystem
             s = new UiSystem();
             engine.AddSystem(s);
         }
+        s.engine ??= engine;
         return s;
     }
 
@@ -69,6 +86,7 @@ public sealed class UiSystem : IEngineSystem
 
     public void OnInput(GameEngine e)
     {
+        engine ??= e;
         Rebuild();
         DispatchPointer(e.Input);
         if (NavigationEnabled) Navigate(e.Input);
@@ -204,9 +222,22 @@ public sealed class UiSystem : IEngineSystem
 
     // ---- layout ---------------------------------------------------------------------------------------------
 
-    /// <summary>Lays out every enabled canvas into <see cref="Elements"/>, in draw order.</summary>
+    /// <summary>Full layouts done so far (a layout with nothing changed is skipped).</summary>
+    internal int LayoutCount { get; private set; }
+
+    /// <summary>Lays out every enabled canvas into <see cref="Elements"/>, in draw order, if anything changed since.</summary>
     public void Rebuild()
     {
+        if (laidOut && engine != null && engine.UiLayoutVersion == laidOutVersion) return;
+        LayOut();
+    }
+
+    /// <summary>Lays out everything now, changed or not.</summary>
+    internal void LayOut()
+    {
+        laidOut = true;
+        if (engine != null) laidOutVersion = engine.UiLayoutVersion;
+        LayoutCount++;
         elements.Clear();
         SortCanvases();
         for (int i = 0; i < canvases.Count; i++)
@@ -221,6 +252,7 @@ public sealed class UiSystem : IEngineSystem
         float alpha, bool interactable, bool blocks, float rotation, bool root)
     {
         GameObject go = t.GameObject;
+        t.InUiLayout = true;
         UiRect rect = parentRect;
         Vector2 scale = parentScale;
         if (!root)

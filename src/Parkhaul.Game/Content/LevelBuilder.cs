@@ -38,11 +38,57 @@ public static class LevelBuilder
         return built;
     }
 
+    /// <summary>
+    /// Every level slot of a mode as its inactive "levels&lt;N&gt;" object, with the contents left to be built when the
+    /// level is first activated (a bare level where the file did not load), then <paramref name="finish"/> run on it
+    /// for what the scene adds to every level. A scene with many levels pays only for the one played.
+    /// </summary>
+    public static GameObject[] PrepareMode(GameEngine engine, int mode, Transform? parent,
+        Action<GameObject, LevelData?>? finish = null)
+    {
+        IReadOnlyList<LevelData?> levels = LevelCatalog.ForMode(mode);
+        var prepared = new GameObject[levels.Count];
+        for (int i = 0; i < levels.Count; i++)
+        {
+            LevelData? level = levels[i];
+            int number = i;
+            GameObject root = CreateRoot(engine, $"levels{number}", parent);
+            root.BuildOnFirstActivation(r =>
+            {
+                if (level != null) BuildContents(engine, level, r);
+                else BuildBareContents(engine, number, r);
+                finish?.Invoke(r, level);
+            });
+            prepared[i] = root;
+        }
+        return prepared;
+    }
+
     /// <summary>One level's tree, inactive, named "levels&lt;N&gt;" (the entry of the controller's level array).</summary>
     public static GameObject Build(GameEngine engine, LevelData level, Transform? parent, string? name = null)
     {
-        GameObject root = engine.CreateObject(name ?? $"levels{level.Number}", parent);
+        GameObject root = CreateRoot(engine, name ?? $"levels{level.Number}", parent);
+        BuildContents(engine, level, root);
+        return root;
+    }
+
+    /// <summary>A stand-in for a level whose file is missing or broken: flat ground and a spawn, so indices hold.</summary>
+    public static GameObject BuildBare(GameEngine engine, int number, Transform? parent)
+    {
+        GameObject root = CreateRoot(engine, $"levels{number}", parent);
+        BuildBareContents(engine, number, root);
+        return root;
+    }
+
+    private static GameObject CreateRoot(GameEngine engine, string name, Transform? parent)
+    {
+        GameObject root = engine.CreateObject(name, parent);
         root.SetActive(false);
+        return root;
+    }
+
+    private static void BuildContents(GameEngine engine, LevelData level, GameObject root)
+    {
         var ctx = new LevelBuildContext(engine, level, root);
 
         BuildGround(ctx);
@@ -64,19 +110,14 @@ public static class LevelBuilder
         for (int i = 0; i < level.Zones.Count; i++) ZoneFactory.Create(ctx, level.Zones[i], i);
         for (int i = 0; i < level.Props.Count; i++) PropFactory.Create(ctx, level.Props[i], i);
         TrafficFactory.Create(ctx);
-        return root;
     }
 
-    /// <summary>A stand-in for a level whose file is missing or broken: flat ground and a spawn, so indices hold.</summary>
-    public static GameObject BuildBare(GameEngine engine, int number, Transform? parent)
+    private static void BuildBareContents(GameEngine engine, int number, GameObject root)
     {
-        GameObject root = engine.CreateObject($"levels{number}", parent);
-        root.SetActive(false);
         var ctx = new LevelBuildContext(engine, new LevelData { Name = "missing", Number = number }, root);
         BuildGround(ctx);
         LevelShapes.Empty(ctx, root.Transform, "Spawn", new Vector3(0, 1, 0), Vector3.Zero);
         TrafficFactory.Create(ctx);
-        return root;
     }
 
     private static void BuildGround(LevelBuildContext ctx)

@@ -47,6 +47,9 @@ public sealed class Autopilot : Component
     /// <summary>The vehicle has a driving input to steer with (known from its first physics step on).</summary>
     public bool CanDrive { get; private set; }
 
+    /// <summary>It has the wheel: the intro has handed the view to the vehicle.</summary>
+    public bool Driving => handedOver;
+
     /// <summary>Physics steps run so far.</summary>
     public int Steps { get; private set; }
 

@@ -19,7 +19,8 @@ using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Scenes;
 
-// The mode roots: each holds its controller, its levels (each with its intro) and its vehicles, all inactive.
+// The mode roots: each holds its controller, its levels (each with its intro, built when first activated) and its
+// vehicles, all inactive.
 public static partial class GameplayScene
 {
     /// <summary>Seconds of intro for a level that has no fly-over path.</summary>
@@ -30,13 +31,13 @@ public static partial class GameplayScene
         GameObject root = e.CreateObject("Modes" + (mode - 1), (GameObject?)null);
         root.SetActive(false);
 
-        GameObject[] levels = LevelBuilder.BuildMode(e, mode, root.Transform);
-        for (int i = 0; i < levels.Length; i++)
+        // a level's tree is made when the controller first switches it on: only the level played costs anything
+        GameObject[] levels = LevelBuilder.PrepareMode(e, mode, root.Transform, (level, data) =>
         {
-            AddIntro(e, levels[i], LevelCatalog.Get(mode, i), hud);
-            WireParkingSpots(levels[i], hud);
-            WireTurntables(levels[i], hud);
-        }
+            AddIntro(e, level, data, hud);
+            WireParkingSpots(level, hud);
+            WireTurntables(level, hud);
+        });
 
         GameObject[] vehicles = BuildVehicles(e, mode, root, hud);
 

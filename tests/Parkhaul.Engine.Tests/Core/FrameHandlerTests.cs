@@ -142,4 +142,65 @@ public class FrameHandlerTests
         engine.Tick(0.02f);
         Assert.Equal(["b.F", "b.U", "c.U", "b.L"], calls);
     }
+
+    /// <summary>In its Update of frame 3, switches the given objects on and off.</summary>
+    private sealed class Switcher : Logger
+    {
+        public GameObject[] TurnOn = [];
+        public GameObject[] TurnOff = [];
+
+        public override void Update()
+        {
+            Record("U");
+            if (Time.FrameCount != 3) return;
+            foreach (GameObject go in TurnOn) go.SetActive(true);
+            foreach (GameObject go in TurnOff) go.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void SwitchingOnAndOffDuringAPhaseKeepsTheTurnsOfWalkingEveryComponentInOrder()
+    {
+        var engine = new GameEngine { RethrowHandlerExceptions = true };
+        var calls = new List<string>();
+        GameObject before = engine.CreateObject("before");
+        before.AddComponent(new UpdateLogger { Calls = calls, Id = "before" });
+        Switcher switcher = engine.CreateObject("switcher").AddComponent(new Switcher { Calls = calls, Id = "s" });
+        GameObject gone = engine.CreateObject("gone");
+        gone.AddComponent(new UpdateLogger { Calls = calls, Id = "gone" });
+        GameObject after = engine.CreateObject("after");
+        after.AddComponent(new UpdateLogger { Calls = calls, Id = "after" });
+        engine.Tick(0.02f);   // every one has started
+        before.SetActive(false);
+        after.SetActive(false);
+        switcher.TurnOn = [before, after];
+        switcher.TurnOff = [gone];
+        engine.Tick(0.02f);
+        calls.Clear();
+
+        engine.Tick(0.02f);   // frame 3: it switches
+
+        // the one switched on ahead of the walk has its turn this frame, the one behind it in the next
+        Assert.Equal(["s.U", "after.U"], calls);
+        calls.Clear();
+        engine.Tick(0.02f);
+        Assert.Equal(["before.U", "s.U", "after.U"], calls);
+    }
+
+    [Fact]
+    public void InactiveObjectsAreNotInTheFramePhases()
+    {
+        var engine = new GameEngine { RethrowHandlerExceptions = true };
+        GameObject level = engine.CreateObject("level");
+        for (int i = 0; i < 100; i++) engine.CreateObject("prop" + i, level).AddComponent<AllThree>();
+        engine.CreateObject("live").AddComponent<UpdatesOnly>();
+        engine.CreateObject("off").AddComponent(new AllThree { Enabled = false });
+        Assert.Equal((100, 101, 100), engine.PhaseCounts);
+
+        level.SetActive(false);
+        Assert.Equal((0, 1, 0), engine.PhaseCounts);
+        level.SetActive(true);
+        engine.Destroy(level);
+        Assert.Equal((0, 1, 0), engine.PhaseCounts);
+    }
 }

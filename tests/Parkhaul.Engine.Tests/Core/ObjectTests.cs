@@ -196,4 +196,60 @@ public class ObjectTests
         Assert.Null(go.GetComponent<Recorder>());
         Assert.NotNull(go.GetComponent<Host>());
     }
+
+    /// <summary>Wakes and, when asked, looks at whether its sibling further down the tree exists yet.</summary>
+    private sealed class SiblingWatcher : Component
+    {
+        public List<string> Calls = null!;
+        public string Id = "";
+
+        public override void Awake() =>
+            Calls.Add($"{Id}.Awake(sees spawn: {GameObject.Transform.Parent?.GameObject.FindChild("Spawn") != null})");
+
+        public override void OnEnable() => Calls.Add(Id + ".OnEnable");
+    }
+
+    [Fact]
+    public void DeferredContentsAreMadeOnTheFirstActivationAndWakeTogetherParentsFirst()
+    {
+        var engine = new GameEngine { RethrowHandlerExceptions = true };
+        var calls = new List<string>();
+        GameObject mode = engine.CreateObject("mode");
+        mode.SetActive(false);
+        GameObject level = engine.CreateObject("levels0", mode);
+        level.SetActive(false);
+        GameObject never = engine.CreateObject("levels1", mode);
+        never.SetActive(false);
+        int builds = 0;
+        level.BuildOnFirstActivation(root =>
+        {
+            builds++;
+            calls.Add($"build(active: {root.ActiveInHierarchy})");
+            root.AddComponent(new Recorder { Calls = calls, Id = "root" });
+            GameObject ground = engine.CreateObject("Ground", root);
+            ground.AddComponent(new SiblingWatcher { Calls = calls, Id = "ground" });
+            engine.CreateObject("Spawn", root);
+        });
+        never.BuildOnFirstActivation(_ => builds += 100);
+
+        mode.SetActive(true);
+        Assert.Equal(0, builds);                        // still switched off itself
+        Assert.True(level.HasPendingContents);
+        Assert.Empty(level.Transform.Children);
+
+        level.SetActive(true);
+        Assert.Equal(["build(active: False)", "root.Awake", "root.OnEnable", "ground.Awake(sees spawn: True)", "ground.OnEnable"], calls);
+        Assert.False(level.HasPendingContents);
+        Assert.True(level.FindChild("Ground")!.ActiveInHierarchy);
+
+        level.SetActive(false);
+        level.SetActive(true);
+        mode.SetActive(false);
+        mode.SetActive(true);
+        Assert.Equal(1, builds);                        // once, whatever happens later
+        Assert.Empty(never.Transform.Children);         // never switched on, never made
+
+        GameObject active = engine.CreateObject("active");
+        Assert.Throws<InvalidOperationException>(() => active.BuildOnFirstActivation(_ => { }));
+    }
 }

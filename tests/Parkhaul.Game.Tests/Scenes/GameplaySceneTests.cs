@@ -4,6 +4,7 @@ using Parkhaul.Engine.Input;
 using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
+using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.Play;
 using Parkhaul.Game.Scenes;
@@ -295,5 +296,28 @@ public class GameplaySceneTests : PlaySceneFixture
         Host.RunFrames(2);
         Assert.True(GameManager.Instance!.Levels[1]!.ActiveInHierarchy);
         Assert.True(Named("fade").GetComponent<CanvasGroup>()!.Alpha > 0.5f, "a level opens under the clearing overlay");
+    }
+
+    [Fact]
+    public void OnlyThePlayedLevelIsBuiltTheOtherSlotsStayEmptyAndInactive()
+    {
+        Load(3, 1, 0);
+        Host.RunFrames(1);
+
+        GameManager gm = GameManager.Instance!;
+        Assert.Equal(LevelCatalog.Count(3), gm.Levels.Length);
+        for (int i = 0; i < gm.Levels.Length; i++)
+        {
+            GameObject level = gm.Levels[i]!;
+            Assert.Equal("levels" + i, level.Name);
+            Assert.Same(gm.Transform, level.Transform.Parent);
+            Assert.Equal(i == 1, level.ActiveSelf);
+            Assert.Equal(i == 1, level.Transform.ChildCount > 0);
+        }
+        Assert.NotNull(gm.Levels[1]!.FindChild("intro"));
+        Assert.NotNull(gm.Levels[1]!.FindChild("Trailer/Trailer"));
+        for (int m = 0; m < 2; m++)
+            foreach (Transform other in Named("Modes" + m).Transform.Children)
+                if (other.GameObject.Name.StartsWith("levels", StringComparison.Ordinal)) Assert.Equal(0, other.ChildCount);
     }
 }

@@ -1,8 +1,9 @@
 namespace Parkhaul.Game.Content.Levels;
 
 /// <summary>
-/// The shipped levels, read from disk once per process and shared: the play scene builds every mode's levels on
-/// each load, so parsing again each time would cost more than building. Indexed by mode, then level number.
+/// The shipped levels, read from disk once per process and shared: the play scene asks for every mode's levels on
+/// each load, and parsing them again each time would cost more than building the one played. Indexed by mode, then
+/// level number.
 /// </summary>
 public static class LevelCatalog
 {
