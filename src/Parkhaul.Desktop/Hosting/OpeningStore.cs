@@ -7,7 +7,7 @@ namespace Parkhaul.Desktop.Hosting;
 /// takes longer than building the first scene, so the game is set up meanwhile and the first read or write waits
 /// for the store.
 /// </summary>
-internal sealed class OpeningStore : IKeyValueStore, IDisposable
+internal sealed class OpeningStore : IKeyValueStore, ISaveStatus, IDisposable
 {
     private readonly Task<IKeyValueStore> opening;
 
@@ -21,6 +21,9 @@ internal sealed class OpeningStore : IKeyValueStore, IDisposable
     public void SetString(string key, string value) => Store.SetString(key, value);
     public bool HasKey(string key) => Store.HasKey(key);
     public void DeleteKey(string key) => Store.DeleteKey(key);
+
+    /// <summary>The opened store's save problem, if it has one to tell.</summary>
+    public string? SaveProblem => (Store as ISaveStatus)?.SaveProblem;
 
     public void Dispose()
     {

@@ -2,6 +2,8 @@ using Parkhaul.Engine;
 using Parkhaul.Engine.Storage;
 using Parkhaul.Engine.UI;
 
+using Parkhaul.Game.State;
+
 namespace Parkhaul.Game.Menus;
 
 /// <summary>
@@ -23,7 +25,7 @@ public class NoticeBanner : Component
     public override void Start()
     {
         MenuNotices notices = Engine.GetOrAddService<MenuNotices>();
-        if (!notices.SaveProblemTold && Engine.GetService<IKeyValueStore>() is ISaveStatus { SaveProblem: { } problem })
+        if (!notices.SaveProblemTold && GameData.Store is ISaveStatus { SaveProblem: { } problem })
         {
             notices.Post(SaveProblemText(problem));
             notices.SaveProblemTold = true;

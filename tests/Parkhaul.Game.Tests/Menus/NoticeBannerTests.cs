@@ -42,7 +42,7 @@ public sealed class NoticeBannerTests : MenuFixture
     [Fact]
     public void AStoreThatCannotSaveIsToldOnceARun()
     {
-        Engine.SetService<IKeyValueStore>(new MemoryKeyValueStore("the data folder /saves is read-only"));
+        Parkhaul.Game.State.GameData.Store = new MemoryKeyValueStore("the data folder /saves is read-only");
 
         OpenMenu();
         Assert.True(Active("noticePanel"));
