@@ -452,24 +452,37 @@ public sealed class GameEngine
         c.GameObject.RemoveComponent(c);
     }
 
+    private int destroyDepth;
+
     private void DestroyObjectNow(GameObject go)
     {
         if (go.IsDestroyed) return;
         // Children still see their parent while their OnDisable/OnDestroy run.
         if (go.ActiveInHierarchy) go.SetActive(false);
-        subtreeScratch.Clear();
-        CollectSubtree(go, subtreeScratch);
-        foreach (GameObject o in subtreeScratch)
+        // An OnDestroy may destroy another object at once (a scene unload): that one gets a list of its own.
+        List<GameObject> subtree = destroyDepth++ == 0 ? subtreeScratch : new List<GameObject>();
+        try
         {
-            foreach (Component c in o.Components)
+            subtree.Clear();
+            CollectSubtree(go, subtree);
+            for (int i = 0; i < subtree.Count; i++)
             {
-                if (c.IsDestroyed) continue;
-                c.Deactivate();
-                if (c.Awoken) SafeOnDestroy(c);
-                c.IsDestroyed = true;
+                IReadOnlyList<Component> components = subtree[i].Components;
+                for (int k = 0; k < components.Count; k++)
+                {
+                    Component c = components[k];
+                    if (c.IsDestroyed) continue;
+                    c.Deactivate();
+                    if (c.Awoken) SafeOnDestroy(c);
+                    c.IsDestroyed = true;
+                }
             }
+            for (int i = 0; i < subtree.Count; i++) subtree[i].IsDestroyed = true;
         }
-        foreach (GameObject o in subtreeScratch) o.IsDestroyed = true;
+        finally
+        {
+            destroyDepth--;
+        }
         go.Transform.DetachForDestroy();
     }
 
