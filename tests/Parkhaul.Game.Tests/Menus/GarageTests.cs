@@ -1,4 +1,5 @@
 using System.Numerics;
+using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.UI;
 using Parkhaul.Game.Menus;
 using Parkhaul.Game.State;
@@ -36,6 +37,31 @@ public class GarageTests : MenuFixture
         Assert.False(store.CarsModel[1].ActiveSelf);
         Assert.Equal(new Vector3(0.5f, 0f, -0.25f), store.CarsModel[0].Transform.LocalPosition);
         Assert.Equal("v0", Text("vehicleName"));
+    }
+
+    [Fact]
+    public void EachThumbnailShowsItsOwnVehiclesPictureDrawnOutOfEveryScreenCamerasSight()
+    {
+        Store store = OpenGarage("btnEuroTruck");
+
+        var pictures = new HashSet<RenderTexture>();
+        foreach (Image thumb in store.AllCarsBtnImage)
+        {
+            RawImage picture = thumb.GameObject.Transform.GetChild(0).GameObject.GetComponent<RawImage>()!;
+            Assert.NotNull(picture.Texture);
+            Assert.True(picture.Texture!.RefreshEveryFrames > 10_000);   // drawn once, not every frame
+            pictures.Add(picture.Texture);
+        }
+        Assert.Equal(store.AllCarsBtnImage.Length, pictures.Count);
+
+        // The studios lie beyond every screen camera's far clip, so that no view draws them.
+        foreach (Camera camera in RenderRegistry.Of(Engine).Cameras)
+        {
+            if (camera.TargetTexture == null || !pictures.Contains(camera.TargetTexture)) continue;
+            foreach (Camera screen in RenderRegistry.Of(Engine).Cameras)
+                if (screen.TargetTexture == null)
+                    Assert.True(Vector3.Distance(screen.Transform.Position, camera.Transform.Position) > screen.FarClip + 100f);
+        }
     }
 
     [Fact]

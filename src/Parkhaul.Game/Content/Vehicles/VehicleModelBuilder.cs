@@ -48,11 +48,24 @@ public static class VehicleModelBuilder
     /// <summary>Length from the front bumper to the back of the trailer, for framing the showroom camera.</summary>
     public static float Length(VehicleDefinition def)
     {
+        (float front, float back) = Ends(def);
+        return front - back;
+    }
+
+    /// <summary>How far forward of the model's origin the middle of its length lies (a rig's is behind the cab).</summary>
+    public static float Middle(VehicleDefinition def)
+    {
+        (float front, float back) = Ends(def);
+        return (front + back) / 2f;
+    }
+
+    private static (float Front, float Back) Ends(VehicleDefinition def)
+    {
         float front = def.Body.Center.Z + def.Body.Size.Z / 2f + 0.2f;
         float back = def.Body.Center.Z - def.Body.Size.Z / 2f - 0.2f;
         if (def.Hitch is Vector3 hitch && def.Trailer is TrailerDefinition t)
             back = MathF.Min(back, hitch.Z - t.Kingpin.Z + t.Body.Center.Z - t.Body.Size.Z / 2f);
-        return front - back;
+        return (front, back);
     }
 
     private static float GroundClearance(List<WheelDefinition> wheels)

@@ -67,8 +67,20 @@ public static class GaragePanel
             store.SliderPositions[k] = -x;
             Button thumb = Button(engine, "SelectedCar" + k, strip, "", Center, new Vector2(x, 0), new Vector2(170, 130),
                 () => store.SelectedCar(vehicle), CardColor);
+            GarageVehicle shown = mode.Vehicles[k];
             store.AllCarsBtnImage[k] = Icon(engine, "allCarsBtnImage" + k, thumb.GameObject, NormalThumbnailSprite,
-                Center, new Vector2(0, -12), new Vector2(90, 90), TextColor);
+                Center, new Vector2(0, -12), new Vector2(90, 90), shown.Available ? Color.Clear : TextColor);
+            if (shown.Available)
+            {
+                // The vehicle's own picture over the (hidden) icon, so that it grows with the icon when chosen.
+                GameObject picture = engine.CreateObject("thumbnailPicture", store.AllCarsBtnImage[k].GameObject);
+                Rect(picture, Center, new Vector2(0, 0), new Vector2(120, 80));
+                picture.AddComponent(new RawImage
+                {
+                    Texture = GarageThumbnails.Build(engine, shown, mode.Mode, k),
+                    RaycastTarget = false,
+                });
+            }
             Text(engine, "number", thumb.GameObject, (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 BottomCenter, new Vector2(0, -4), new Vector2(160, 34), 26f);
         }

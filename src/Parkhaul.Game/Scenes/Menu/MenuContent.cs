@@ -15,7 +15,8 @@ public sealed record GarageVehicle(
     int GoldPrice,
     Func<GameEngine, Transform, GameObject> BuildModel,
     float Length = 5f,
-    bool Available = true);
+    bool Available = true,
+    float Middle = 0f);
 
 /// <summary>
 /// A level as its button needs it: the targets it writes to the progress store, and whether it can be played at all

@@ -102,24 +102,26 @@ public static class MenuWorld
         {
             GameObject model = mode.Vehicles[k].BuildModel(engine, platform.Transform);
             model.Name = "CarsModel" + k;
+            // Turns about the middle of its length, so that a rig's trailer does not swing out of the view.
+            model.Transform.LocalPosition -= new Vector3(0, 0, mode.Vehicles[k].Middle);
             model.SetActive(false);
             models.Add(model);
         }
         root.SetActive(false);
 
         // The camera stands off to one side and above, far enough for the mode's longest vehicle, and is moved to
-        // its own left so that the vehicle stands right of the middle, between the stat card and the price panel.
-        float distance = 5f + longest * 1.35f;
+        // its own left so that the vehicle stands right of the middle, between the stat card and the price panel;
+        // the framing moves it back further when the window is too narrow for the whole vehicle.
         garageCamera = engine.CreateObject("dragCamera" + (mode.Mode - 1));
         garageCamera.Tag = Camera.MainCameraTag;
-        Vector3 eye = origin + new Vector3(distance * 0.55f, distance * 0.36f, -distance);
-        Vector3 target = origin + new Vector3(0, 1.0f, 0);
-        Quaternion look = Rotations.LookRotation(target - eye);
-        Vector3 screenRight = Vector3.Transform(-Vector3.UnitX, look);
-        eye -= screenRight * (0.15f * Vector3.Distance(eye, target));
-        garageCamera.Transform.LocalPosition = eye;
-        garageCamera.Transform.LocalRotation = look;
-        garageCamera.AddComponent(new Camera { Depth = 0, FieldOfView = 45f, DrawSky = false,
+        var framing = garageCamera.AddComponent(new ShowroomFraming
+        {
+            Target = origin + new Vector3(0, 1.0f, 0),
+            Reach = ShowroomFraming.ReachOf(longest),
+            BaseDistance = 5f + longest * 1.35f,
+        });
+        framing.Place(16f / 9f);
+        garageCamera.AddComponent(new Camera { Depth = 0, FieldOfView = ShowroomFraming.FieldOfView, DrawSky = false,
             BackgroundColor = new Color(0.16f, 0.18f, 0.22f) });
         garageCamera.SetActive(false);
         return root;

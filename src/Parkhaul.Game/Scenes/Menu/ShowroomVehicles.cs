@@ -30,7 +30,8 @@ public static class ShowroomVehicles
                 d.CashPrice,
                 d.GoldPrice,
                 (engine, parent) => VehicleModelBuilder.Build(engine, d, parent),
-                VehicleModelBuilder.Length(d)));
+                VehicleModelBuilder.Length(d),
+                Middle: VehicleModelBuilder.Middle(d)));
         }
         return list;
     }
