@@ -247,6 +247,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < dyn.Count; i++)
         {
             MeshRenderer r = dyn[i];
+            if (r.DrawnOverTheWorld) continue;
             if (cam.SkipMinimapHidden && r.HiddenOnMinimap) continue;
             Matrix4x4 world = RenderPose.WorldMatrix(r, alpha);
             MeshData data = r.Mesh;
@@ -261,10 +262,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(meshes.Get(data), litMaterial, world.ToRaylib());
             stats.MeshDraws++;
         }
+        if (screen) DrawOverTheWorld(dyn, alpha);
         // the sky goes last: the depth test skips every pixel the world already covers
         if (cam.DrawSky) DrawSky(light, pos, far);
         if (screen) precipitation.Draw(light, pos, fwd, up, SkyRegistry.Of(engine).VehicleRain, alpha, stats);
         EndMode3D();
+    }
+
+    // outlines and the like that show through what stands in front of them: no depth test, faint colours
+    private void DrawOverTheWorld(IReadOnlyList<MeshRenderer> dyn, float alpha)
+    {
+        bool any = false;
+        for (int i = 0; i < dyn.Count; i++)
+        {
+            MeshRenderer r = dyn[i];
+            if (!r.DrawnOverTheWorld) continue;
+            if (!any)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                any = true;
+            }
+            SetSpec(0f);
+            litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
+            DrawMesh(meshes.Get(r.Mesh), litMaterial, RenderPose.WorldMatrix(r, alpha).ToRaylib());
+            stats.MeshDraws++;
+        }
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 
     private void SetSpec(float s)

@@ -86,6 +86,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Skipped by the minimap camera (cameras with <see cref="Camera.SkipMinimapHidden"/>).</summary>
     public bool HiddenOnMinimap { get; set; }
 
+    /// <summary>
+    /// Drawn after the rest of the world without the depth test, so it shows through whatever stands in front of it
+    /// (a parking bay's outline under the truck); give it a faint colour. Screen views only.
+    /// </summary>
+    public bool DrawnOverTheWorld { get; set; }
+
     /// <summary>Extra offset of the mesh inside its object (local space, before the object's pose).</summary>
     public Matrix4x4 LocalMeshMatrix { get; set; } = Matrix4x4.Identity;
 

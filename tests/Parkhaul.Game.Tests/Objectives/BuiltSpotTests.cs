@@ -118,6 +118,9 @@ public sealed class BuiltSpotTests
         s.Host.RunFor(2.5f);
         Assert.All(lamps, l => Assert.True(l.IsLit, l.Name));
         Assert.True(ring.ActiveSelf);
+        MeshRenderer over = s.Level.Transform.FindDeep("outlineOver")!.GameObject.GetComponent<MeshRenderer>()!;
+        Assert.True(over.Enabled && over.DrawnOverTheWorld, "the outline shows through the truck over the bay");
+        Assert.Equal(new Color(0, 1, 0, 0.35f), over.Color);
         Assert.InRange(fill.FillAmount, 0.05f, 0.95f);
         s.Host.RunFor(2f);
         Assert.True(s.Manager.IsFinished);

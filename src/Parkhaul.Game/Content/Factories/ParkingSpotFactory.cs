@@ -42,6 +42,20 @@ public static class ParkingSpotFactory
             Material = ctx.Materials.Get(spot.Color),
         });
 
+        // The same outline, faint, drawn through the truck while it stands over the bay.
+        GameObject over = ctx.Engine.CreateObject("outlineOver", go);
+        over.Transform.LocalPosition = new Vector3(0, 0.014f, 0);
+        MeshRenderer overRenderer = over.AddComponent(new MeshRenderer
+        {
+            Mesh = OutlineMesh(w, l),
+            Color = new Color(1, 1, 1, 0.35f),
+            DrawnOverTheWorld = true,
+            HiddenOnMinimap = true,
+        });
+        overRenderer.Static = false;
+        overRenderer.Enabled = false;
+        go.AddComponent(new OutlineThroughVehicle { Outline = markingRenderer, Overlay = overRenderer });
+
         // Seen over roofs and on the minimap: a cone hovering over the bay, point down.
         GameObject beacon = LevelShapes.Create(ctx, go.Transform, "beacon", MeshKind.Cone, new Vector3(0, 6.5f, 0),
             new Vector3(180, 0, 0), new Vector3(1.6f, 2.2f, 1.6f), BeaconColour, ShapeBody.None);
