@@ -6,7 +6,8 @@ namespace Parkhaul.Desktop.Hosting;
 /// <summary>
 /// The hidden <c>--bench-render</c> mode's bookkeeping: after a warm-up, 600 frame times (present to present),
 /// where each frame's time went, the draw calls and the managed bytes allocated per frame. In a level (with
-/// <c>--play</c> and the autopilot) the warm-up starts once the autopilot drives, so the figures are of play.
+/// <c>--play</c> and the autopilot) the warm-up starts once the intro is over (the autopilot drives, the controls
+/// are up), so the figures are of play.
 /// </summary>
 internal sealed class RenderBench
 {

@@ -11,6 +11,7 @@ using Parkhaul.Engine.Hosting;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Platform;
+using Parkhaul.Game.Play;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -176,8 +177,9 @@ internal sealed class WindowHost
                 if (ScreenshotWriter.Write(path)) capture.ReportWritten(path);
             EndDrawing();
             audio ??= openAudio();
-            // in a level the figures are of play: from when the autopilot has the wheel
-            bool ready = options.Play == null || autopilot?.Current?.Driving == true;
+            // in a level the figures are of play: from when the autopilot has the wheel and the controls are up
+            bool ready = options.Play == null
+                         || (autopilot?.Current?.Driving == true && GameManager.Instance?.ControlPanel?.ActiveInHierarchy == true);
             if (bench != null && bench.Presented(stats.DrawCalls, scene.StaticBatchCount, ready)) break;
 
             if (options.ExitWhenMenuReady && MenuReady.TakesClicks(engine))

@@ -419,8 +419,10 @@ public sealed class GameEngine
         CollectSubtree(go, subtreeScratch);
         foreach (GameObject o in subtreeScratch)
         {
-            foreach (Component c in o.Components)
+            IReadOnlyList<Component> comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
+                Component c = comps[i];
                 if (c.IsDestroyed) continue;
                 c.Deactivate();
                 if (c.Awoken) SafeOnDestroy(c);
@@ -446,7 +448,7 @@ public sealed class GameEngine
     private static void CollectSubtree(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (Transform child in go.Transform.Children) CollectSubtree(child.GameObject, into);
+        for (int i = 0; i < go.Transform.ChildCount; i++) CollectSubtree(go.Transform.GetChild(i).GameObject, into);
     }
 
     /// <summary>Destroys every root object that does not survive loads, at once (the scene switch).</summary>
