@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Parkhaul.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -15,11 +16,12 @@ internal sealed unsafe class GpuMeshes : IDisposable
     private const long UnusedFrames = 600;
     private const long SweepEveryFrames = 300;
 
-    private readonly Dictionary<MeshData, Entry> uploaded = new();
-    private readonly List<MeshData> stale = new();
+    // room for a level's meshes from the start: a mesh first drawn in play (a spot revealed) adds no managed memory
+    private readonly Dictionary<MeshData, Entry> uploaded = new(256);
+    private readonly List<MeshData> stale = new(64);
     private long frame;
 
-    private sealed class Entry
+    private struct Entry
     {
         public Mesh Mesh;
         public long LastUsed;
@@ -27,11 +29,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     public Mesh Get(MeshData data)
     {
-        if (!uploaded.TryGetValue(data, out Entry? e))
-        {
-            e = new Entry { Mesh = Upload(data.Positions, data.Normals, null, data.Indices) };
-            uploaded[data] = e;
-        }
+        ref Entry e = ref CollectionsMarshal.GetValueRefOrAddDefault(uploaded, data, out bool exists);
+        if (!exists) e.Mesh = Upload(data.Positions, data.Normals, null, data.Indices);
         e.LastUsed = frame;
         return e.Mesh;
     }

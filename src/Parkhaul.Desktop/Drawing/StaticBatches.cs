@@ -13,7 +13,8 @@ namespace Parkhaul.Desktop.Drawing;
 internal sealed class StaticBatches : IDisposable
 {
     private readonly List<Batch> batches = new();
-    private readonly StaticMerge merge = new();
+    private readonly List<Batch> spare = new();
+    private StaticMerge merge = new();
     private StaticMerge? ahead;
     private int builtVersion = -1;
     private int builtMaterialStamp = -1;
@@ -36,13 +37,13 @@ internal sealed class StaticBatches : IDisposable
     {
         if (registry.StaticVersion == builtVersion && Parkhaul.Engine.Rendering.Material.ChangeStamp == builtMaterialStamp)
             return false;
-        StaticMerge source = merge;
-        if (ahead != null && ahead.Matches(registry)) source = ahead;
+        // the merge made ahead is kept as this one's: its vertex lists are reused by the next merges
+        if (ahead != null && ahead.Matches(registry)) merge = ahead;
         else merge.Run(registry);
         ahead = null;
-        builtVersion = source.Version;
-        builtMaterialStamp = source.MaterialStamp;
-        Upload(source);
+        builtVersion = merge.Version;
+        builtMaterialStamp = merge.MaterialStamp;
+        Upload(merge);
         return true;
     }
 
@@ -56,16 +57,20 @@ internal sealed class StaticBatches : IDisposable
             Mesh mesh = GpuMeshes.Upload(b.Positions.AsSpan(0, b.Count), b.Normals.AsSpan(0, b.Count),
                 b.Colors.AsSpan(0, b.Count), b.Indices.AsSpan(0, b.IndexCount));
             Vector3 centre = (b.Min + b.Max) / 2;
-            batches.Add(new Batch
-            {
-                Mesh = mesh, Centre = centre, Radius = (b.Max - centre).Length(), HiddenOnMinimap = hidden,
-            });
+            Batch batch = spare.Count > 0 ? spare[^1] : new Batch();
+            if (spare.Count > 0) spare.RemoveAt(spare.Count - 1);
+            batch.Mesh = mesh;
+            batch.Centre = centre;
+            batch.Radius = (b.Max - centre).Length();
+            batch.HiddenOnMinimap = hidden;
+            batches.Add(batch);
         }
     }
 
     private void Unload()
     {
         foreach (Batch b in batches) UnloadMesh(b.Mesh);
+        spare.AddRange(batches);
         batches.Clear();
     }
 

@@ -13,6 +13,7 @@ using Parkhaul.Game.State;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Engine.Storage;
 using Parkhaul.Game.Platform;
+using Parkhaul.Game.Play;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -188,9 +189,11 @@ internal sealed class WindowHost
                 if (ScreenshotWriter.Write(path)) capture.ReportWritten(path);
             EndDrawing();
             audio ??= openAudio();
-            // figures are of the scene settled: past --bench-after, and in a level the autopilot has the wheel
+            // figures are of the scene settled: past --bench-after, and in a level the autopilot drives with the
+            // controls up
             bool ready = engine.Time.Now >= options.BenchAfterSeconds
-                         && (autopilot == null || options.Play == null || autopilot.Current?.Driving == true);
+                         && (autopilot == null || options.Play == null
+                             || (autopilot.Current?.Driving == true && GameManager.Instance?.ControlPanel?.ActiveInHierarchy == true));
             if (bench != null && bench.Presented(stats.DrawCalls, scene.StaticBatchCount, ready)) break;
 
             if (options.ExitWhenMenuReady && MenuReady.TakesClicks(engine))

@@ -501,7 +501,7 @@ public sealed class GameEngine
     private static void CollectSubtree(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (Transform child in go.Transform.Children) CollectSubtree(child.GameObject, into);
+        for (int i = 0; i < go.Transform.ChildCount; i++) CollectSubtree(go.Transform.GetChild(i).GameObject, into);
     }
 
     /// <summary>Destroys every root object that does not survive loads, at once (the scene switch).</summary>

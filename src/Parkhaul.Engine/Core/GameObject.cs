@@ -105,9 +105,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         T? own = GetComponent<T>();
         if (own != null) return own;
-        foreach (Transform child in Transform.Children)
+        // by index: a foreach over the read-only child list would allocate its enumerator
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            T? found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            T? found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -118,8 +119,8 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (Component c in components)
             if (c is T t && !c.IsDestroyed) results.Add(t);
-        foreach (Transform child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -23,9 +23,9 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
     private readonly List<Collider> dirty = new();
     private readonly List<Rigidbody> massDirty = new();
     private readonly List<Rigidbody> awake = new();
-    private readonly List<Collider> fresh = new();
-    private readonly List<PhysicsEvent> events = new();
-    private readonly List<Collider> subtreeColliders = new();
+    private readonly List<Collider> fresh = new(64);
+    private readonly List<PhysicsEvent> events = new(64);   // a step's events: no growing in play
+    private readonly List<Collider> subtreeColliders = new(32);
     private readonly List<(Rigidbody A, Rigidbody B)> ignoredPairs = new();
     private readonly TriggerTracker triggers;
     private readonly ContactTracker contacts = new();
@@ -43,6 +43,31 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
         triggers = new TriggerTracker(world);
         dispatcher = new EventDispatcher(engine);
         rayPre = RayPreFilter;
+        WarmUp();
+    }
+
+    private const int WarmUpBodies = 64;
+
+    /// <summary>
+    /// Jitter sets up its bookkeeping for continuous collision the first time it is used, and keeps the freed slots
+    /// of its tree in a list that grows as bodies go. Throwaway bodies that go through both while the world is still
+    /// empty move those allocations out of play (a vehicle getting up to speed, pickups switched off one by one).
+    /// </summary>
+    private void WarmUp()
+    {
+        var throwaway = new RigidBody[WarmUpBodies];
+        for (int i = 0; i < throwaway.Length; i++)
+        {
+            RigidBody body = world.CreateRigidBody();
+            body.AddShape(new BoxShape(1f));
+            body.Position = new JVector(i * 3f, -1000f, 0);   // apart: no contacts
+            body.AffectedByGravity = false;
+            throwaway[i] = body;
+        }
+        throwaway[0].EnableCcd = true;
+        world.Step(0.02f, multiThread: false);
+        throwaway[0].EnableCcd = false;
+        foreach (RigidBody body in throwaway) world.Remove(body);
     }
 
     /// <summary>Creates the engine's physics world and makes it the one the frame loop steps.</summary>

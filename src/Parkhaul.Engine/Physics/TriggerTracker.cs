@@ -15,11 +15,12 @@ namespace Parkhaul.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly World world;
-    private readonly List<Collider> triggers = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<ColliderPair> scratch = new();
-    private HashSet<ColliderPair> previous = new();
-    private HashSet<ColliderPair> current = new();
+    // room for a busy level from the start, so that a new overlap in play never grows them
+    private readonly List<Collider> triggers = new(64);
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private readonly List<ColliderPair> scratch = new(16);
+    private HashSet<ColliderPair> previous = new(64);
+    private HashSet<ColliderPair> current = new(64);
 
     public TriggerTracker(World world) => this.world = world;
 

@@ -27,6 +27,9 @@ public sealed class GameTime
     /// <summary>Game seconds since the engine started (at the current physics step inside <c>FixedUpdate</c>).</summary>
     public double Now => InFixedStep ? FixedClock : ScaledClock;
 
+    /// <summary>Game seconds at this frame, also inside <c>FixedUpdate</c>: the clock game-time waits count on.</summary>
+    public double FrameClock => ScaledClock;
+
     /// <summary>Game seconds since start, as a float for display and simple arithmetic.</summary>
     public float TimeSinceStart => (float)Now;
 

@@ -14,7 +14,7 @@ namespace Parkhaul.Engine.UI;
 public sealed class UiSystem : IEngineSystem
 {
     private readonly List<Canvas> canvases = new();
-    private readonly List<UiElement> elements = new();
+    private readonly List<UiElement> elements = new(256);   // a busy screen's worth: a panel opening in play does not grow it
     private readonly PointerEventData pointer = new();
     private GameEngine? engine;
     private int laidOutVersion;

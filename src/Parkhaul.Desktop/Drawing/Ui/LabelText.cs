@@ -32,6 +32,19 @@ internal sealed unsafe class LabelText
         return t;
     }
 
+    /// <summary>
+    /// Makes the label's cache with room for a line of its text ahead of its first showing (a scene's hidden labels,
+    /// when it loads), so that a label appearing in play allocates nothing.
+    /// </summary>
+    public static void Prepare(Label label)
+    {
+        LabelText t = For(label);
+        if (t.lines.Count > 0) return;
+        int n = Encoding.UTF8.GetByteCount(label.TextSpan);
+        t.lines.Add(new byte[Math.Max(32, n + 1)]);
+        t.widths.Capacity = Math.Max(t.widths.Capacity, 2);
+    }
+
     /// <summary>Lays the text out for a font size and box width (reference pixels).</summary>
     public void Update(FontLoader font, float fontSize, float boxWidth)
     {
@@ -41,7 +54,7 @@ internal sealed unsafe class LabelText
         width = boxWidth;
         wrap = owner.WordWrap;
         lineCount = 0;
-        ReadOnlySpan<char> text = owner.Text;
+        ReadOnlySpan<char> text = owner.TextSpan;
         while (true)
         {
             int nl = text.IndexOf('\n');

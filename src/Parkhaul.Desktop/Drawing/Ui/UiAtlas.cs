@@ -37,9 +37,10 @@ internal sealed unsafe class UiAtlas : IDisposable
     private static readonly RColor Clear = new((byte)255, (byte)255, (byte)255, (byte)0);
 
     private readonly IconPainter painter = new();
-    private readonly Dictionary<(string Name, int Pixels), Rectangle> icons = new();
-    private readonly List<(string Name, int Pixels)> wanted = new();
-    private readonly List<(string Name, int Pixels, int X, int Y)> placed = new();
+    // sized for every icon at a few sizes, so that painting one in play does not grow them
+    private readonly Dictionary<(string Name, int Pixels), Rectangle> icons = new(512);
+    private readonly List<(string Name, int Pixels)> wanted = new(64);
+    private readonly List<(string Name, int Pixels, int X, int Y)> placed = new(64);
     private ShelfPacker packer = new(0, Width, Height);
     private RenderTexture2D target;
 

@@ -25,6 +25,9 @@ internal sealed class UiRenderer : IDisposable
     private UiRect window;   // the whole window in reference pixels (the letterbox bars included)
     private readonly UiAtlas atlas = new();
     private bool drawnOnce;
+    private GameEngine? watched;
+    private bool labelsPending;
+    private readonly List<Label> labels = new();
 
     public UiRenderer(FontLoader font, SceneRenderer scene, RenderStats stats)
     {
@@ -42,6 +45,13 @@ internal sealed class UiRenderer : IDisposable
     /// </summary>
     public void Prepare(GameEngine engine, int width, int height)
     {
+        if (watched != engine)
+        {
+            watched = engine;
+            labelsPending = true;
+            engine.Scenes.SceneLoaded += _ => labelsPending = true;
+        }
+        if (labelsPending) PrepareLabels(engine);
         UiSystem? ui = engine.GetSystem<UiSystem>();
         if (ui == null) return;
         ui.Rebuild();   // what this frame's updates changed
@@ -55,6 +65,16 @@ internal sealed class UiRenderer : IDisposable
             atlas.Want(sprite, UiAtlas.CellPixels(MathF.Min(el.Rect.Width, el.Rect.Height) * s));
         }
         atlas.PaintWanted();
+    }
+
+    // every label of the scene, shown or not, gets its text cache now rather than when it first shows in play
+    private void PrepareLabels(GameEngine engine)
+    {
+        labelsPending = false;
+        labels.Clear();
+        engine.FindObjectsOfType(labels, includeInactive: true);
+        for (int i = 0; i < labels.Count; i++) LabelText.Prepare(labels[i]);
+        labels.Clear();
     }
 
     public void Draw(GameEngine engine, int width, int height)
@@ -188,7 +208,7 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawLabel(Label label, in UiElement el)
     {
-        if (label.Text.Length == 0) return;
+        if (label.TextSpan.IsEmpty) return;
         RColor color = label.Color.ToRaylib(el.Alpha);
         if (color.A == 0) return;
         LabelText text = LabelText.For(label);

@@ -12,7 +12,8 @@ namespace Parkhaul.Game.Objectives.Pickups;
 
 /// <summary>
 /// On the player's vehicle: collects gems and stars, and ends a monster-truck level at its finish zone (won only
-/// when both targets are met) or in a failure zone.
+/// when both targets are met) or in a failure zone. A pickup in play allocates nothing: the counters are written
+/// as characters and each pickup's feedback ends on a timer of its own, not in a timed sequence.
 /// </summary>
 public class PickupCollector : Component
 {
@@ -41,10 +42,15 @@ public class PickupCollector : Component
     private static readonly WaitForSeconds FeedbackWait = new(FeedbackSeconds);
     private Action? complete;
 
+    // running feedback: the game time it ends, the frame it began and the pickup kind's image
+    private (double Ends, long Began, int Image)[] feedback = new (double, long, int)[8];
+    private int feedbackCount;
+
     public override void Start()
     {
         Mode = GameData.Instance.GetMode();
         SoundManager = Engine.FindObjectOfType<SoundManager>();
+        complete ??= Complete;
         ScoreTotal = GameData.Instance.GetTargetCash(GlobalConstant.LevelNumber, Mode);
         StarTotal = GameData.Instance.GetTargetStars(GlobalConstant.LevelNumber, Mode);
         WriteGemsText();
@@ -85,14 +91,42 @@ public class PickupCollector : Component
         if (kind.Stars > 0) WriteStarText();
         if (GemsScoreText != null) GemsScoreText.Text = kind.ScoreText;
         SoundManager?.BtnGoSound();
-        StartCoroutine(SetFalse(kind.ImageIndex));
+        if (feedbackCount == feedback.Length) Array.Resize(ref feedback, feedback.Length * 2);
+        feedback[feedbackCount++] = (Time.FrameClock + FeedbackSeconds, Time.FrameCount, kind.ImageIndex);
     }
 
     /// <summary>Ends the feedback of one pickup kind after a second of game time.</summary>
     public IEnumerator SetFalse(int str)
     {
         yield return FeedbackWait;
-        SetImageEnabled(str, false);
+        EndFeedback(str);
+    }
+
+    // each pickup's feedback ends a second of game time later (never in the frame it began), oldest first
+    public override void Update()
+    {
+        int kept = 0;
+        for (int i = 0; i < feedbackCount; i++)
+        {
+            (double ends, long began, int image) = feedback[i];
+            if (began < Time.FrameCount && Time.FrameClock + 1e-5 >= ends) EndFeedback(image);
+            else feedback[kept++] = feedback[i];
+        }
+        feedbackCount = kept;
+    }
+
+    // like a timed sequence, the feedback ends with the vehicle
+    public override void OnDisable() => feedbackCount = 0;
+
+    public override void OnCloned(CloneMap map)
+    {
+        feedback = new (double, long, int)[8];
+        feedbackCount = 0;
+    }
+
+    private void EndFeedback(int image)
+    {
+        SetImageEnabled(image, false);
         GemsEffect?.SetActive(false);
     }
 
@@ -141,16 +175,18 @@ public class PickupCollector : Component
         if (image != null) image.Enabled = value;
     }
 
-    private void WriteGemsText()
-    {
-        if (GemsText != null) GemsText.Text = Counter(Gems, ScoreTotal);
-    }
+    private void WriteGemsText() => WriteCounter(GemsText, Gems, ScoreTotal);
 
-    private void WriteStarText()
-    {
-        if (StarText != null) StarText.Text = Counter(Star, StarTotal);
-    }
+    private void WriteStarText() => WriteCounter(StarText, Star, StarTotal);
 
-    private static string Counter(int count, int total) =>
-        string.Concat(count.ToString(CultureInfo.InvariantCulture), "/", total.ToString(CultureInfo.InvariantCulture));
+    // "count/total", formatted in place
+    private static void WriteCounter(Label? label, int count, int total)
+    {
+        if (label == null) return;
+        Span<char> text = stackalloc char[24];
+        count.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        text[n++] = '/';
+        total.TryFormat(text[n..], out int m, default, CultureInfo.InvariantCulture);
+        label.SetText(text[..(n + m)]);
+    }
 }
