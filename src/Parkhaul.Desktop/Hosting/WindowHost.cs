@@ -39,14 +39,14 @@ internal sealed class WindowHost
             Console.Error.WriteLine($"Parkhaul: {playError}");
             return 2;
         }
-        // fontconfig, the level and vehicle data, the save store, the first scene and its merged static geometry
-        // get ready while the window opens; sound waits until the first frame is out
+        SetTraceLogLevel(TraceLogLevel.Warning);   // before the font's rasterising below logs anything
+        // fontconfig and the font's glyphs, the level and vehicle data, the save store, the first scene and its merged
+        // static geometry get ready while the window opens; sound waits until the first frame is out
         Task<FontLoader.Glyphs?> glyphs = Task.Run(() => FontLoader.Rasterize(FontLoader.FindFontFile()));
         Task<byte[][]> icon = Task.Run(IconImages.WindowIconPixels);
         Task<Prepared> prepared = Task.Run(Prepare);
         WindowKeeper window = WindowKeeper.For(options);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.NoVsync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
