@@ -18,8 +18,9 @@ namespace Parkhaul.Bench;
 /// The play scene, headless: how long "gameplay" takes to load with every mode's levels and vehicles (the first
 /// load of the process, level files read and parsed included, then a reload as a restart does); how many
 /// simulated seconds run per wall second while the autopilot plays a level from its start to its end, in the
-/// process's first attempt (code still being compiled) and in a second one; and the bytes allocated per frame
-/// while the vehicle is moving in the second attempt. The moving frames are also split into those in which a timed
+/// process's first attempt (code still being compiled) and once the code is warm (after as many attempts as it takes
+/// for one to compile hardly anything new); and the bytes allocated per frame while the vehicle is moving in that warm
+/// attempt. The moving frames are also split into those in which a timed
 /// sequence started or ended (one-off events such as the tutorial opening or a parking countdown) and the rest, so
 /// that a steady per-frame allocation cannot hide behind, or be blamed on, those events. Then the same in a content
 /// of 100 levels per mode (copies of the shipped ones), in the same run: the scene's cost must not grow with the
@@ -32,6 +33,8 @@ public sealed class GameplayBenchmark : IBenchmark
     private const float MaxSeconds = 120f;
     private const float MovingSpeed = 1f;
     private const int SyntheticLevels = 100;
+    private const int MaxWarmUpAttempts = 6;
+    private const int WarmMethods = 25;
 
     public string Name => "gameplay";
 
@@ -56,7 +59,16 @@ public sealed class GameplayBenchmark : IBenchmark
         int maxFrames = (int)(MaxSeconds / dt);
         (double coldSpeed, _, _) = Attempt(engine, maxFrames, dt);
 
-        // the second attempt, as after a restart: the code is warm, what is left is the steady cost of a level
+        // more attempts, as after restarts, until one compiles hardly anything new: the runtime optimises hot code in
+        // steps, counting calls, and a quick first attempt leaves part of that to the next ones; what is left then is
+        // the steady cost of a level
+        for (int i = 0; i < MaxWarmUpAttempts; i++)
+        {
+            engine.Scenes.LoadScene(GameplayScene.Name);
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Attempt(engine, maxFrames, dt);
+            if (System.Runtime.JitInfo.GetCompiledMethodCount() - compiled < WarmMethods) break;
+        }
         engine.Scenes.LoadScene(GameplayScene.Name);
         (double warmSpeed, double simulated, Allocation moving) = Attempt(engine, maxFrames, dt);
         string outcome = Outcome();
