@@ -5,7 +5,7 @@ using Parkhaul.Game.State;
 namespace Parkhaul.Game.Play;
 
 /// <summary>
-/// Gives the tutorial's cards the words of the vehicle class being played: the play scene's one tutorial serves
+/// Gives the tutorial's cards the words of the vehicle mode being played: the play scene's one tutorial serves
 /// monster, mini-truck and Euro-truck levels alike.
 /// </summary>
 public sealed class TutorialTexts : Component

@@ -6,7 +6,7 @@ using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Tests.Play;
 
-/// <summary>The first level's cards: one overlay at a time, in the words of the class being played.</summary>
+/// <summary>The first level's cards: one overlay at a time, in the words of the mode being played.</summary>
 [Collection(ProcessStateCollection.Name)]
 public sealed class OverlayOrderTests : IDisposable
 {

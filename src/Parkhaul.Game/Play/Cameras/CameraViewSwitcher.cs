@@ -7,13 +7,13 @@ using Parkhaul.Game.State;
 namespace Parkhaul.Game.Play.Cameras;
 
 /// <summary>
-/// Picks which of the vehicle camera's views drives it: the stored view of the vehicle class when the camera
+/// Picks which of the vehicle camera's views drives it: the stored view of the vehicle mode when the camera
 /// comes on (the chase camera unless the player chose another), the next one on C, the gamepad's right bumper or
 /// the HUD's camera button. The choice is stored per vehicle class.
 /// </summary>
 public sealed class CameraViewSwitcher : Component
 {
-    /// <summary>The vehicle class whose stored view this camera uses (1 monster, 2 mini, 3 Euro trucks).</summary>
+    /// <summary>The vehicle mode whose stored view this camera uses (1 monster, 2 mini, 3 Euro trucks).</summary>
     public int Mode = 1;
 
     public ChaseCamera? Chase;

@@ -8,7 +8,7 @@ using Parkhaul.Game.Assets;
 namespace Parkhaul.Game.Scenes.Menu;
 
 /// <summary>
-/// The in-game help: the controls, and what each vehicle class is after, parking and coupling each shown with a
+/// The in-game help: the controls, and what each vehicle mode is after, parking and coupling each shown with a
 /// small picture. Opened from the welcome overlay and from the first menu's help button.
 /// </summary>
 public static class HelpPanel

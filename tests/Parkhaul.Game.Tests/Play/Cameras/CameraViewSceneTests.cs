@@ -46,7 +46,7 @@ public class CameraViewSceneTests : PlaySceneFixture
         Assert.True(next.Top!.Enabled);
         Assert.False(next.Chase!.Enabled);
 
-        Assert.Equal(CameraView.Chase, Drive(3, 0).Current);   // another class keeps its own
+        Assert.Equal(CameraView.Chase, Drive(3, 0).Current);   // another mode keeps its own
     }
 
     [Fact]
