@@ -8,9 +8,12 @@ namespace Parkhaul.Engine.Rendering;
 /// </summary>
 public sealed class MeshData
 {
-    public MeshData(string name, Vector3[] positions, Vector3[] normals, ushort[] indices, MeshKind kind = MeshKind.Custom)
+    public MeshData(string name, Vector3[] positions, Vector3[] normals, ushort[] indices, MeshKind kind = MeshKind.Custom,
+        Vector2[]? texCoords = null)
     {
         if (positions.Length != normals.Length) throw new ArgumentException("Every vertex needs a normal.");
+        if (texCoords != null && texCoords.Length != positions.Length) throw new ArgumentException("Every vertex needs a texture coordinate.");
+        TexCoords = texCoords;
         if (indices.Length % 3 != 0) throw new ArgumentException("Indices must come in triangles.");
         Name = name;
         Kind = kind;
@@ -32,6 +35,9 @@ public sealed class MeshData
     public Vector3[] Positions { get; }
     public Vector3[] Normals { get; }
     public ushort[] Indices { get; }
+
+    /// <summary>Texture coordinates in metres of surface (the material's texture scale divides them); null when the mesh has none.</summary>
+    public Vector2[]? TexCoords { get; }
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
     public int VertexCount => Positions.Length;
