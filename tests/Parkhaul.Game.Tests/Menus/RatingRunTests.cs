@@ -67,6 +67,8 @@ public sealed class RatingRunTests : IDisposable
         if (Find("LoadingGame").ActiveInHierarchy) Click("btnPlayClick");
         Click("btnMiniTruck");
         Click("selectButton");
+        // the panel opens on the page of the next level to play: page back to an earlier one
+        for (int page = 0; page < 7 && !Find("level" + level).ActiveInHierarchy; page++) Click("previousBtn");
         Click("level" + level);
         RunUntil(() => engine.Scenes.ActiveSceneName == "gameplay" && GameManager.Instance != null, "the play scene", 8f);
         RunUntil(() => GameManager.Instance!.CompletePanel!.ActiveInHierarchy, $"the win of level {level}", 300f);
