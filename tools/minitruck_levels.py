@@ -40,17 +40,17 @@ LIGHTS["dusk"] = dict(ambientSky="#5A6488", ambientEquator="#584E52", ambientGro
 
 # settings: ground, road and pad colours, the scenery that lines the roads
 SETTINGS = {
-    "town": dict(ground="#5F8F47", road="#3A3C40", pad="#8E8C86", yard="#55585E",
+    "town": dict(pavement="#9A9890", ground="#5F8F47", road="#3A3C40", pad="#8E8C86", yard="#55585E",
                  scenery=["house", "house", "shop", "tree", "tree", "lamp"]),
-    "market": dict(ground="#6A8A50", road="#3A3C40", pad="#8A8074", yard="#7A7468",
+    "market": dict(pavement="#A39A8C", ground="#6A8A50", road="#3A3C40", pad="#8A8074", yard="#7A7468",
                    scenery=["shop", "house", "stall", "tree", "lamp"]),
     "farm": dict(ground="#6E9A48", road="#6B5A44", pad="#7D6A4C", yard="#8A7A5C",
                  scenery=["barn", "hay", "tree", "tree", "fence"]),
     "harbour": dict(ground="#667A55", road="#3A3C40", pad="#85817A", yard="#6E6A64",
                     scenery=["container", "container", "shed", "bollard", "crane"]),
-    "carpark": dict(ground="#607A50", road="#3A3C40", pad="#7E7E7C", yard="#5A5C60",
+    "carpark": dict(pavement="#9A9890", ground="#607A50", road="#3A3C40", pad="#7E7E7C", yard="#5A5C60",
                     scenery=["office", "tree", "lamp", "house"]),
-    "snow": dict(ground="#E4EAEE", road="#8E969E", pad="#C8D0D6", yard="#B4BCC4",
+    "snow": dict(pavement="#DDE3E8", ground="#E4EAEE", road="#5E666E", pad="#C8D0D6", yard="#B4BCC4",
                  scenery=["chalet", "chalet", "snowPine", "snowPine", "lamp"]),
 }
 
@@ -100,7 +100,7 @@ class Level:
 
     # ---- ground works -------------------------------------------------------------------------------------------
 
-    def road(self, name, a, b, width=9, centre=True, kerbs=False, scenery=True, color=None):
+    def road(self, name, a, b, width=9, centre=True, kerbs=False, scenery=True, color=None, pavement=None):
         (x0, z0), (x1, z1) = a, b
         length = math.hypot(x1 - x0, z1 - z0)
         yaw = math.degrees(math.atan2(x1 - x0, z1 - z0)) % 180
@@ -116,6 +116,15 @@ class Level:
         self.keep_clear.append(((x0 + x1) / 2, (z0 + z1) / 2, width / 2 + 2.5, length / 2 + 2, math.radians(yaw)))
         if scenery:
             self.road_axes.append((x0, z0, x1, z1, width))
+        if pavement if pavement is not None else self.setting.get("pavement"):
+            ux, uz = (x1 - x0) / length, (z1 - z0) / length
+            for side, label in ((1, "Left"), (-1, "Right")):
+                px, pz = (x0 + x1) / 2 + uz * side * (width / 2 + 1.6), (z0 + z1) / 2 - ux * side * (width / 2 + 1.6)
+                pave = {"name": name + "Pavement" + label, "position": [r2(px), 0.0, r2(pz)]}
+                if abs(yaw) > 0.01:
+                    pave["rotation"] = [0, r2(yaw), 0]
+                pave.update({"size": [3.2, 0.04, r2(length)], "color": self.setting["pavement"]})
+                self.pads.append(pave)
 
     def pad(self, name, x, z, w, l, yaw=0, color=None, y=0.012, h=0.04):
         item = {"name": name, "position": [r2(x), y, r2(z)]}
@@ -183,7 +192,9 @@ class Level:
         if van:
             self.box(name, x, z, 2.0, 2.1, 4.8, color, yaw, y=y0 + 1.05)
         else:
-            self.box(name, x, z, 1.8, 1.5, 4.2, color, yaw, y=y0 + 0.75)
+            self.box(name, x, z, 1.8, 1.0, 4.2, color, yaw, y=y0 + 0.5)
+            cx, cz = ahead(x, z, yaw, -0.3)
+            self.box(name + "Cabin", cx, cz, 1.6, 0.6, 2.2, "#3A4654", yaw, y=y0 + 1.3, decoration=True)
 
     def container(self, name, x, z, yaw=0, stack=1, length=8, color=None):
         for k in range(stack):
@@ -635,7 +646,7 @@ def market_morning():
 
 @level(8)
 def loading_dock():
-    lv = Level(8, "Loading Dock", "town", "evening", (18.5, "autumn", "Cloudy1"),
+    lv = Level(8, "Loading Dock", "town", "evening", (17.3, "autumn", "Cloudy1"),
                "Load at the bakery door, drive on past the printworks and back into the dock between the two vans.")
     lv.road("millStreet", (0, -85), (0, 55))
     lv.building("bakery", 14, -35, 12, 14, 7, color="#E8D9B8")
@@ -793,7 +804,7 @@ def parallel_lane():
 
 @level(15)
 def three_farms():
-    lv = Level(15, "Three Farms", "farm", "evening", (18.5, "autumn", "Cloudy1"), ground=220, comment=
+    lv = Level(15, "Three Farms", "farm", "evening", (17.4, "autumn", "Cloudy1"), ground=220, comment=
                "Three stops at sunset: the eggs at the henhouse, the flour at the mill, then back into the dairy's bay.")
     lv.road("lane", (0, -95), (0, 30), width=8, centre=False)
     lv.road("millTrack", (-4, 34), (-80, 34), width=8, centre=False)
@@ -818,7 +829,7 @@ def three_farms():
 
 @level(16)
 def level_two():
-    lv = Level(16, "Level Two", "carpark", "evening", (19, "autumn", "Cloudy2"),
+    lv = Level(16, "Level Two", "carpark", "evening", (17.6, "autumn", "Cloudy2"),
                "Evening at the car park: load at the kiosk, climb to the upper deck and back into the bay between the vans.")
     lv.road("approach", (0, -85), (0, -6))
     lv.building("kiosk", 10, -45, 6, 8, 4, color="#E2B33C")
@@ -957,7 +968,7 @@ def market_maze():
 
 @level(21)
 def festival_square():
-    lv = Level(21, "Festival Square", "snow", "dusk", (17, "winter", "LightSnow"),
+    lv = Level(21, "Festival Square", "snow", "dusk", (17.8, "winter", "LightSnow"),
                "Festival at dusk in the snow: wait for the shuttle buses, then parallel park between the vans by the square.")
     lv.road("hillRoad", (0, -85), (0, 60), width=11)
     lv.road("ringRoad", (-70, -20), (70, -20), width=10)
@@ -1081,7 +1092,7 @@ def harvest_night():
 
 @level(25)
 def evening_rush():
-    lv = Level(25, "Evening Rush", "town", "dusk", (19.5, "autumn", "Cloudy2"), ground=220, comment=
+    lv = Level(25, "Evening Rush", "town", "dusk", (17.9, "autumn", "Cloudy2"), ground=220, comment=
                "Rush hour at dusk: three busy crossings, a parcel at the lay-by, then the tight space between two vans.")
     lv.road("highStreet", (0, -100), (0, 80), width=11)
     for i, z in enumerate([-60, -20, 25]):
