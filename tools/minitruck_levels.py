@@ -410,28 +410,42 @@ class Level:
             self.box(name + "Arm", x, z, 2, 2, 20, "#E0B030", yaw % 180, y=23, decoration=True)
         return True
 
-    def fly_over(self, time=9):
-        """From high over the delivery bay, past the loading bay, down behind the truck at the start."""
+    def fly_over(self, time=10):
+        """From high over the delivery bay back along the way (past each loading bay) down to behind the truck at
+        the start: the camera looks at each bay in turn and then along the road to the start."""
         final = [s for s in self.spots if s["parkingNo"] == 1][-1]
         stages = [s for s in self.spots if s["parkingNo"] == 0]
-        fx, fy, fz = final["position"]
         sx, sz, syaw = self.spawn
-        points, looks = [], []
-        bx, bz = ahead(fx, fz, final["rotation"][1], -18, 10)
-        points.append([r2(bx), r2(fy + 20), r2(bz)])
-        looks.append([r2(fx), r2(fy), r2(fz)])
-        points.append([r2(bx * 0.5 + fx * 0.5), r2(fy + 13), r2(bz * 0.5 + fz * 0.5)])
-        looks.append([r2(fx), r2(fy), r2(fz)])
-        for s in stages[::-1]:
-            px, py, pz = s["position"]
-            ox, oz = ahead(px, pz, s["rotation"][1], -14, 8)
-            points.append([r2(ox), r2(py + 12), r2(oz)])
-            looks.append([r2(px), r2(py), r2(pz)])
-        bx, bz = ahead(sx, sz, syaw, -11)
-        points.append([r2(bx), 5, r2(bz)])
+        keys = [(final["position"][0], final["position"][1], final["position"][2])]
+        keys += [(s["position"][0], s["position"][1], s["position"][2]) for s in stages[::-1]]
+        keys.append((sx, 0.0, sz))
+        looks = [keys[0]]
+        for a, b in zip(keys, keys[1:]):
+            if math.hypot(b[0] - a[0], b[2] - a[2]) > 50:
+                looks.append(((a[0] + b[0]) / 2, (a[1] + b[1]) / 2, (a[2] + b[2]) / 2))
+            looks.append(b)
+        looks = looks[:-1]
+        # seen from behind the start's left shoulder, coming down as the path comes back to the truck
+        bx, bz = heading(syaw)
+        lx, lz = left_of(syaw)
+        points, targets = [], []
+        for i, (x, y, z) in enumerate(looks):
+            h = 24 - 14 * i / max(1, len(looks) - 1)
+            back = 16 if i == 0 else 14
+            if i == 0:
+                # a part of a circle round the goal first, looking at it: the path is timed by its length
+                for angle, radius, up in ((-70, 20, 24), (10, 19, 20), (70, 17, 15)):
+                    dx, dz = ahead(0, 0, syaw + 180 - 30 + angle, radius)
+                    points.append([r2(x + dx), r2(y + up), r2(z + dz)])
+                    targets.append([r2(x), r2(y), r2(z)])
+                continue
+            points.append([r2(x - bx * back + lx * 10), r2(y + h), r2(z - bz * back + lz * 10)])
+            targets.append([r2(x), r2(y), r2(z)])
+        cx, cz = ahead(sx, sz, syaw, -11)
         ex, ez = ahead(sx, sz, syaw, 6)
-        looks.append([r2(ex), 1, r2(ez)])
-        self.fly = {"time": time + 1.5 * len(stages), "points": points, "lookAt": looks}
+        points.append([r2(cx), 5, r2(cz)])
+        targets.append([r2(ex), 1, r2(ez)])
+        self.fly = {"time": time + 2 * len(stages), "points": points, "lookAt": targets}
 
     def estimate(self):
         """Seconds the route takes: its legs at their speeds (slower at the ends), holds, turns, the intro."""
