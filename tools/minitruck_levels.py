@@ -4,7 +4,8 @@
     python3 tools/minitruck_levels.py write [N ...]   lay out the levels below into content/levels/minitruck/NN.json
     python3 tools/minitruck_levels.py check [N ...]   check mini-truck level files: the route stays clear of solid
                                                       obstacles, every spot is reached by a stop of the route and the
-                                                      stages chain to the final spot, the timeout leaves room
+                                                      stages chain to the final spot, the timeout leaves room,
+                                                      and a generated level's file is what 'write' makes of it
     python3 tools/minitruck_levels.py map N           print a level's layout as a top-down character picture
 
 Levels 4 to 27 are written from the descriptions at the end of this file: each is a short function that lays
@@ -1276,6 +1277,11 @@ def check_level(number):
         order = [spots[s["next"]]] if s.get("next") in spots and s["next"] not in chain else []
     if not chain or spots[chain[-1]]["parkingNo"] != 1:
         problems.append("the stages do not end at a final spot")
+    if number in LEVEL_MAKERS:
+        lv = LEVEL_MAKERS[number]()
+        written = shared.dump_level(lv.build(), lv.comment)
+        if written != open(os.path.join(LEVELS, f"{number:02d}.json"), encoding="utf-8").read():
+            problems.append("the file differs from what 'write' makes of its description (hand edits go into the script)")
     est = estimate_seconds(level)
     if level["timeoutSeconds"] < est * TIMEOUT_FACTOR * 0.95:
         problems.append(f"timeout {level['timeoutSeconds']} s is short of {TIMEOUT_FACTOR} x the route's {est:.0f} s")
