@@ -136,10 +136,21 @@ class Level:
         self.keep_clear.append((x, z, w / 2 + 1, l / 2 + 1, math.radians(yaw)))
 
     def deck(self, name, x, z, w, l, height, color="#8A8A88"):
-        """A solid car-park deck whose top is HEIGHT above the ground, with a rail round it."""
-        self.pads.append({"name": name, "position": [r2(x), r2(height / 2), r2(z)], "size": [w, r2(height), l],
+        """A car-park deck: a slab whose top is HEIGHT above the ground on rows of pillars, cars parked under it."""
+        slab = 0.5
+        self.pads.append({"name": name, "position": [r2(x), r2(height - slab / 2), r2(z)], "size": [w, slab, l],
                           "color": color, "deck": True})
         self.keep_clear.append((x, z, w / 2 + 1.5, l / 2 + 1.5, 0))
+        rows = max(2, int(l // 9) + 1)
+        for i in range(rows):
+            pz = z - l / 2 + 0.6 + i * (l - 1.2) / (rows - 1)
+            for side in (-1, 1):
+                self.box(f"{name}Pillar{i}{'E' if side > 0 else 'W'}", x + side * (w / 2 - 0.6), pz, 0.6,
+                         height - slab, 0.6, "#7E7E7C", clear=False)
+        for i in range(rows - 1):
+            pz = z - l / 2 + 0.6 + (i + 0.5) * (l - 1.2) / (rows - 1)
+            self.box(f"{name}LowerCar{i}", x - w / 2 + 3, pz, 4.2, 1.4, 1.8, self.rng.choice(CAR_COLOURS), y=0.7,
+                     decoration=True)
 
     def ramp(self, name, x, z0, z1, width, h0, h1, color="#6E6E6C"):
         """A straight ramp along Z from (x, z0) at height H0 to (x, z1) at H1; it reaches a little into what it
