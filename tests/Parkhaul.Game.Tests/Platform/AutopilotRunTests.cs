@@ -57,7 +57,8 @@ public sealed class AutopilotRunTests : IDisposable
         {
             CopyFolder(Parkhaul.Game.Content.ContentPaths.Root, dir);
             string file = Path.Combine(dir, "levels", "minitruck", "00.json");
-            File.WriteAllText(file, File.ReadAllText(file).Replace("\"timeoutSeconds\": 90", "\"timeoutSeconds\": 20"));
+            File.WriteAllText(file, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(file),
+                "\"timeoutSeconds\": [0-9]+", "\"timeoutSeconds\": 20"));
             Parkhaul.Game.Content.ContentPaths.Override = dir;
             Assert.Equal(20f, LevelCatalog.Get(LevelModes.MiniTruck, 0)!.TimeoutSeconds);
             var engine = new Parkhaul.Engine.GameEngine(5);
