@@ -841,7 +841,7 @@ def three_farms():
     second = lv.spot("ParkingSpot1", 0, 2, 0, no=0, next="ParkingSpot2", active=False)
     lv.pad("dairyYard", -58, 46, 24, 16, color=lv.setting["yard"])
     lv.building("dairy", -58, 58, 20, 8, 6, color="#E8E2D4", roof="#7B3F2A")
-    bay = bay_row(lv, "ParkingSpot2", -54.4, 48, 270, 180, 3, 1, pitch=3.6, vans=(2,), active=False)
+    bay = bay_row(lv, "ParkingSpot2", -54.4, 48, 270, 180, 3, 1, pitch=3.4, vans=(2,), active=False)
     lv.start(0, -82)
     lv.drive_onto(first, run_in=10)
     lv.drive_onto(second, run_in=20)
@@ -867,7 +867,7 @@ def level_two():
     for name, a, b in [("East", (11.2, 16), (11.2, 52)), ("West", (-11.2, 16), (-11.2, 52)), ("North", (-11, 52.2), (11, 52.2))]:
         lv.box(f"deckRail{name}", (a[0] + b[0]) / 2, (a[1] + b[1]) / 2, 0.4 if a[0] == b[0] else 22.4, 1.0,
                math.hypot(b[0] - a[0], b[1] - a[1]) if a[0] == b[0] else 0.4, "#9A9890", y=2.9)
-    bay = bay_row(lv, "ParkingSpot1", -7.2, 24, 0, 90, 7, 3, y0=2.4, vans=(2, 4), active=False)
+    bay = bay_row(lv, "ParkingSpot1", -7.2, 24, 0, 90, 7, 3, pitch=3.3, y0=2.4, vans=(2, 4), active=False)
     bay_row(lv, "eastBays", 7.2, 24, 0, 90, 7, -1, y0=2.4)
     for i, z in enumerate([20, 34, 48]):
         lv.lamp(f"deckLamp{i}", 10.6, z)
@@ -891,7 +891,7 @@ def snowbound_depot():
     lv.pad("depotYard", 0, 58, 40, 30, color=lv.setting["yard"])
     yard_walls(lv, "depot", 0, 58, 40, 30, "south", 9)
     lv.barrier("depotGate", 0, 40, 0, 8)
-    bay = bay_row(lv, "ParkingSpot1", -7, 52, 270, 330, 4, 2, pitch=4.2, vans=(0, 1, 3), active=False)
+    bay = bay_row(lv, "ParkingSpot1", -7, 52, 270, 330, 4, 2, pitch=3.9, vans=(0, 1, 3), active=False)
     for i, x in enumerate([8, -16]):
         lv.lamp(f"yardLamp{i}", x, 70)
     lv.start(0, -70)
@@ -978,7 +978,7 @@ def market_maze():
     lv.pad("backYard", 88, 14, 26, 30, color=lv.setting["yard"])
     yard_walls(lv, "backYard", 88, 14, 26, 30, "west", 9)
     lv.barrier("yardGate", 72, 14, 90, 8)
-    bay = bay_row(lv, "ParkingSpot2", 91, 5.4, 0, 60, 5, 2, pitch=4.2, vans=(3,), active=False)
+    bay = bay_row(lv, "ParkingSpot2", 91, 6, 0, 60, 5, 2, pitch=3.9, vans=(3,), active=False)
     lv.start(0, -82)
     lv.drive_onto(first)
     lv.go(0, 0, 4)
@@ -1044,7 +1044,7 @@ def top_deck():
     lv.road("depotRoad", (0, 44), (0, 95))
     lv.pad("depotYard", 11, 72, 13, 20, color=lv.setting["yard"])
     lv.building("depot", 24, 72, 12, 26, 8, color="#8A96A3", roof="#4B535D")
-    bay = bay_row(lv, "ParkingSpot1", 11, 64.8, 0, 270, 5, 2, vans=(0, 3), active=False)
+    bay = bay_row(lv, "ParkingSpot1", 11, 65.4, 0, 270, 5, 2, pitch=3.3, vans=(0, 3), active=False)
     for i, z in enumerate([-8, 6, 20]):
         lv.lamp(f"deckLamp{i}", 10.6, z)
     lv.start(0, -80)
@@ -1101,7 +1101,7 @@ def harvest_night():
     yard_walls(lv, "barnYard", 0, 62, 36, 30, "south", 8, h=1.2, color="#8A6A44")
     lv.barrier("yardGate", 0, 44, 0, 7.6)
     lv.building("barn", 0, 82, 24, 8, 8, color="#A0382C")
-    bay = bay_row(lv, "ParkingSpot2", 9.6, 62, 90, 30, 3, 1, pitch=4.4, vans=(0, 2), active=False)
+    bay = bay_row(lv, "ParkingSpot2", 9.6, 62, 90, 30, 3, 1, pitch=4.0, vans=(0, 2), active=False)
     lv.box("tractor", -8, 66, 2.2, 2.4, 4, "#2E7D4F")
     for i, (x, z) in enumerate([(4.5, 30), (-4.5, -30), (4.5, 10)]):
         lv.lamp(f"laneLamp{i}", x, z)
