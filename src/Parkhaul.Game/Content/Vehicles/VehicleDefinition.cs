@@ -22,6 +22,8 @@ public sealed class VehicleDefinition
     /// <summary>Paint colour, "#rrggbb".</summary>
     public string Color { get; set; } = "#cccccc";
 
+    public string BodyStyle { get; set; } = "";
+
     /// <summary>The body collider (tagged "collider"): the footprint that parking spots check.</summary>
     public BoxPart Body { get; set; } = new();
 
