@@ -121,7 +121,7 @@ public static class EuroCabs
         if (visor) s.Trim.Profile(-hw, hw, front - rake - 0.1f, roof - 0.02f, roof + 0.03f, front - rake + 0.25f, roof - 0.08f, roof - 0.06f);
         // the sleeper's side lockers
         for (int side = -1; side <= 1; side += 2)
-            s.Trim.BoxBetween(new(side > 0 ? hw : -hw - 0.01f, sill + 0.1f, back + 0.1f), new(side > 0 ? hw + 0.01f : -hw, belt - 0.1f, door - 0.1f));
+            s.Trim.BoxBetween(new(side > 0 ? hw : -hw - 0.01f, sill + 0.1f, back + 0.15f), new(side > 0 ? hw + 0.01f : -hw, sill + 0.5f, door - 0.15f));
     }
 
     /// <summary>A cab behind a long bonnet over the front axle, with a tall sleeper.</summary>

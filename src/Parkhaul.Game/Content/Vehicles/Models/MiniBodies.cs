@@ -153,6 +153,6 @@ public static class MiniBodies
     {
         VehicleParts.Bumper(s.Trim, s.HalfWidth, Sill(s) - 0.06f, Sill(s) + 0.1f, s.Back, -0.1f);
         if (corner) VehicleParts.CornerTailLamps(s, s.HalfWidth - 0.1f, lampY + height / 2f, s.Back, height);
-        else VehicleParts.TailLamps(s, s.HalfWidth - 0.15f, lampY, s.Back, 0.2f, 0.12f);
+        else VehicleParts.TailLamps(s, s.HalfWidth - 0.16f, lampY, s.Back, 0.22f, 0.16f);
     }
 }

@@ -46,7 +46,7 @@ public static class WheelModels
         }
         float depth = radius * 0.09f;
         b.CylinderX(Vector3.Zero, radius - depth, width, 18);
-        const int blocks = 18;
+        const int blocks = 15;
         for (int i = 0; i < blocks; i++)
         {
             for (int row = 0; row < 2; row++)
@@ -54,9 +54,9 @@ public static class WheelModels
                 // two rows, staggered, slanted a little: the chevron of a mud tyre
                 float a = (i + row * 0.5f) * MathF.Tau / blocks;
                 float x = (row == 0 ? -1 : 1) * width * 0.26f;
-                b.Place = Matrix4x4.CreateRotationY((row == 0 ? 1 : -1) * 0.25f) *
+                b.Place = Matrix4x4.CreateRotationY((row == 0 ? 1 : -1) * 0.15f) *
                           Matrix4x4.CreateTranslation(x, 0, radius - depth / 2f) * Matrix4x4.CreateRotationX(a);
-                b.Box(Vector3.Zero, new Vector3(width * 0.46f, depth, radius * MathF.Tau / blocks * 0.55f));
+                b.Box(Vector3.Zero, new Vector3(width * 0.44f, depth, radius * MathF.Tau / blocks * 0.62f));
             }
         }
         b.Place = Matrix4x4.Identity;
