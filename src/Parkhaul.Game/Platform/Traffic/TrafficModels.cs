@@ -58,9 +58,10 @@ public static class TrafficModels
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 1500 });
         root.AddComponent(new BoxCollider { Size = model.ColliderSize, Center = model.ColliderCentre });
         root.AddComponent(new MeshRenderer { Mesh = model.Paint, Material = VehicleMaterials.Paint, Color = paint });
-        root.AddComponent(new MeshRenderer { Mesh = model.Glass, Material = VehicleMaterials.Glass });
-        root.AddComponent(new MeshRenderer { Mesh = model.Wheels, Material = VehicleMaterials.Tyre });
-        root.AddComponent(new MeshRenderer { Mesh = model.Bright, Material = VehicleMaterials.Chrome });
+        // on the minimap the paintwork alone shows
+        root.AddComponent(new MeshRenderer { Mesh = model.Glass, Material = VehicleMaterials.Glass, HiddenOnMinimap = true });
+        root.AddComponent(new MeshRenderer { Mesh = model.Wheels, Material = VehicleMaterials.Tyre, HiddenOnMinimap = true });
+        root.AddComponent(new MeshRenderer { Mesh = model.Bright, Material = VehicleMaterials.Chrome, HiddenOnMinimap = true });
         return root;
     }
 

@@ -19,7 +19,8 @@ public static class VehicleLook
     {
         VehicleModel model = VehicleModel.For(def);
         GameObject look = engine.CreateObject(ObjectName, parent);
-        Draw(look, model.Body, VehicleMaterials.Paint, model.Paint);
+        // the minimap shows the paintwork's outline alone: the details would cost draws too small to see there
+        if (Draw(look, model.Body, VehicleMaterials.Paint, model.Paint) is { } paint) paint.HiddenOnMinimap = false;
         Draw(look, model.Accent, VehicleMaterials.Paint, model.AccentColor);
         Draw(look, model.Trim, VehicleMaterials.Trim);
         Draw(look, model.Chrome, VehicleMaterials.Chrome);
@@ -38,10 +39,16 @@ public static class VehicleLook
     /// <summary>A tyre on the wheel object itself (it spins and steers with it) and its rim on a child.</summary>
     public static void Wheel(GameEngine engine, GameObject wheel, WheelDefinition w, VehicleModel model)
     {
-        wheel.AddComponent(new MeshRenderer { Mesh = WheelModels.Tyre(w.Radius, w.Width, model.Treaded), Material = VehicleMaterials.Tyre });
+        wheel.AddComponent(new MeshRenderer
+        {
+            Mesh = WheelModels.Tyre(w.Radius, w.Width, model.Treaded), Material = VehicleMaterials.Tyre, HiddenOnMinimap = true,
+        });
         GameObject rim = engine.CreateObject("rim", wheel);
         int side = w.Position.X >= 0 ? 1 : -1;
-        rim.AddComponent(new MeshRenderer { Mesh = WheelModels.Rim(w.Radius, w.Width, model.RimShare, side), Material = VehicleMaterials.Chrome });
+        rim.AddComponent(new MeshRenderer
+        {
+            Mesh = WheelModels.Rim(w.Radius, w.Width, model.RimShare, side), Material = VehicleMaterials.Chrome, HiddenOnMinimap = true,
+        });
     }
 
     // each pair of wheels side by side shares an axle
@@ -64,6 +71,7 @@ public static class VehicleLook
                 {
                     Mesh = WheelModels.Axle(halfTrack, a.Width, shock, a.Position.Z > middle),
                     Material = VehicleMaterials.Chrome,
+                    HiddenOnMinimap = true,
                 });
                 axle.AddComponent(new AxleFollower { Left = wheels[i], Right = wheels[j] });
                 break;
@@ -74,7 +82,7 @@ public static class VehicleLook
     private static MeshRenderer? Draw(GameObject look, MeshData? mesh, Material material, Color? color = null)
     {
         if (mesh == null) return null;
-        var r = new MeshRenderer { Mesh = mesh, Material = material };
+        var r = new MeshRenderer { Mesh = mesh, Material = material, HiddenOnMinimap = true };
         if (color is Color c) r.Color = c;
         return look.AddComponent(r);
     }
