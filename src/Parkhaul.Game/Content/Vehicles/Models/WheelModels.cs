@@ -67,7 +67,9 @@ public static class WheelModels
     {
         var b = new MeshBuilder();
         float rim = radius * share, face = side * (width / 2f + 0.005f);
-        b.CylinderX(new Vector3(face - side * 0.01f, 0, 0), rim, 0.03f, 14);
+        // the rim's lip, open in the middle so that the tyre's dark face shows between the spokes
+        float lip0 = MathF.Min(face - side * 0.015f, face + side * 0.015f), lip1 = MathF.Max(face - side * 0.015f, face + side * 0.015f);
+        b.Arch(lip0, lip1, 0, 0, rim * 0.8f, rim, 0, MathF.Tau, 14);
         // a dished ring round the rim's edge
         b.Cylinder(new Vector3(face + side * 0.015f, 0, 0), rim, rim, 0.03f, 14, false, Matrix4x4.Identity);
         b.CylinderX(new Vector3(face + side * 0.03f, 0, 0), rim * 0.28f, 0.07f, 8);
