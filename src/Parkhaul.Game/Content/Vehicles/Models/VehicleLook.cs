@@ -19,7 +19,7 @@ public static class VehicleLook
     {
         VehicleModel model = VehicleModel.For(def);
         GameObject look = engine.CreateObject(ObjectName, parent);
-        // the minimap shows the paintwork's outline alone: the details would cost draws too small to see there
+        // the minimap shows the paintwork and the tyres: the details would cost draws too small to see there
         if (Draw(look, model.Body, VehicleMaterials.Paint, model.Paint) is { } paint) paint.HiddenOnMinimap = false;
         Draw(look, model.Accent, VehicleMaterials.Paint, model.AccentColor);
         Draw(look, model.Trim, VehicleMaterials.Trim);
@@ -41,7 +41,7 @@ public static class VehicleLook
     {
         wheel.AddComponent(new MeshRenderer
         {
-            Mesh = WheelModels.Tyre(w.Radius, w.Width, model.Treaded), Material = VehicleMaterials.Tyre, HiddenOnMinimap = true,
+            Mesh = WheelModels.Tyre(w.Radius, w.Width, model.Treaded), Material = VehicleMaterials.Tyre,
         });
         GameObject rim = engine.CreateObject("rim", wheel);
         int side = w.Position.X >= 0 ? 1 : -1;
