@@ -60,7 +60,7 @@ public static class EuroCabs
         {
             // the fifth wheel: a mount on the rails, the plate with its slot and the ramps behind it
             s.Trim.BoxBetween(new(-0.5f, railTop, hitch.Z - 0.35f), new(0.5f, hitch.Y - 0.1f, hitch.Z + 0.35f));
-            s.Chrome.Cylinder(new(hitch.X, hitch.Y - 0.05f, hitch.Z), 0.6f, 0.6f, 0.08f, 14, true, System.Numerics.Matrix4x4.CreateRotationZ(MathF.PI / 2f));
+            s.Chrome.Cylinder(new(hitch.X, hitch.Y - 0.05f, hitch.Z), 0.6f, 0.6f, 0.08f, 14, true, Matrix4x4.CreateRotationZ(MathF.PI / 2f));
             s.Trim.BoxBetween(new(-0.09f, hitch.Y - 0.01f, hitch.Z - 0.62f), new(0.09f, hitch.Y + 0.002f, hitch.Z));
             for (int side = -1; side <= 1; side += 2)
                 s.Trim.Profile(side * 0.5f - 0.12f, side * 0.5f + 0.12f, hitch.Z - 1.1f, railTop, railTop + 0.02f, hitch.Z - 0.45f, railTop, hitch.Y - 0.1f);

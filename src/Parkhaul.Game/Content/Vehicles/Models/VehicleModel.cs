@@ -52,17 +52,5 @@ public sealed class VehicleModel
     public MeshData? TailLamps { get; }
     public MeshData? ReverseLamps { get; }
 
-    /// <summary>Triangles of the body, without wheels and axles.</summary>
-    public int TriangleCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (MeshData? m in new[] { Body, Accent, Trim, Chrome, Glass, HeadLamps, TailLamps, ReverseLamps })
-                n += m?.TriangleCount ?? 0;
-            return n;
-        }
-    }
-
     private static MeshData? Mesh(MeshBuilder b, string name) => b.IsEmpty ? null : b.ToMesh(name);
 }
