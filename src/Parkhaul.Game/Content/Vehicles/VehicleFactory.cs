@@ -11,8 +11,8 @@ namespace Parkhaul.Game.Content.Vehicles;
 /// <summary>
 /// Builds a drivable vehicle from its data: a root tagged "Player" with the rigid body and the vehicle physics,
 /// a body collider tagged "collider", bumper colliders tagged "front" and "back", wheels, a "camera" mount for
-/// the chase camera, and the drawn body in the vehicle's style (<see cref="VehicleLook"/>). Trailers are built on their own
-/// (<see cref="BuildTrailer"/>): they are separate bodies that the tractor couples.
+/// the chase camera, and the drawn body in the vehicle's style (<see cref="VehicleLook"/>). Trailers are built on
+/// their own (<see cref="BuildTrailer"/>): they are separate bodies that the tractor couples.
 /// </summary>
 public static class VehicleFactory
 {
@@ -129,7 +129,7 @@ public static class VehicleFactory
         CoastDeceleration = def.CoastDeceleration,
     };
 
-    /// <param name="drawn">Give each wheel a plain tyre; a tractor's wheels get theirs from its body style instead.</param>
+    /// <param name="drawn">Give each wheel a plain tyre (a trailer's); a vehicle's wheels get theirs from its body style.</param>
     private static void AddWheels(GameEngine engine, GameObject root, List<WheelDefinition> defs, List<VehicleWheel> into,
         bool drawn = true)
     {
