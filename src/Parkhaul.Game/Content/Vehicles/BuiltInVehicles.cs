@@ -28,6 +28,7 @@ public static class BuiltInVehicles
     {
         Name = "Sparrow",
         Mode = 2,
+        BodyStyle = "pickup",
         Color = "#3f7fd0",
         Body = new BoxPart { Size = new Vector3(1.8f, 0.7f, 4.2f), Center = new Vector3(0, 0.35f, 0) },
         Cabin = new BoxPart { Size = new Vector3(1.7f, 0.8f, 1.6f), Center = new Vector3(0, 1.1f, 1.1f) },
@@ -50,6 +51,7 @@ public static class BuiltInVehicles
     {
         Name = "Rumbler",
         Mode = 1,
+        BodyStyle = "classic",
         Color = "#d04a20",
         Body = new BoxPart { Size = new Vector3(2.2f, 0.9f, 4.0f), Center = new Vector3(0, 0.45f, 0) },
         Cabin = new BoxPart { Size = new Vector3(2.0f, 0.8f, 1.8f), Center = new Vector3(0, 1.3f, 0.2f) },
@@ -72,6 +74,7 @@ public static class BuiltInVehicles
     {
         Name = "Hauler",
         Mode = 3,
+        BodyStyle = "cabover",
         Color = "#e0e0e0",
         Body = new BoxPart { Size = new Vector3(2.4f, 1.0f, 5.6f), Center = new Vector3(0, 0.5f, 0.2f) },
         Cabin = new BoxPart { Size = new Vector3(2.4f, 2.0f, 1.9f), Center = new Vector3(0, 2.0f, 1.95f) },

@@ -23,6 +23,8 @@ public sealed class VehicleDefinition
     public string Color { get; set; } = "#cccccc";
     public string BodyStyle { get; set; } = "";
 
+    public string BodyStyle { get; set; } = "";
+
     /// <summary>The body collider (tagged "collider"): the footprint that parking spots check.</summary>
     public BoxPart Body { get; set; } = new();
 

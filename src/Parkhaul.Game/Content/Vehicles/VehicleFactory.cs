@@ -2,6 +2,7 @@ using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Content.Vehicles.Models;
 using Parkhaul.Game.Platform.Vehicles;
 using Parkhaul.Game.State;
 
@@ -9,9 +10,9 @@ namespace Parkhaul.Game.Content.Vehicles;
 
 /// <summary>
 /// Builds a drivable vehicle from its data: a root tagged "Player" with the rigid body and the vehicle physics,
-/// a body collider tagged "collider", bumper colliders tagged "front" and "back", drawn wheels, a "camera"
-/// mount for the chase camera, and for a Euro truck the fifth wheel. Trailers are built on their own
-/// (<see cref="BuildTrailer"/>): they are separate bodies that the tractor couples.
+/// a body collider tagged "collider", bumper colliders tagged "front" and "back", wheels, a "camera" mount for
+/// the chase camera, and the drawn body in the vehicle's style (<see cref="VehicleLook"/>). Trailers are built on
+/// their own (<see cref="BuildTrailer"/>): they are separate bodies that the tractor couples.
 /// </summary>
 public static class VehicleFactory
 {
@@ -26,8 +27,6 @@ public static class VehicleFactory
         GameObject root = engine.CreateObject(name ?? def.Name, parent);
         root.SetActive(false);   // everything wakes together once the tree is complete
         root.Tag = PlayerTag;
-        Color paint = ColorText.Parse(def.Color, Color.White);
-
         root.AddComponent(new Rigidbody
         {
             Mass = def.Mass,
@@ -39,34 +38,25 @@ public static class VehicleFactory
         GameObject body = engine.CreateObject("body", root);
         body.Tag = BodyTag;
         body.AddComponent(new BoxCollider { Size = def.Body.Size, Center = def.Body.Center });
-        body.AddComponent(Box(def.Body.Size, def.Body.Center, paint));
 
-        if (def.Cabin.Size.X > 0)
-        {
-            GameObject cabin = engine.CreateObject("cabin", root);
-            cabin.AddComponent(Box(def.Cabin.Size, def.Cabin.Center, paint * 0.85f));
-        }
-
-        // Bumpers: thin solid strips just beyond the body's ends.
+        // Bumpers: thin solid strips just beyond the body's ends (drawn with the body).
         Vector3 s = def.Body.Size, c = def.Body.Center;
         var bumperSize = new Vector3(s.X * 0.96f, s.Y * 0.5f, 0.2f);
         Bumper(engine, root, "frontBumper", FrontTag, new Vector3(c.X, c.Y - s.Y * 0.2f, c.Z + s.Z / 2f + 0.1f), bumperSize);
         Bumper(engine, root, "backBumper", BackTag, new Vector3(c.X, c.Y - s.Y * 0.2f, c.Z - s.Z / 2f - 0.1f), bumperSize);
 
         var vehicle = new RaycastVehicle { Tuning = Tuning(def) };
-        AddWheels(engine, root, def.Wheels, vehicle.Wheels);
+        AddWheels(engine, root, def.Wheels, vehicle.Wheels, drawn: false);
         root.AddComponent(vehicle);
+        var wheels = new List<GameObject>(vehicle.Wheels.Count);
+        foreach (VehicleWheel w in vehicle.Wheels) wheels.Add(w.Visual!);
+        VehicleLook.Add(engine, root, root, def, wheels);
 
         GameObject cam = engine.CreateObject("camera", root);
         cam.Transform.LocalPosition = def.CameraMount;
         cam.Transform.LocalRotation = LookForward(def.CameraMount);
 
-        if (def.Hitch is Vector3 hitch)
-        {
-            root.AddComponent(new TrailerHitch { FifthWheel = hitch });
-            GameObject plate = engine.CreateObject("fifthWheel", root);
-            plate.AddComponent(Box(new Vector3(1.2f, 0.08f, 1.0f), hitch - new Vector3(0, 0.04f, 0), Color.Gray * 0.4f));
-        }
+        if (def.Hitch is Vector3 hitch) root.AddComponent(new TrailerHitch { FifthWheel = hitch });
 
         if (active) root.SetActive(true);
         return root;
@@ -139,21 +129,25 @@ public static class VehicleFactory
         CoastDeceleration = def.CoastDeceleration,
     };
 
-    private static void AddWheels(GameEngine engine, GameObject root, List<WheelDefinition> defs, List<VehicleWheel> into)
+    /// <param name="drawn">Give each wheel a plain tyre (a trailer's); a vehicle's wheels get theirs from its body style.</param>
+    private static void AddWheels(GameEngine engine, GameObject root, List<WheelDefinition> defs, List<VehicleWheel> into,
+        bool drawn = true)
     {
         for (int i = 0; i < defs.Count; i++)
         {
             WheelDefinition w = defs[i];
             GameObject visual = engine.CreateObject("wheel" + i, root);
             visual.Transform.LocalPosition = w.Position;
-            var renderer = new MeshRenderer(MeshKind.Cylinder)
+            if (drawn)
             {
-                // the unit cylinder stands on Y; lay it on its side so the axle runs along X
-                LocalMeshMatrix = Matrix4x4.CreateScale(2f * w.Radius, w.Width, 2f * w.Radius) *
-                                  Matrix4x4.CreateRotationZ(MathF.PI / 2f),
-                Color = new Color(0.12f, 0.12f, 0.12f),
-            };
-            visual.AddComponent(renderer);
+                visual.AddComponent(new MeshRenderer(MeshKind.Cylinder)
+                {
+                    // the unit cylinder stands on Y; lay it on its side so the axle runs along X
+                    LocalMeshMatrix = Matrix4x4.CreateScale(2f * w.Radius, w.Width, 2f * w.Radius) *
+                                      Matrix4x4.CreateRotationZ(MathF.PI / 2f),
+                    Color = new Color(0.12f, 0.12f, 0.12f),
+                });
+            }
             into.Add(new VehicleWheel
             {
                 Position = w.Position,
@@ -171,7 +165,6 @@ public static class VehicleFactory
         bumper.Tag = tag;
         bumper.Transform.LocalPosition = center;
         bumper.AddComponent(new BoxCollider { Size = size });
-        bumper.AddComponent(Box(size, Vector3.Zero, Color.Gray * 0.6f));
     }
 
     private static MeshRenderer Box(Vector3 size, Vector3 center, Color color) => new(MeshKind.Box)

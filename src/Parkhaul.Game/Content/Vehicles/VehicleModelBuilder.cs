@@ -1,13 +1,14 @@
 using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Content.Vehicles.Models;
 
 namespace Parkhaul.Game.Content.Vehicles;
 
 /// <summary>
-/// The look of a vehicle without its physics, for the garage showroom and the menu's yard: the same body, cabin,
-/// bumpers, wheels and fifth wheel as <see cref="VehicleFactory"/> draws, and for a Euro truck its trailer
-/// coupled behind. The model's origin is on the ground under the vehicle, so placing it at height 0 stands it
+/// The look of a vehicle without its physics, for the garage showroom and the menu's yard: the same drawn body
+/// and wheels as <see cref="VehicleFactory"/> gives it (<see cref="VehicleLook"/>), and for a Euro truck its
+/// trailer coupled behind. The model's origin is on the ground under the vehicle, so placing it at height 0 stands it
 /// on the floor.
 /// </summary>
 public static class VehicleModelBuilder
@@ -21,18 +22,17 @@ public static class VehicleModelBuilder
         // The data's origin is the centre of mass; lift it so the lowest wheel touches the ground.
         body.Transform.LocalPosition = new Vector3(0, GroundClearance(def.Wheels), 0);
 
-        Color paint = ColorText.Parse(def.Color, Color.White);
-        Box(engine, body, "body", def.Body.Size, def.Body.Center, paint);
-        if (def.Cabin.Size.X > 0) Box(engine, body, "cabin", def.Cabin.Size, def.Cabin.Center, paint * 0.85f);
-        Vector3 s = def.Body.Size, c = def.Body.Center;
-        var bumper = new Vector3(s.X * 0.96f, s.Y * 0.5f, 0.2f);
-        Box(engine, body, "frontBumper", bumper, new Vector3(c.X, c.Y - s.Y * 0.2f, c.Z + s.Z / 2f + 0.1f), Color.Gray * 0.6f);
-        Box(engine, body, "backBumper", bumper, new Vector3(c.X, c.Y - s.Y * 0.2f, c.Z - s.Z / 2f - 0.1f), Color.Gray * 0.6f);
-        Wheels(engine, body, def.Wheels);
+        var wheels = new List<GameObject>(def.Wheels.Count);
+        for (int i = 0; i < def.Wheels.Count; i++)
+        {
+            GameObject wheel = engine.CreateObject("wheel" + i, body);
+            wheel.Transform.LocalPosition = def.Wheels[i].Position;
+            wheels.Add(wheel);
+        }
+        VehicleLook.Add(engine, body, body, def, wheels);
 
         if (def.Hitch is Vector3 hitch)
         {
-            Box(engine, body, "fifthWheel", new Vector3(1.2f, 0.08f, 1.0f), hitch - new Vector3(0, 0.04f, 0), Color.Gray * 0.4f);
             if (def.Trailer is TrailerDefinition t)
             {
                 // Coupled: the trailer's kingpin sits on the fifth wheel.

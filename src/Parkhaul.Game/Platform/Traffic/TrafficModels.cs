@@ -2,6 +2,8 @@ using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Content.Vehicles;
+using Parkhaul.Game.Content.Vehicles.Models;
 using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Platform.Traffic;
@@ -9,15 +11,12 @@ namespace Parkhaul.Game.Platform.Traffic;
 public enum TrafficKind { Car, Van, Bus }
 
 /// <summary>
-/// The road vehicles, built from boxes and cylinders: a kinematic body with one box collider tagged "traffic",
-/// and three meshes (paintwork, glass, wheels), each merged once per kind so a vehicle costs three draws.
-/// The origin is on the ground under the middle of the vehicle, facing +Z.
+/// The road vehicles: a kinematic body with one box collider tagged "traffic", and four meshes (paintwork; glass
+/// with the dark trim; tyres; rims and lamps), each merged once per kind so a vehicle costs four draws. The
+/// shapes are in <see cref="TrafficBodies"/>. The origin is on the ground under the middle of the vehicle, facing +Z.
 /// </summary>
 public static class TrafficModels
 {
-    private static readonly Color Glass = new(0.16f, 0.2f, 0.26f);
-    private static readonly Color Tyre = new(0.1f, 0.1f, 0.1f);
-
     private static readonly Color[] CarPaints =
     [
         new(0.75f, 0.12f, 0.1f), new(0.16f, 0.32f, 0.7f), new(0.9f, 0.9f, 0.88f), new(0.62f, 0.64f, 0.66f),
@@ -28,13 +27,14 @@ public static class TrafficModels
 
     private static readonly Lazy<Model>[] Models =
     [
-        new(() => CarModel()),
-        new(() => VanModel()),
-        new(() => BusModel()),
+        new(() => FromShape("trafficCar", TrafficBodies.Car(), new Vector3(1.8f, 1.25f, 4.2f), new Vector3(0, 0.925f, 0))),
+        new(() => FromShape("trafficVan", TrafficBodies.Van(), new Vector3(2f, 1.9f, 5f), new Vector3(0, 1.3f, 0))),
+        new(() => FromShape("trafficBus", TrafficBodies.Bus(), new Vector3(2.5f, 2.7f, 10.5f), new Vector3(0, 1.75f, 0))),
     ];
 
     /// <summary>What one kind is made of; shared by every vehicle of the kind.</summary>
-    public sealed record Model(MeshData Paint, MeshData Glass, MeshData Wheels, Vector3 ColliderSize, Vector3 ColliderCentre)
+    public sealed record Model(MeshData Paint, MeshData Glass, MeshData Wheels, MeshData Bright, Vector3 ColliderSize,
+        Vector3 ColliderCentre)
     {
         public Footprint Footprint => new(new Vector2(ColliderCentre.X, ColliderCentre.Z), new Vector2(ColliderSize.X, ColliderSize.Z) / 2);
     }
@@ -57,45 +57,36 @@ public static class TrafficModels
         root.Tag = Tags.Traffic;
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 1500 });
         root.AddComponent(new BoxCollider { Size = model.ColliderSize, Center = model.ColliderCentre });
-        root.AddComponent(new MeshRenderer { Mesh = model.Paint, Color = paint });
-        root.AddComponent(new MeshRenderer { Mesh = model.Glass, Color = Glass });
-        root.AddComponent(new MeshRenderer { Mesh = model.Wheels, Color = Tyre });
+        root.AddComponent(new MeshRenderer { Mesh = model.Paint, Material = VehicleMaterials.Paint, Color = paint });
+        // on the minimap the paintwork alone shows
+        root.AddComponent(new MeshRenderer { Mesh = model.Glass, Material = VehicleMaterials.Glass, HiddenOnMinimap = true });
+        root.AddComponent(new MeshRenderer { Mesh = model.Wheels, Material = VehicleMaterials.Tyre, HiddenOnMinimap = true });
+        root.AddComponent(new MeshRenderer { Mesh = model.Bright, Material = VehicleMaterials.Chrome, HiddenOnMinimap = true });
         return root;
     }
 
-    private static Model CarModel() => new(
-        Merge("trafficCarPaint", Box(new(1.8f, 0.7f, 4.2f), new(0, 0.65f, 0)), Box(new(1.6f, 0.55f, 2.1f), new(0, 1.275f, -0.25f))),
-        Merge("trafficCarGlass", Box(new(1.62f, 0.36f, 2.12f), new(0, 1.3f, -0.25f))),
-        Wheels("trafficCarWheels", 0.32f, 0.24f, 0.8f, 1.3f, -1.3f),
-        new Vector3(1.8f, 1.25f, 4.2f), new Vector3(0, 0.925f, 0));
-
-    private static Model VanModel() => new(
-        Merge("trafficVanPaint", Box(new(2f, 1.9f, 5f), new(0, 1.3f, 0))),
-        Merge("trafficVanGlass", Box(new(2.02f, 0.55f, 1.2f), new(0, 1.75f, 1.92f))),
-        Wheels("trafficVanWheels", 0.36f, 0.26f, 0.88f, 1.75f, -1.75f),
-        new Vector3(2f, 1.9f, 5f), new Vector3(0, 1.3f, 0));
-
-    private static Model BusModel() => new(
-        Merge("trafficBusPaint", Box(new(2.5f, 2.7f, 10.5f), new(0, 1.75f, 0))),
-        Merge("trafficBusGlass", Box(new(2.52f, 0.8f, 10.52f), new(0, 2.3f, 0))),
-        Wheels("trafficBusWheels", 0.5f, 0.3f, 1f, 3.6f, -3.4f),
-        new Vector3(2.5f, 2.7f, 10.5f), new Vector3(0, 1.75f, 0));
-
-    private static (MeshData Mesh, Matrix4x4 Place) Box(Vector3 size, Vector3 centre) =>
-        (MeshGenerator.Get(MeshKind.Box), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre));
-
-    // Four wheels, axles along X, resting on the ground.
-    private static MeshData Wheels(string name, float radius, float width, float halfTrack, float front, float rear)
+    private static Model FromShape(string name, VehicleShape s, Vector3 colliderSize, Vector3 colliderCentre)
     {
-        MeshData cylinder = MeshGenerator.Get(MeshKind.Cylinder);
-        Matrix4x4 lay = Matrix4x4.CreateScale(2 * radius, width, 2 * radius) * Matrix4x4.CreateRotationZ(MathF.PI / 2);
-        var parts = new (MeshData, Matrix4x4)[4];
-        int i = 0;
-        foreach (float z in (ReadOnlySpan<float>)[front, rear])
-            foreach (float x in (ReadOnlySpan<float>)[halfTrack, -halfTrack])
-                parts[i++] = (cylinder, lay * Matrix4x4.CreateTranslation(x, radius, z));
-        return Merge(name, parts);
+        var tyres = new List<(MeshData, Matrix4x4)>();
+        var bright = new List<(MeshData, Matrix4x4)> { Part(s.Chrome), Part(s.HeadLamps), Part(s.TailLamps), Part(s.ReverseLamps) };
+        foreach (WheelDefinition w in s.Definition.Wheels)
+        {
+            Matrix4x4 at = Matrix4x4.CreateTranslation(w.Position);
+            tyres.Add((WheelModels.Tyre(w.Radius, w.Width, false), at));
+            bright.Add((WheelModels.Rim(w.Radius, w.Width, 0.6f, w.Position.X >= 0 ? 1 : -1), at));
+        }
+        return new Model(
+            Merge(name + "Paint", Part(s.Body)),
+            Merge(name + "Glass", Part(s.Glass), Part(s.Trim)),
+            Merge(name + "Wheels", tyres.ToArray()),
+            Merge(name + "Bright", bright.ToArray()),
+            colliderSize, colliderCentre);
     }
+
+    private static (MeshData Mesh, Matrix4x4 Place) Part(MeshBuilder b) =>
+        (b.IsEmpty ? Empty : b.ToMesh("part"), Matrix4x4.Identity);
+
+    private static readonly MeshData Empty = new("empty", [], [], []);
 
     private static MeshData Merge(string name, params (MeshData Mesh, Matrix4x4 Place)[] parts)
     {
