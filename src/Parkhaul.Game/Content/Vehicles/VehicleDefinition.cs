@@ -21,8 +21,8 @@ public sealed class VehicleDefinition
 
     /// <summary>Paint colour, "#rrggbb".</summary>
     public string Color { get; set; } = "#cccccc";
-    public string BodyStyle { get; set; } = "";
 
+    /// <summary>Which of its mode's body shapes the vehicle is drawn with ("pickup", "tipper", "cabover" ...).</summary>
     public string BodyStyle { get; set; } = "";
 
     /// <summary>The body collider (tagged "collider"): the footprint that parking spots check.</summary>
