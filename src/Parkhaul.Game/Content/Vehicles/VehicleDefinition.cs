@@ -22,6 +22,9 @@ public sealed class VehicleDefinition
     /// <summary>Paint colour, "#rrggbb".</summary>
     public string Color { get; set; } = "#cccccc";
 
+    /// <summary>The shape of the body the model is drawn with ("cabover", "highRoof", "longNose", ...).</summary>
+    public string BodyStyle { get; set; } = "";
+
     /// <summary>The body collider (tagged "collider"): the footprint that parking spots check.</summary>
     public BoxPart Body { get; set; } = new();
 
