@@ -167,6 +167,11 @@ LEVEL_LIST = [
           finish("forward", (130, 40), 90, width=4.0, flank=4.2),
           "Night at the container port: couple between the stacks by the lamps and slot the box in at the quay.",
           traffic=[((12, 40), (100, 40), 3)]),
+    level(12, "Alley Dock", "warehouse", "day", (15, "summer", "Cloudy1"),
+          trailer("box", 10.5, (0, -40), 0),
+          [(0, 40)],
+          finish("alley", (40, 82), 180, stage=8),
+          "Along the alley past the loading dock and back round the corner into it: the first 90 degree reverse."),
 ]
 
 # ---------------------------------------------------------------------------------------------------------------
@@ -287,6 +292,36 @@ class Layout:
             self.route.append(dict(position=vec(parked[0], 0, parked[1]), speed=1.0, reverse=True, action="stop"))
             self.pad("dockApron", add(front, fd, (fin["stage"] + 10) / 2), (24, fin["stage"] + 14) if abs(fd[1]) > 0.7
                      else (fin["stage"] + 14, 24))
+        elif fin["kind"] == "alley":
+            # along the road past the dock's mouth, then back round the corner into it: a quarter circle that meets the
+            # road and the dock's line, and a straight into the bay
+            mouth = add(spot, fd, bay_len / 2)
+            last = corners[-1]
+            reach = (last[0] - mouth[0]) * fd[0] + (last[1] - mouth[1]) * fd[1]      # mouth to the road's middle
+            on_road = add(mouth, fd, reach)
+            r = ((on_road[0] - last[0]), (on_road[1] - last[1]))
+            rl = math.hypot(*r)
+            r = (r[0] / rl, r[1] / rl)
+            radius = reach - fin["stage"]
+            stage = add(on_road, r, radius + 28)
+            corners += [stage]
+            self.lay_path(corners, sp["speed"], stop_at_end=True)
+            centre = add(add(mouth, fd, reach - radius), r, radius)
+            self.route.append(dict(position=ground(add(on_road, r, radius + 8)), speed=1.5, reverse=True))
+            self.route.append(dict(position=ground(add(on_road, r, radius)), speed=1.2, reverse=True))
+            # from the road (seen from the centre: along +r... ) round to the dock's line
+            a0 = math.degrees(math.atan2(on_road[0] + r[0] * radius - centre[0], on_road[1] + r[1] * radius - centre[1]))
+            a1 = math.degrees(math.atan2(add(mouth, fd, reach - radius)[0] - centre[0], add(mouth, fd, reach - radius)[1] - centre[1]))
+            sweep = (a1 - a0 + 540) % 360 - 180
+            for k in range(1, 10):
+                p = add(centre, d(a0 + sweep * k / 9), radius)
+                self.route.append(dict(position=ground(p), speed=1.2, reverse=True))
+            self.route.append(dict(position=ground(add(mouth, fd, 2)), speed=1.2, reverse=True))
+            self.route.append(dict(position=ground(parked), speed=1.0, reverse=True, action="stop"))
+            width = abs(radius) + 16
+            apron_c = add(add(mouth, fd, (reach + 14) / 2), r, radius / 2)
+            self.pad("dockApron", apron_c, ((reach + 16), radius + 34) if abs(fd[1]) < 0.7 else (radius + 34, reach + 16))
+            _ = width
         self.spot = dict(name="ParkingSpot0", position=vec(spot[0], 0.03, spot[1]), rotation=vec(0, spot_h, 0),
                          size=vec(fin["width"], bay_len), parkingNo=2, active=False, finish="deliveryZone",
                          markers=markers(fin["width"], bay_len))
