@@ -123,6 +123,20 @@ def finish(kind, at, heading, width=4.2, flank=0.0, stage=30.0):
     return dict(kind=kind, at=at, heading=heading, width=width, flank=flank, stage=stage)
 
 
+def alley(along, side, reach=34.0, width=4.2, flank=0.0):
+    """A dock off the last leg of the road: its mouth "along" metres past the leg's end, "reach" metres to the L or R."""
+    return dict(kind="alley", at=None, heading=0, along=along, side=side, reach=reach, width=width, flank=flank, stage=8.0)
+
+
+def lane(at, heading, via=(), turntable=None, turn_to=None, side="L", reach=25.0):
+    """The tractor's start away from the trailer: driving "via" the points (and first round on a turntable), it comes in
+    from the trailer's side (L: +X of a trailer facing +Z), turns onto the trailer's line ahead of it and backs on."""
+    start = dict(at=at, heading=heading, via=list(via), side=side, reach=reach)
+    if turntable is not None:
+        start.update(turntable=turntable, turnTo=turn_to)
+    return start
+
+
 LEVEL_LIST = [
     level(4, "Box Run", "warehouse", "day", (11, "summer", "Cloudy1"),
           trailer("box", 10.5, (0, -40), 0),
@@ -172,6 +186,104 @@ LEVEL_LIST = [
           [(0, 40)],
           finish("alley", (40, 82), 180, stage=8),
           "Along the alley past the loading dock and back round the corner into it: the first 90 degree reverse."),
+    level(13, "Depot Turntable", "warehouse", "morning", (9, "spring", "Cloudy1"),
+          trailer("curtain", 13.6, (0, -40), 0, colour="#2F8F5B"),
+          [(0, 50)],
+          finish("forward", (90, 50), 90),
+          "The tractor waits at the end of a depot lane too narrow to turn in: round on the turntable, out into the yard "
+          "and back under the curtain-sider.",
+          start=lane((40, -25), 90, turntable=(62, -25), turn_to=-90)),
+    level(14, "Services North", "services", "day", (13, "summer", "Cloudy1"),
+          trailer("box", 13.6, (0, -40), 0, colour="#F1F3F5", flank=4.0),
+          [(0, 40), (-80, 40)],
+          finish("forward", (-80, 125), 0, flank=4.2),
+          "The motorway service area at lunchtime: couple between two parked trailers, past the fuel road's traffic and "
+          "into a lorry bay between two more.",
+          traffic=[((-12, 40), (-68, 40), 3)]),
+    level(15, "Factory Backstreet", "factory", "overcast", (11, "autumn", "Cloudy3"),
+          trailer("tanker", 13.6, (0, -40), 0, flank=4.0),
+          [(0, 40)],
+          alley(45, "R"),
+          "Out of the tight factory yard with the tanker and back round the corner into the loading bay off the backstreet.",
+          start=lane((30, -60), 0, via=[(30, -45)], side="L")),
+    level(16, "Fog Quay", "port", "fog", (8, "autumn", "Foggy"),
+          trailer("container", 13.6, (0, -40), 0, colour="#27AE60", flank=4.0),
+          [(0, 40)],
+          finish("forward", (130, 40), 90, width=4.0, flank=4.0),
+          "Fog over the quay: the container from between the stacks, along the quay road and into a slot you only see "
+          "close up. Headlights help.",
+          traffic=[((12, 40), (100, 40), 3)]),
+    level(17, "Long Haul", "warehouse", "evening", (18, "autumn", "Cloudy2"),
+          trailer("curtain", 16, (0, -40), 0, colour="#C92A2A"),
+          [(0, 40), (100, 40)],
+          finish("dock", (100, 90), 180, stage=34),
+          "The 16 m curtain-sider, the longest yet: two wide corners and straight back into the dock.",
+          traffic=[((12, 40), (88, 40), 2)]),
+    level(18, "Grain Depot", "farm", "morning", (7.5, "autumn", "Cloudy1"),
+          trailer("tanker", 13.6, (0, -40), 0, colour="#D9D2B8"),
+          [(0, 30), (70, 30)],
+          alley(40, "L"),
+          "The grain tanker from behind the barn: out round the yard and backed round the corner into the silo's bay.",
+          start=lane((-30, -10), 180, via=[(-30, -25)], side="R")),
+    level(19, "Night Terminal", "port", "night", (23, "autumn", "Cloudy2"),
+          trailer("container", 16, (0, -40), 0, colour="#2E86C1", flank=4.0),
+          [(0, 40)],
+          alley(50, "L", reach=36),
+          "A 16 m container by night: from between the stacks, along the terminal road and back round into the dock "
+          "between its lamps.",
+          traffic=[((12, 40), (60, 40), 2)]),
+    level(20, "Snow Distribution", "distribution", "snow", (10, "winter", "LightSnow"), 
+          trailer("box", 13.6, (0, -40), 0, colour="#E9ECEF", flank=4.0),
+          [(0, 40), (-60, 40)],
+          alley(45, "R"),
+          "The distribution centre in falling snow: couple in the row, two corners and back round into the dock.",
+          traffic=[((-12, 40), (-50, 40), 2)]),
+    level(21, "Services by Night", "services", "night", (21.5, "summer", "LightRain"),
+          trailer("curtain", 16, (0, -40), 0, colour="#364FC7", flank=4.0),
+          [(0, 40), (80, 40)],
+          finish("forward", (80, 130), 0, width=4.0, flank=4.0),
+          "Rain at the services by night: the long curtain-sider out of the row and into a narrow bay between two others.",
+          traffic=[((12, 40), (68, 40), 3)]),
+    level(22, "Factory Turntable", "factory", "rain", (15, "autumn", "LightRain"),
+          trailer("tanker", 16, (0, -40), 0, colour="#C9CDD2"),
+          [(0, 40), (90, 40)],
+          finish("dock", (90, 92), 180, stage=34),
+          "Round on the factory's turntable, under the long tanker and straight back into the filling dock in the rain.",
+          start=lane((40, -25), 90, turntable=(62, -25), turn_to=-90)),
+    level(23, "Harbour Fog", "port", "fog", (6.5, "winter", "Foggy"),
+          trailer("container", 16, (0, -40), 0, colour="#D35400", flank=4.0),
+          [(0, 40), (70, 40)],
+          alley(45, "L", reach=36),
+          "Harbour fog at dawn: the 16 m box off the stack, past the quay traffic and back round into the dock.",
+          traffic=[((12, 40), (58, 40), 3)]),
+    level(24, "Blizzard Hub", "distribution", "snow", (14, "winter", "HeavySnow"),
+          trailer("box", 16, (0, -40), 0, colour="#F8F9FA", flank=4.0),
+          [(0, 40)],
+          alley(50, "R", reach=36, width=4.0),
+          "A blizzard at the hub: the long box van from its row and back round into a narrow dock you can hardly see.",
+          traffic=[((12, 40), (40, 40), 2)], speed=6.0),
+    level(25, "Harvest Run", "farm", "evening", (18.5, "autumn", "Cloudy1"),
+          trailer("curtain", 16, (0, -40), 0, colour="#5C940D"),
+          [(0, 40), (80, 40), (80, 120)],
+          alley(45, "L", reach=36),
+          "Harvest at dusk: out of the farmyard's corner, three bends down the farm roads and back into the packing shed.",
+          start=lane((30, -60), 0, via=[(30, -45)], side="L")),
+    level(26, "Midnight Port", "port", "night", (0.5, "autumn", "Foggy"),
+          trailer("container", 16, (0, -40), 0, colour="#8E44AD", flank=4.0),
+          [(0, 40), (90, 40)],
+          alley(45, "R", reach=36, width=4.0),
+          "Midnight fog at the port: round on the turntable, under the container between the stacks, past the traffic "
+          "and back into a narrow dock.",
+          start=lane((40, -25), 90, turntable=(62, -25), turn_to=-90),
+          traffic=[((12, 40), (78, 40), 3)]),
+    level(27, "Winter Night Depot", "distribution", "night", (22, "winter", "LightSnow"),
+          trailer("tanker", 16, (0, -40), 0, colour="#ADB5BD", flank=4.0),
+          [(0, 40), (-80, 40)],
+          alley(45, "L", reach=36, width=4.0),
+          "The last run: snow at night, the turntable, the long tanker out of its row, traffic on the depot road and a "
+          "narrow dock round the corner.",
+          start=lane((40, -25), 90, turntable=(62, -25), turn_to=-90),
+          traffic=[((-12, 40), (-68, 40), 3)]),
 ]
 
 # ---------------------------------------------------------------------------------------------------------------
@@ -261,16 +373,43 @@ class Layout:
                 self.box(f"yardLine{k}", add(t["at"], side, s * t["flank"] / 2), (0.2, 0.01, length + 2) if abs(f[1]) > 0.7
                          else (length + 2, 0.01, 0.2), "#F2D23A", y=0.036, decoration=True)
 
+        # a tractor that has to work its way out first: off a turntable, out of a lane, round the yard
+        start = sp["start"]
+        if start != "straight":
+            spawn = start["at"]
+            first = spawn
+            if "turntable" in start:
+                plate = start["turntable"]
+                self.turntable(spawn, plate, start)
+                self.route.append(dict(position=ground(plate), speed=2, action="rotate", heading=start["turnTo"]))
+                first = plate
+            turn_in = add(couple, f, 8)
+            to_side = (f[1], -f[0]) if start["side"] == "L" else (-f[1], f[0])
+            approach = add(turn_in, to_side, start["reach"])
+            self.lay_path([first] + [tuple(p) for p in start.get("via", [])] + [approach, turn_in, add(couple, f, 34)], 4,
+                          stop_at_end=True, radius=11, prefix="yardLane")
+            h_spawn = start["heading"]
+        else:
+            h_spawn = h
+
         # route: back on, hold, then the road
         self.route.append(dict(position=vec(couple[0], 0, couple[1]), speed=1.2, reverse=True, action="trailer"))
         self.route.append(dict(position=vec(hold[0], 0, hold[1]), speed=1, action="hold", holdSeconds=1.5))
 
         corners = [hold] + [tuple(p) for p in sp["path"]]
         fin = sp["finish"]
-        spot_h = fin["heading"]
-        fd = d(spot_h)
         bay_len = rig_length(length) + BAY_SPARE
         self.bay_len = bay_len
+        if fin["at"] is None:
+            # a dock beside the last leg: its mouth "along" metres on past the leg's end, "reach" metres to the side
+            r = d(heading_of(corners[-2], corners[-1]))
+            to_side = (r[1], -r[0]) if fin["side"] == "R" else (-r[1], r[0])
+            mouth = add(add(corners[-1], r, fin["along"]), to_side, fin["reach"])
+            fin = dict(fin, heading=heading_of((0, 0), (-to_side[0], -to_side[1])))
+            fin["at"] = add(mouth, to_side, bay_len / 2)
+            sp["finish"] = fin
+        spot_h = fin["heading"]
+        fd = d(spot_h)
         spot = fin["at"]
         # the tractor's origin when parked: its bumper a metre short of the bay's front line
         parked = add(spot, fd, bay_len / 2 - 1.0 - TRACTOR_FRONT)
@@ -285,18 +424,20 @@ class Layout:
             # the road passes in front of the dock; the rig turns onto the dock's line heading away from it, then backs in
             front = add(spot, fd, bay_len / 2)
             crossing = corners[-1]
-            stage = add(crossing, fd, fin["stage"])
+            stage = add(crossing, fd, max(fin["stage"], 2.2 * length + 14))
             corners += [stage]
             self.lay_path(corners, sp["speed"], stop_at_end=True)
             self.route.append(dict(position=ground(add(front, fd, 6)), speed=1.5, reverse=True))
             self.route.append(dict(position=vec(parked[0], 0, parked[1]), speed=1.0, reverse=True, action="stop"))
-            self.pad("dockApron", add(front, fd, (fin["stage"] + 10) / 2), (24, fin["stage"] + 14) if abs(fd[1]) > 0.7
-                     else (fin["stage"] + 14, 24))
+            reach = max(fin["stage"], 2.2 * length + 14)
+            self.pad("dockApron", add(front, fd, (reach + 10) / 2), (24, reach + 14) if abs(fd[1]) > 0.7 else (reach + 14, 24))
         elif fin["kind"] == "alley":
             # along the road past the dock's mouth, then back round the corner into it: a quarter circle that meets the
             # road and the dock's line, and a straight into the bay
             mouth = add(spot, fd, bay_len / 2)
             last = corners[-1]
+            if corners[-1] == corners[-2]:
+                corners.pop()
             reach = (last[0] - mouth[0]) * fd[0] + (last[1] - mouth[1]) * fd[1]      # mouth to the road's middle
             on_road = add(mouth, fd, reach)
             r = ((on_road[0] - last[0]), (on_road[1] - last[1]))
@@ -327,7 +468,7 @@ class Layout:
                          markers=markers(fin["width"], bay_len))
         self.bay(fin, spot, fd, bay_len)
 
-        self.spawn = dict(position=vec(spawn[0], 0.8, spawn[1]), rotation=vec(0, h, 0))
+        self.spawn = dict(position=vec(spawn[0], 0.8, spawn[1]), rotation=vec(0, h_spawn, 0))
         self.trailer = dict(position=vec(t["at"][0], 0, t["at"][1]), rotation=vec(0, h, 0),
                             arrow=vec(t["at"][0], 6, t["at"][1]), kind=t["kind"], length=length,
                             color=t["colour"] or {"box": "#E4E6EA", "curtain": "#2F6DB5", "tanker": "#C9CDD2",
@@ -335,23 +476,33 @@ class Layout:
         self.scenery()
         return self.level()
 
-    def lay_path(self, corners, speed, stop_at_end=False):
+    def lay_path(self, corners, speed, stop_at_end=False, radius=CORNER_RADIUS, prefix="road"):
         """Roads along the corners' legs, a square of road at each corner, and the route with rounded corners."""
+        kept = [corners[0]]
+        for i in range(1, len(corners) - 1):
+            h_in, h_out = heading_of(kept[-1], corners[i]), heading_of(corners[i], corners[i + 1])
+            if abs((h_out - h_in + 540) % 360 - 180) > 1:
+                kept.append(corners[i])
+        corners = kept + [corners[-1]]
         for i, (a, b) in enumerate(zip(corners, corners[1:])):
-            self.road(f"road{i}", a, b)
+            self.road(f"{prefix}{i}", a, b)
         for i, c in enumerate(corners[1:-1]):
-            self.pad(f"junction{i}", c, (ROAD + 2 * CORNER_RADIUS - 4, ROAD + 2 * CORNER_RADIUS - 4), self.s["road"])
+            self.pad(f"{prefix}Junction{i}", c, (ROAD + 2 * radius - 4, ROAD + 2 * radius - 4), self.s["road"])
+        CORNER = radius
         cuts = [0.0] * len(corners)
         turns = [0.0] * len(corners)
         for i in range(1, len(corners) - 1):
             h_in, h_out = heading_of(corners[i - 1], corners[i]), heading_of(corners[i], corners[i + 1])
             turns[i] = (h_out - h_in + 540) % 360 - 180
-            cuts[i] = CORNER_RADIUS * math.tan(math.radians(abs(turns[i])) / 2)
+            cuts[i] = CORNER * math.tan(math.radians(abs(turns[i])) / 2)
         for i in range(1, len(corners)):
             a, b = corners[i - 1], corners[i]
             h_in = heading_of(a, b)
             leg = math.hypot(b[0] - a[0], b[1] - a[1])
             last = i == len(corners) - 1
+            if i > 1 and leg - cuts[i - 1] - cuts[i] > 40:
+                # out of a corner the trailer straightens behind the tractor before it speeds up
+                self.route.append(dict(position=ground(add(a, d(h_in), cuts[i - 1] + 16)), speed=4))
             if leg - cuts[i - 1] - cuts[i] > 24:
                 self.route.append(dict(position=ground(add(b, d(h_in), -cuts[i] - 12)), speed=speed))
             if last:
@@ -363,10 +514,27 @@ class Layout:
             self.route.append(dict(position=ground(p_in), speed=4))
             steps = max(2, int(abs(turn) / 15))
             inside = 90 if turn > 0 else -90
-            centre = add(p_in, d(h_in + inside), CORNER_RADIUS)
+            centre = add(p_in, d(h_in + inside), CORNER)
             for k in range(1, steps + 1):
-                p = add(centre, d(h_in + turn * k / steps - inside), CORNER_RADIUS)
+                p = add(centre, d(h_in + turn * k / steps - inside), CORNER)
                 self.route.append(dict(position=ground(p), speed=4))
+
+    def turntable(self, spawn, plate, start):
+        """A narrow depot lane, walled both sides, from the tractor to the turntable at its end, too narrow to turn in."""
+        h = heading_of(spawn, plate)
+        f = d(h)
+        side = (f[1], -f[0])
+        length = math.hypot(plate[0] - spawn[0], plate[1] - spawn[1]) + 18
+        mid = add(spawn, f, length / 2 - 8)
+        horizontal = abs(f[0]) > 0.7
+        self.pad("depotLane", mid, (length, 7) if horizontal else (7, length), "#7E7E7A")
+        self.pad("turntablePit", plate, (12, 12), "#5A5C60")
+        for k, s_ in enumerate((1, -1)):
+            wall = add(add(mid, side, s_ * 6.4), f, -2)
+            self.box(f"laneWall{k}", wall, (length - 8, 3, 0.5) if horizontal else (0.5, 3, length - 8), self.s["building"])
+        self.box("laneEnd", add(plate, f, 7.5), (0.5, 3, 12) if horizontal else (12, 3, 0.5), self.s["building"])
+        self.props.append(dict(name="depotTurntable", kind="turntable", position=vec(plate[0], 0.7, plate[1]),
+                               size=[2.4, 2.4, 2.4], diameter=9, color="#6E7178"))
 
     def bay(self, fin, spot, fd, bay_len):
         """The bay's surroundings: trailers parked either side, and a dock's walls and building."""
@@ -497,7 +665,7 @@ class Layout:
             # round the road's two lanes, either side of the middle the rig keeps to
             h = heading_of(a, b)
             left = d(h - 90)
-            ring = [add(a, left, 3.25), add(b, left, 3.25), add(b, left, -3.25), add(a, left, -3.25)]
+            ring = [add(a, left, 4.5), add(b, left, 4.5), add(b, left, -4.5), add(a, left, -4.5)]
             traffic.append(dict(name=f"traffic{i}", points=[ground(q) for q in ring], speed=6, cars=cars, loop=True))
         _ = cx, cz
         return {
