@@ -542,6 +542,11 @@ class Layout:
         horizontal = abs(fd[0]) > 0.7
         apron = (fin["width"] + 2 * (fin["flank"] or 3) + 12, bay_len + 8)
         self.pad("bayApron", spot, (apron[1], apron[0]) if horizontal else apron)
+        # painted lines either side of the bay, seen before the bay itself is shown
+        for k, s in enumerate((1, -1)):
+            line = add(spot, side, s * (fin["width"] / 2 + 0.25))
+            self.box(f"bayLine{k}", line, (bay_len, 0.01, 0.2) if horizontal else (0.2, 0.01, bay_len), "#F2D23A", y=0.036,
+                     decoration=True)
         if fin["flank"]:
             for k, s in enumerate((1, -1)):
                 self.parked_trailer(f"bayTrailer{k}", add(add(spot, side, s * fin["flank"]), fd, -1.5), fin["heading"],
@@ -645,7 +650,11 @@ class Layout:
         f = d(self.spec["trailer"]["heading"])
         side = (f[1], -f[0])
         p_end = add(add(self.couple, f, 16), side, 6)
-        return dict(time=9, points=[vec(spot[0] + 22, 26, spot[1] - 18), vec(spot[0] - 10, 16, spot[1] - 8),
+        fd = d(self.spec["finish"]["heading"])
+        bay_side = (fd[1], -fd[0])
+        p0 = add(add(spot, fd, self.bay_len / 2 + 20), bay_side, 14)
+        p1 = add(add(spot, fd, self.bay_len / 2 + 8), bay_side, -8)
+        return dict(time=9, points=[vec(p0[0], 24, p0[1]), vec(p1[0], 14, p1[1]),
                                     vec(mid[0] + 20, 30, mid[1]), vec(add(t, side, 22)[0], 18, add(t, side, 22)[1]),
                                     vec(p_end[0], 7, p_end[1])],
                     lookAt=[vec(spot[0], 0, spot[1]), vec(spot[0], 0, spot[1]), vec(mid[0], 0, mid[1]), vec(t[0], 0, t[1]),
@@ -699,7 +708,9 @@ class Layout:
         pts = [tuple(self.spawn["position"][::2])] + [(p["position"][0], p["position"][2]) for p in self.route]
         t = 0.0
         for p, a, b in zip(self.route, pts, pts[1:]):
-            t += math.hypot(b[0] - a[0], b[1] - a[1]) / max(0.8, p["speed"] * 0.7) + p.get("holdSeconds", 0)
+            # backing a trailer creeps, slower still round a corner
+            pace = min(0.5, p["speed"] * 0.4) if p.get("reverse") else max(0.8, p["speed"] * 0.7)
+            t += math.hypot(b[0] - a[0], b[1] - a[1]) / pace + p.get("holdSeconds", 0)
         return int(math.ceil((3 * t + 40) / 10) * 10)
 
 
