@@ -450,7 +450,7 @@ class Layout:
             centre = add(add(mouth, fd, reach - radius), r, radius)
             self.route.append(dict(position=ground(add(on_road, r, radius + 8)), speed=1.5, reverse=True))
             self.route.append(dict(position=ground(add(on_road, r, radius)), speed=1.2, reverse=True))
-            # from the road (seen from the centre: along +r... ) round to the dock's line
+            # from where the arc leaves the road round to where it meets the dock's line, as seen from its centre
             a0 = math.degrees(math.atan2(on_road[0] + r[0] * radius - centre[0], on_road[1] + r[1] * radius - centre[1]))
             a1 = math.degrees(math.atan2(add(mouth, fd, reach - radius)[0] - centre[0], add(mouth, fd, reach - radius)[1] - centre[1]))
             sweep = (a1 - a0 + 540) % 360 - 180
@@ -459,10 +459,8 @@ class Layout:
                 self.route.append(dict(position=ground(p), speed=1.2, reverse=True))
             self.route.append(dict(position=ground(add(mouth, fd, 2)), speed=1.2, reverse=True))
             self.route.append(dict(position=ground(parked), speed=1.0, reverse=True, action="stop"))
-            width = abs(radius) + 16
             apron_c = add(add(mouth, fd, (reach + 14) / 2), r, radius / 2)
             self.pad("dockApron", apron_c, ((reach + 16), radius + 34) if abs(fd[1]) < 0.7 else (radius + 34, reach + 16))
-            _ = width
         self.spot = dict(name="ParkingSpot0", position=vec(spot[0], 0.03, spot[1]), rotation=vec(0, spot_h, 0),
                          size=vec(fin["width"], bay_len), parkingNo=2, active=False, finish="deliveryZone",
                          markers=markers(fin["width"], bay_len))
@@ -667,7 +665,6 @@ class Layout:
         light.update(fog=True, rain=weather in ("LightRain", "HeavyRain", "Storm"))
         fo = self.fly_over()
         x0, x1, z0, z1 = self.bounds
-        cx, cz = (x0 + x1) / 2, (z0 + z1) / 2
         size = (max(abs(x0), abs(x1)) * 2 + 40, max(abs(z0), abs(z1)) * 2 + 40)
         traffic = []
         for i, (a, b, cars) in enumerate(sp["traffic"]):
@@ -676,7 +673,6 @@ class Layout:
             left = d(h - 90)
             ring = [add(a, left, 4.5), add(b, left, 4.5), add(b, left, -4.5), add(a, left, -4.5)]
             traffic.append(dict(name=f"traffic{i}", points=[ground(q) for q in ring], speed=6, cars=cars, loop=True))
-        _ = cx, cz
         return {
             "name": sp["name"],
             "targetCash": 0,
