@@ -1,74 +1,67 @@
 using System.Numerics;
-using Parkhaul.Engine;
-using Parkhaul.Game.Content.Vehicles;
 using Parkhaul.Game.Platform;
-using Parkhaul.Game.Platform.Vehicles;
-using Parkhaul.Game.Tests.Platform.Vehicles;
 
 namespace Parkhaul.Game.Tests.Platform;
 
-/// <summary>Backing a real coupled rig on a flat track with the reversing controller at the wheel.</summary>
+/// <summary>The trailer-backing steer on a kinematic tractor and trailer (no slip, hitch a little ahead of the axle).</summary>
 public class TrailerReversingTests
 {
-    private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;
+    private sealed class Rig
+    {
+        public Vector3 Axle;      // tractor rear axle
+        public float PsiC, PsiT;  // yaws
+        public const float Wheelbase = 3.6f, HitchAhead = 0.4f, TrailerLength = 7.8f, MaxSteer = 35f * MathF.PI / 180f;
 
-    private static float Articulation(Transform a, Transform b) => MathF.Abs((Yaw(a.Forward) - Yaw(b.Forward) + 540f) % 360f - 180f);
+        public static Vector3 Dir(float psi) => new(MathF.Sin(psi), 0, MathF.Cos(psi));
+        private static Vector3 Normal(float psi) => new(MathF.Cos(psi), 0, -MathF.Sin(psi));
+        public Vector3 Hitch => Axle + Dir(PsiC) * HitchAhead;
+        public Vector3 TrailerAxle => Hitch - Dir(PsiT) * TrailerLength;
+
+        /// <summary>One step at signed speed v; steer +1 turns right (towards -X when facing +Z).</summary>
+        public void Step(float v, float steer, float dt)
+        {
+            float psiCDot = -v / Wheelbase * MathF.Tan(steer * MaxSteer);
+            Vector3 hitchVelocity = Dir(PsiC) * v + Normal(PsiC) * (HitchAhead * psiCDot);
+            float psiTDot = Vector3.Dot(hitchVelocity, Normal(PsiT)) / TrailerLength;
+            Axle += Dir(PsiC) * (v * dt);
+            PsiC += psiCDot * dt;
+            PsiT += psiTDot * dt;
+        }
+    }
 
     [Theory]
-    [InlineData(10.5f, 1)]    // round the corner to the left of the tail ...
-    [InlineData(10.5f, -1)]   // ... and to the right
-    [InlineData(13.6f, 1)]
-    public void TheRigBacksRoundAQuarterCircleOntoTheLineBeyondIt(float length, int side)
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.8f, 0.05f, 0f)]
+    [InlineData(-1.2f, -0.1f, 0.15f)]
+    [InlineData(0.5f, 0.2f, -0.1f)]
+    public void BacksTheTrailerOntoTheLineWithoutJackknifing(float offset, float tractorYaw, float trailerYaw)
     {
-        VehicleDefinition def = BuiltInVehicles.EuroTruck();
-        TrailerDefinition t = TrailerLayout.Stretched(def.Trailer!, length, "#D0D4DA");
-        var track = new VehicleTrack();
-        RaycastVehicle tractor = track.Place(def, Vector3.Zero);
-        GameObject trailerObject = VehicleFactory.BuildTrailer(track.Engine, t, active: false);
-        float groundToOrigin = -(t.LandingGear.Center.Y - t.LandingGear.Size.Y / 2f);
-        trailerObject.Transform.Position = new Vector3(0, groundToOrigin + 0.02f, def.Hitch!.Value.Z - t.Kingpin.Z - 0.3f);
-        trailerObject.SetActive(true);
-        track.Seconds(1);
-        TrailerHitch hitch = tractor.GetComponent<TrailerHitch>()!;
-        hitch.AttachRequest = true;
-        track.Seconds(1.5f);
-        Trailer trailer = trailerObject.GetComponent<Trailer>()!;
-        Assert.True(hitch.IsSeated);
-
-        // straight back 6 m, a quarter circle of 24 m to the tail's side, then 20 m straight on
-        const float radius = 24f;
-        Vector3 start = tractor.Transform.Position with { Y = 0 };
-        var path = new List<Vector3> { start, start - 6f * Vector3.UnitZ };
-        Vector3 centre = path[1] + new Vector3(side * radius, 0, 0);
-        for (int k = 1; k <= 9; k++)
+        var rig = new Rig { Axle = new Vector3(offset, 0, 40f), PsiC = tractorYaw, PsiT = trailerYaw };
+        var control = new TrailerReversing();
+        Vector3 start = new(0, 0, 40), end = new(0, 0, -10);
+        float maxHitch = 0;
+        for (int i = 0; i < 3000 && rig.Axle.Z > 0; i++)
         {
-            float a = k * MathF.PI / 18f;
-            path.Add(centre + new Vector3(-side * radius * MathF.Cos(a), 0, -radius * MathF.Sin(a)));
+            float steer = control.Steer(start, end, Rig.Dir(rig.PsiC), Rig.Dir(rig.PsiT), rig.TrailerAxle);
+            rig.Step(-1.5f, steer, 0.02f);
+            if (rig.Axle.Z < 30) maxHitch = MathF.Max(maxHitch, MathF.Abs(rig.PsiC - rig.PsiT));
         }
-        Vector3 lineStart = path[^1];
-        path.Add(lineStart + new Vector3(side * 20f, 0, 0));
+        Assert.True(rig.Axle.Z <= 0, "the rig did not get back");
+        Assert.True(maxHitch < 0.5f, $"hitch angle reached {maxHitch}");
+        Assert.InRange(rig.TrailerAxle.X, -0.25f, 0.25f);
+        Assert.InRange(rig.Axle.X, -0.25f, 0.25f);
+        Assert.InRange(rig.PsiT, -0.05f, 0.05f);
+    }
 
-        var backing = new TrailerReversing { MaxSteerDegrees = def.MaxSteerDegrees, Wheelbase = 3.6f };
-        float worst = 0;
-        Vector3 axle = Vector3.Zero;
-        for (int i = 0; i < 6000; i++)
-        {
-            RaycastVehicle running = trailer.Running!;
-            Vector3 sum = Vector3.Zero;
-            foreach (VehicleWheel w in running.Wheels) sum += w.Position;
-            axle = trailer.Transform.TransformPoint(sum / running.Wheels.Count);
-            if ((axle.X - lineStart.X) * side > 12f) break;
-            backing.TrailerLength = Vector3.Distance(trailer.KingpinWorld, axle);
-            tractor.Steer = backing.Steer(path, tractor.Transform.Forward, trailer.Transform.Forward, axle);
-            VehicleTrack.Cruise(tractor, -1.2f);
-            track.Seconds(0.02f);
-            worst = MathF.Max(worst, Articulation(tractor.Transform, trailer.Transform));
-        }
-
-        Assert.True((axle.X - lineStart.X) * side > 12f, $"the trailer got to {axle}, short of the line beyond the corner");
-        Assert.True(MathF.Abs(axle.Z - lineStart.Z) < 0.6f, $"the trailer's axle is {axle.Z - lineStart.Z:0.00} m off the line");
-        float heading = (Yaw(-trailer.Transform.Forward) - side * 90f + 540f) % 360f - 180f;
-        Assert.True(MathF.Abs(heading) < 5f, $"the trailer's tail points {heading:0.0} degrees off the line");
-        Assert.True(worst < 40f, $"the rig folded to {worst:0} degrees");
+    [Fact]
+    public void BacksAlongALegThatRunsAcrossTheWorld()
+    {
+        float psi = MathF.PI / 2;   // the rig faces +X and backs towards -X
+        var rig = new Rig { Axle = new Vector3(40, 0, 1f), PsiC = psi + 0.1f, PsiT = psi };
+        var control = new TrailerReversing();
+        for (int i = 0; i < 3000 && rig.Axle.X > 0; i++)
+            rig.Step(-1.2f, control.Steer(new Vector3(40, 0, 0), new Vector3(-10, 0, 0), Rig.Dir(rig.PsiC), Rig.Dir(rig.PsiT), rig.TrailerAxle), 0.02f);
+        Assert.True(rig.Axle.X <= 0);
+        Assert.InRange(rig.TrailerAxle.Z, -0.25f, 0.25f);
     }
 }
