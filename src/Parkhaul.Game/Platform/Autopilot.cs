@@ -23,6 +23,7 @@ public sealed class Autopilot : Component
 
     private RouteFollower? follower;
     private readonly TrailerReversing backing = new();
+    private readonly List<Vector3> reversePath = new(16);
     private RaycastVehicle? vehicle;
     private TrailerHitch? hitch;
     private CollisionCounter? counter;
@@ -188,13 +189,14 @@ public sealed class Autopilot : Component
         return handedOver;
     }
 
-    // Backing up with a trailer on the hitch, the trailer is what has to follow the leg: it is steered by holding
-    // the hitch angle that turns it onto the leg.
+    // Backing up with a trailer on the hitch, the trailer is what has to follow the route: it is steered by holding
+    // the hitch angle that turns it onto the reverse legs ahead, which round a corner trace a curve.
     private float BackingSteer(Trailer trailer)
     {
         Vector3 axle = TrailerAxle(trailer);
         backing.TrailerLength = MathF.Max(1f, Vector3.Distance(trailer.KingpinWorld, axle));
-        return backing.Steer(follower!.LegStart, follower.LegEnd, Transform.Forward, trailer.Transform.Forward, axle);
+        follower!.ReversePath(reversePath);
+        return backing.Steer(reversePath, Transform.Forward, trailer.Transform.Forward, axle);
     }
 
     /// <summary>Middle of the trailer's wheels (its axle group), in the world.</summary>

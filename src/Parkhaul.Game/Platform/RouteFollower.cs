@@ -191,6 +191,22 @@ public sealed class RouteFollower
         return cmd;
     }
 
+    /// <summary>
+    /// The backing still ahead, on the ground: where the leg being driven began, then the route's points up to the first
+    /// one where the vehicle stops (a run of reverse legs traces a curve). Fills <paramref name="into"/>; the current
+    /// leg only when it is not a reverse one.
+    /// </summary>
+    public void ReversePath(List<Vector3> into)
+    {
+        into.Clear();
+        into.Add(legStart);
+        for (int i = index; i < points.Length; i++)
+        {
+            into.Add(Flat(points[i].Position));
+            if (!points[i].Reverse || StopsAt(i)) break;
+        }
+    }
+
     /// <summary>A point needs a standstill: an action that waits, a change of direction after it, or the end.</summary>
     public bool StopsAt(int i)
     {

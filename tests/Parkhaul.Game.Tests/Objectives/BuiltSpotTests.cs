@@ -128,6 +128,22 @@ public sealed class BuiltSpotTests
     }
 
     [Fact]
+    public void TheBeaconStepsAsideWhileTheVehicleIsInTheBayAndComesBackWhenItLeaves()
+    {
+        var s = new Scene(new ParkingSpotData { Name = "ParkingSpot0", Position = Vector3.Zero, Size = new Vector2(3.4f, 7f), ParkingNo = 3 });
+        MeshRenderer beacon = s.Level.Transform.FindDeep("beacon")!.GameObject.GetComponent<MeshRenderer>()!;
+        StraightMover truck = s.Vehicle(new Vector3(0, 0, -20), new Vector3(0, 0, -8f));
+        s.Host.RunFor(4f);
+        Assert.True(beacon.Enabled, "seen from afar");
+        truck.Target = new Vector3(0, 0, 0.1f);
+        s.Host.RunFor(2.5f);
+        Assert.False(beacon.Enabled, "out of the way of the view into the bay");
+        truck.Target = new Vector3(0, 0, 20f);
+        s.Host.RunFor(4f);
+        Assert.True(beacon.Enabled);
+    }
+
+    [Fact]
     public void DrivingThroughWithoutStoppingDoesNotComplete()
     {
         var s = new Scene(new ParkingSpotData { Name = "ParkingSpot0", Position = Vector3.Zero, Size = new Vector2(3.4f, 7f), ParkingNo = 3 });

@@ -66,6 +66,7 @@ public static class ParkingSpotFactory
         foreach (MarkerData m in markers) AddVolume(ctx.Engine, go, manager, m);
         if (spot.ParkingNo == 2 && spot.Finish == "deliveryZone") manager.DeliveryGate = BuildDeliveryGate(ctx, go, w, l);
         go.AddComponent(manager);
+        go.AddComponent(new BeaconOverTheBay { Manager = manager, Beacon = beacon.GetComponent<MeshRenderer>() });
         go.SetActive(spot.Active);
         return go;
     }

@@ -25,10 +25,10 @@ public static class TrailerFactory
     public static GameObject Create(LevelBuildContext ctx, TrailerData trailer)
     {
         Transform group = ctx.Group(GroupName);
-        TrailerDefinition def = Definition(trailer.Color);
+        TrailerDefinition def = Definition(trailer);
         // on its landing gear, just clear of the ground; it wakes with the level
         float gearHeight = -(def.LandingGear.Center.Y - def.LandingGear.Size.Y / 2f);
-        GameObject go = VehicleFactory.BuildTrailer(ctx.Engine, def, group, "Trailer", active: false);
+        GameObject go = VehicleFactory.BuildTrailer(ctx.Engine, def, group, "Trailer", active: false, TrailerChoice.KindOf(trailer));
         go.Transform.LocalPosition = trailer.Position + new Vector3(0, gearHeight + 0.02f, 0);
         go.Transform.LocalRotation = Orientation.FromEulerDegrees(trailer.Rotation);
         // The trailer's floor counts as vehicle body for the parking spots, so a rig is parked only with its trailer in
@@ -59,14 +59,18 @@ public static class TrailerFactory
         return go;
     }
 
-    /// <summary>The trailer of the first Euro truck in the vehicle data, painted as the level asks.</summary>
-    private static TrailerDefinition Definition(string colour)
+    /// <summary>
+    /// The trailer of the first Euro truck in the vehicle data, painted as the level asks, and made as long as it asks.
+    /// </summary>
+    private static TrailerDefinition Definition(TrailerData trailer)
     {
         TrailerDefinition shipped = VehicleCatalog.Shipped.Get(LevelModes.EuroTruck, 0)?.Trailer
                                     ?? BuiltInVehicles.EuroTruck().Trailer!;
+        if (trailer.Length is float length && TrailerLayout.IsValidLength(length))
+            return TrailerLayout.Stretched(shipped, length, trailer.Color);
         return new TrailerDefinition
         {
-            Color = colour,
+            Color = trailer.Color,
             Body = shipped.Body,
             Mass = shipped.Mass,
             Wheels = shipped.Wheels,

@@ -256,6 +256,12 @@ public sealed class TrailerData
     public Vector3? Arrow { get; set; }
 
     public string Color { get; set; } = "#D0D4DA";
+
+    /// <summary>"box", "curtain", "tanker" or "container".</summary>
+    public string Kind { get; set; } = "box";
+
+    /// <summary>Metres from the front to the back; left out, the tractor's own trailer's length.</summary>
+    public float? Length { get; set; }
 }
 
 /// <summary>A gem or star to collect.</summary>

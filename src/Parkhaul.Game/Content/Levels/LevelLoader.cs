@@ -56,7 +56,7 @@ public static class LevelLoader
         }
         try
         {
-            LevelData level = Parse(json, mode);
+            LevelData level = Parse(json, mode, $"Level file {path}");
             level.Mode = mode;
             level.Number = number;
             level.SourcePath = path;
@@ -73,7 +73,7 @@ public static class LevelLoader
     /// Parses and checks one level of <paramref name="mode"/> (whose goal it must have); throws
     /// <see cref="LevelFormatException"/> with the first problem.
     /// </summary>
-    public static LevelData Parse(string json, int mode)
+    public static LevelData Parse(string json, int mode, string source = "A level")
     {
         LevelData? level;
         try
@@ -88,6 +88,7 @@ public static class LevelLoader
         string? problem = LevelEntries.FirstNull(level) ?? LevelValidation.FirstProblem(level) ?? LevelLimits.FirstProblem(level)
                           ?? LevelGoals.FirstProblem(level, mode);
         if (problem != null) throw new LevelFormatException(problem);
+        TrailerChoice.Settle(level.Trailer, source);
         return level;
     }
 

@@ -64,22 +64,19 @@ public static class VehicleFactory
 
     /// <summary>The semi-trailer of a Euro truck, standing on its landing gear (uncoupled) at the given pose.</summary>
     public static GameObject BuildTrailer(GameEngine engine, TrailerDefinition def, Transform? parent = null,
-        string name = "trailer", bool active = true)
+        string name = "trailer", bool active = true, TrailerKind kind = TrailerKind.Box)
     {
         GameObject root = engine.CreateObject(name, parent);
         root.SetActive(false);
         root.Tag = Tags.Trailer;
-        Color paint = ColorText.Parse(def.Color, Color.White);
         root.AddComponent(new Rigidbody { Mass = def.Mass, LinearDamping = 0f, AngularDamping = 0.02f });
 
         GameObject body = engine.CreateObject("trailerBody", root);
         body.Tag = Tags.Trailer;
         body.AddComponent(new BoxCollider { Size = def.Body.Size, Center = def.Body.Center });
-        body.AddComponent(Box(def.Body.Size, def.Body.Center, paint));
 
         GameObject gear = engine.CreateObject("landingGear", root);
         gear.AddComponent(new BoxCollider { Size = def.LandingGear.Size, Center = def.LandingGear.Center });
-        gear.AddComponent(Box(def.LandingGear.Size, def.LandingGear.Center, Color.Gray * 0.5f));
 
         GameObject pin = engine.CreateObject("kingpin", root);
         pin.Transform.LocalPosition = def.Kingpin;
@@ -102,6 +99,7 @@ public static class VehicleFactory
         };
         var running = new RaycastVehicle { Tuning = tuning };
         AddWheels(engine, root, def.Wheels, running.Wheels);
+        TrailerModelBuilder.Dress(engine, body, gear, def, kind, running.Wheels.Select(static w => w.Visual!));
         root.AddComponent(running);
         root.AddComponent(new Trailer { Kingpin = def.Kingpin, LandingGear = gear });
 

@@ -38,8 +38,7 @@ public static class VehicleModelBuilder
                 // Coupled: the trailer's kingpin sits on the fifth wheel.
                 GameObject trailer = engine.CreateObject("trailer", body);
                 trailer.Transform.LocalPosition = hitch - t.Kingpin;
-                Box(engine, trailer, "trailerBody", t.Body.Size, t.Body.Center, ColorText.Parse(t.Color, Color.White));
-                Wheels(engine, trailer, t.Wheels);
+                TrailerModelBuilder.BuildModel(engine, trailer, t, TrailerKind.Box);
             }
         }
         return root;

@@ -7,8 +7,8 @@ namespace Parkhaul.Game.Play.Cameras;
 
 /// <summary>
 /// The parking view: high above the vehicle looking straight down, the vehicle's nose towards the top of the
-/// screen. With a trailer coupled it centres on the whole rig and climbs to show it; a roof above (a loading
-/// hall) brings it down under the roof.
+/// screen. With a trailer coupled it centres on the whole rig and climbs to show it, and leans behind the trailer
+/// while the rig backs up; a roof above (a loading hall) brings it down under the roof.
 /// </summary>
 public sealed class TopDownCamera : Component
 {
@@ -20,6 +20,9 @@ public sealed class TopDownCamera : Component
     public float RigHeight = 46f;
 
     public float FollowSharpness = 6f;
+
+    /// <summary>Backing a rig, how far past the trailer's middle the view centres, as a share of tractor to trailer.</summary>
+    public float BackingLean = 0.35f;
 
     private FollowedPose pose;
     private Vector3 smoothFocus;
@@ -55,8 +58,11 @@ public sealed class TopDownCamera : Component
     private Vector3 Focus()
     {
         Vector3 at = pose.Position(Engine, Target!);
-        if (Hitch?.Coupled is { } trailer) at = (at + trailer.Transform.Position) / 2f;
-        return at;
+        if (Hitch?.Coupled is not { } trailer) return at;
+        Vector3 middle = trailer.Transform.Position;
+        // backing a rig, what matters lies behind the trailer: the view leans that way, past the trailer's middle
+        if (Hitch.Vehicle is { ForwardSpeed: < -0.3f }) return middle + (middle - at) * BackingLean;
+        return (at + middle) / 2f;
     }
 
     private void Place()
