@@ -54,7 +54,7 @@ internal sealed class StaticMerge
                 builder = Take();
                 open[key] = builder;
             }
-            builder.Add(r.Mesh, world, r.Color.ToRaylib());
+            builder.Add(r.Mesh, world, r.Color.ToRaylib(), r.Material);
         }
         foreach (KeyValuePair<(int, int, bool), MeshMerger> pair in open)
             if (pair.Value.Count > 0) lists.Add((pair.Value, pair.Key.Item3));
