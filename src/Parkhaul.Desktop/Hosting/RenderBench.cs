@@ -6,7 +6,9 @@ namespace Parkhaul.Desktop.Hosting;
 /// <summary>
 /// The hidden <c>--bench-render</c> mode's bookkeeping: after a warm-up of 60 frames in which the scene is ready (a
 /// level's intro over, its weather set in, the autopilot at the wheel when it drives), 600 frame times (present to
-/// present), where each frame's time went, the draw calls and the managed bytes allocated per frame.
+/// present), where each frame's time went, the draw calls and the managed bytes allocated per frame, and the
+/// processor time the whole process (the software rasteriser's threads included) spent per frame: on a shared, busy
+/// machine that follows the work a frame costs more steadily than the wall clock does.
 /// </summary>
 internal sealed class RenderBench
 {
@@ -21,6 +23,7 @@ internal sealed class RenderBench
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastMark, lastPresent;
     private long frames, warmup, allocStart;
+    private TimeSpan cpuStart;
     private int maxDrawCalls;
     private bool measuring;
 
@@ -59,16 +62,18 @@ internal sealed class RenderBench
         if (!measuring && warmup >= WarmupFrames)
         {
             measuring = true;
+            cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             allocStart = GC.GetAllocatedBytesForCurrentThread();
         }
         lastPresent = now;
         if (!times.Full) return false;
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-        Print(alloc / (double)times.Count, staticBatches);
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
+        Print(alloc / (double)times.Count, cpu / times.Count, staticBatches);
         return true;
     }
 
-    private void Print(double allocPerFrame, int staticBatches)
+    private void Print(double allocPerFrame, double cpuPerFrame, int staticBatches)
     {
         CultureInfo inv = CultureInfo.InvariantCulture;
         int n = times.Count;
@@ -78,6 +83,7 @@ internal sealed class RenderBench
         Console.WriteLine(string.Create(inv, $"{frame}_p99_ms: {times.Percentile(99):0.00} ms"));
         Console.WriteLine(string.Create(inv, $"{(level ? "render_level" : "render")}_draw_calls: {maxDrawCalls} calls"));
         Console.WriteLine(string.Create(inv, $"{frame}_alloc_bytes: {allocPerFrame:0.0} bytes"));
+        Console.WriteLine(string.Create(inv, $"{frame}_cpu_ms: {cpuPerFrame:0.00} ms"));
         if (!level) Console.WriteLine(string.Create(inv, $"first_frame_ms: {FirstFrameMs:0} ms"));
         Console.WriteLine(string.Create(inv, $"{(level ? "render_level" : "render")}_static_batches: {staticBatches} meshes"));
         Console.WriteLine(string.Create(inv, $"{phase}_update_ms: {phaseMs[0] / n:0.00} ms"));
