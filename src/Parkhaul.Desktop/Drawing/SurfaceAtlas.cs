@@ -111,7 +111,9 @@ internal sealed class SurfaceAtlas : IDisposable
             failed = true;
             return false;
         }
-        SetTextureFilter(texture, TextureFilter.Trilinear);
+        // the nearest mip level, filtered: half the texel reads of blending two levels, and the textures are soft
+        // enough that the step between levels does not show
+        SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         GlTextureCalls.SetMaxLevel(texture.Id, Levels - 1);
         made = true;
