@@ -77,7 +77,7 @@ internal sealed unsafe class LitProgram : IDisposable
         SetShaderValue(shader, locWetness, light.Wetness, ShaderUniformDataType.Float);
         SetShaderValue(shader, locSnowCover, light.SnowCover, ShaderUniformDataType.Float);
         SetShaderValue(shader, locSeasonTint, light.SeasonTint, ShaderUniformDataType.Vec4);
-        spots?.Set(registry, physicsAlpha);
+        spots?.Set(registry, physicsAlpha, camPos);
         float texturesOn = atlas.Ready ? 1f : 0f;
         if (texturesOn != lastTexturesOn)
         {
