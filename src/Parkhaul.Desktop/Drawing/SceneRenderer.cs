@@ -26,7 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<RenderTexture, Target> targets = new();
     private readonly List<RenderTexture> staleTargets = new();
     private readonly RenderStats stats;
-    private readonly PrecipitationRenderer precipitation = new();
+    private PrecipitationRenderer? precipitation;
     private readonly SkyView plainSky = new();
     private readonly SurfaceAtlas atlas = new();
     private readonly LitProgram?[] litPrograms = new LitProgram?[8];
@@ -231,7 +231,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (screen) DrawOverTheWorld(movingLit, dyn, alpha);
         // the sky goes last: the depth test skips every pixel the world already covers
         if (cam.DrawSky) DrawSky(light, pos, far);
-        if (screen) precipitation.Draw(light, pos, fwd, up, SkyRegistry.Of(engine).VehicleRain, alpha, stats);
+        IReadOnlyList<VehicleRainEffect> rained = SkyRegistry.Of(engine).VehicleRain;
+        if (screen && PrecipitationRenderer.Needed(light, rained))
+            (precipitation ??= new PrecipitationRenderer()).Draw(light, pos, fwd, up, rained, alpha, stats);
         EndMode3D();
     }
 
@@ -279,7 +281,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         statics.Dispose();
         meshes.Dispose();
-        precipitation.Dispose();
+        precipitation?.Dispose();
         atlas.Dispose();
         foreach (Target t in targets.Values) UnloadRenderTexture(t.Texture);
         targets.Clear();
