@@ -33,6 +33,11 @@ internal sealed class RenderBench
     /// <summary>Process start to the first presented frame.</summary>
     public double FirstFrameMs { get; private set; }
 
+    /// <summary>Process start to the window being open (raylib's window and GL context made).</summary>
+    public double WindowOpenedMs { get; init; }
+
+    public static double SinceProcessStartMs() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
     public void BeginFrame()
     {
         lastMark = clock.Elapsed.TotalMilliseconds;
@@ -52,7 +57,7 @@ internal sealed class RenderBench
         double now = clock.Elapsed.TotalMilliseconds;
         frames++;
         if (ready && !measuring) warmup++;
-        if (frames == 1) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (frames == 1) FirstFrameMs = SinceProcessStartMs();
         if (measuring)
         {
             phaseMs[(int)Phase.Present] += now - lastMark;
@@ -84,7 +89,11 @@ internal sealed class RenderBench
         Console.WriteLine(string.Create(inv, $"{(level ? "render_level" : "render")}_draw_calls: {maxDrawCalls} calls"));
         Console.WriteLine(string.Create(inv, $"{frame}_alloc_bytes: {allocPerFrame:0.0} bytes"));
         Console.WriteLine(string.Create(inv, $"{frame}_cpu_ms: {cpuPerFrame:0.00} ms"));
-        if (!level) Console.WriteLine(string.Create(inv, $"first_frame_ms: {FirstFrameMs:0} ms"));
+        if (!level)
+        {
+            Console.WriteLine(string.Create(inv, $"first_frame_ms: {FirstFrameMs:0} ms"));
+            Console.WriteLine(string.Create(inv, $"first_frame_after_window_ms: {FirstFrameMs - WindowOpenedMs:0} ms"));
+        }
         Console.WriteLine(string.Create(inv, $"{(level ? "render_level" : "render")}_static_batches: {staticBatches} meshes"));
         Console.WriteLine(string.Create(inv, $"{phase}_update_ms: {phaseMs[0] / n:0.00} ms"));
         Console.WriteLine(string.Create(inv, $"{phase}_minimap_ms: {phaseMs[1] / n:0.00} ms"));
