@@ -27,10 +27,10 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public Material Material;
 
-    public LitProgram(bool baked, bool spotLights, bool wet)
+    public LitProgram(bool baked, bool spotLights, bool highlight)
     {
         this.baked = baked;
-        (string vs, string fs) = Shaders.Lit(baked, spotLights, wet);
+        (string vs, string fs) = Shaders.Lit(baked, spotLights, highlight);
         shader = LoadShaderFromMemory(vs, fs);
         if (!IsShaderValid(shader)) Parkhaul.Engine.Log.Error("The lighting shader did not compile; drawing will look flat.");
         locViewPos = GetShaderLocation(shader, "viewPos");

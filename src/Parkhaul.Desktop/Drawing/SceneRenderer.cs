@@ -42,10 +42,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // variants are compiled when first needed, so the first frame compiles only what it draws
-    private LitProgram Lit(bool baked, bool spotLights, bool wet)
+    // highlight: the sun's highlight per pixel on merged geometry (moving things always have it)
+    private LitProgram Lit(bool baked, bool spotLights, bool highlight)
     {
-        int index = (baked ? 1 : 0) | (spotLights ? 2 : 0) | (wet && baked ? 4 : 0);
-        return litPrograms[index] ??= new LitProgram(baked, spotLights, wet && baked);
+        int index = (baked ? 1 : 0) | (spotLights ? 2 : 0) | (highlight && baked ? 4 : 0);
+        return litPrograms[index] ??= new LitProgram(baked, spotLights, highlight && baked);
     }
 
     public int StaticBatchCount => statics.Batches.Count;
@@ -192,21 +193,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool fog = screen && cam.Fog;
         bool spotLights = reg.SpotLights.Count > 0;
         bool wet = light.Wetness > 0.01f;
-        LitProgram staticLit = Lit(baked: true, spotLights, wet);
-        staticLit.Prepare(views, light, pos, fog, reg, engine.PhysicsAlpha, atlas);
-        staticLit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+        LitProgram? staticLit = null, shinyLit = null;
         IReadOnlyList<StaticBatches.Batch> batches = statics.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             StaticBatches.Batch b = batches[i];
             if (cam.SkipMinimapHidden && b.HiddenOnMinimap) continue;
             if (!frustum.Intersects(b.Centre, b.Radius)) continue;
-            DrawMesh(b.Mesh, staticLit.Material, Matrix4x4.Identity);
+            // glass and the like, and everything on a wet ground, take the sun's highlight per pixel
+            ref LitProgram? program = ref b.Shiny ? ref shinyLit : ref staticLit;
+            if (program == null)
+            {
+                program = Lit(baked: true, spotLights, highlight: wet || b.Shiny);
+                program.Prepare(views, light, pos, fog, reg, engine.PhysicsAlpha, atlas);
+                program.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+            }
+            DrawMesh(b.Mesh, program.Material, Matrix4x4.Identity);
             stats.MeshDraws++;
         }
 
         // moving things (vehicles, markings that change colour) stay clear of snow and wet
-        LitProgram movingLit = Lit(baked: false, spotLights, wet: false);
+        LitProgram movingLit = Lit(baked: false, spotLights, highlight: true);
         movingLit.Prepare(views, light, pos, fog, reg, engine.PhysicsAlpha, atlas);
         IReadOnlyList<MeshRenderer> dyn = reg.DynamicRenderers;
         float alpha = engine.PhysicsAlpha;

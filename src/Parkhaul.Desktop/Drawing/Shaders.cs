@@ -9,12 +9,12 @@ internal static class Shaders
     /// <summary>
     /// The lit shader's source for one variant. The merged static geometry takes the light of its flat faces per
     /// vertex (the same as per pixel for a flat face and a far sun) and adds the sun's highlight per pixel only when
-    /// the ground is wet; moving things (paint, glass) are lit per pixel. Headlight pools, per pixel, are compiled
+    /// the ground is wet or the batch is shiny (glass); moving things (paint, glass) are lit per pixel. Headlight pools, per pixel, are compiled
     /// in only when a spot light shines.
     /// </summary>
-    public static (string Vs, string Fs) Lit(bool baked, bool spots, bool wet)
+    public static (string Vs, string Fs) Lit(bool baked, bool spots, bool highlight)
     {
-        string defines = (baked ? "#define BAKED\n" : "") + (spots ? "#define SPOTS\n" : "") + (wet ? "#define WET\n" : "");
+        string defines = (baked ? "#define BAKED\n" : "") + (spots ? "#define SPOTS\n" : "") + (highlight ? "#define HIGHLIGHT\n" : "");
         return ("#version 330\n" + defines + LitVsBody, "#version 330\n" + defines + LitFsBody);
     }
 
@@ -151,10 +151,10 @@ internal static class Shaders
             base.rgb *= 1.0 - 0.45 * wet;
         #ifdef BAKED
             vec3 col = base.rgb * fragLight;
-            #if defined(WET) || defined(SPOTS)
+            #if defined(HIGHLIGHT) || defined(SPOTS)
             vec3 n = normalize(fragNormal);
             #endif
-            #ifdef WET
+            #ifdef HIGHLIGHT
             col += sunColor * highlight(n, fragSurface.y + wet * 0.5);
             #endif
         #else
