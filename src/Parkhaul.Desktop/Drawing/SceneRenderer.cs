@@ -14,8 +14,8 @@ namespace Parkhaul.Desktop.Drawing;
 /// Draws the engine's world: the merged static geometry, then every moving renderer on its own, all through one lit
 /// shader (hemisphere ambient, one sun or moon, distance fog, the weather on the ground), culled to the camera; then
 /// the sky dome and, in the screen view, what falls. The light comes from the scene's sky system when it has one,
-/// else from the render settings. Cameras with a target texture (the minimap) draw into it every few frames with
-/// fog off.
+/// else from the render settings. Cameras with a target texture draw into it every few frames: the mirrors in the
+/// sky's light and fog, the minimap in the level's daylight without fog.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -145,21 +145,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The light of this view: the sky system's on screen; the render settings' in a scene without one, and in the
-    /// minimap, which stays a map in the level's daylight whatever the hour and the weather.
+    /// The light of this view: the sky system's on screen and in the mirrors; the render settings' in a scene without
+    /// one, and in the minimap, which stays a map in the level's daylight whatever the hour and the weather.
     /// </summary>
-    private SkyView Light(GameEngine engine, bool screen)
+    private SkyView Light(GameEngine engine, bool weather)
     {
         SkySystem? system = SkyRegistry.Of(engine).Current;
-        if (screen && system != null && system.IsActiveAndEnabled) return system.View;
+        if (weather && system != null && system.IsActiveAndEnabled) return system.View;
         PlainSky.Fill(plainSky, engine);
         return plainSky;
     }
 
-    // A screen view gets fog and what falls; a texture view (the minimap) gets neither.
+    // A screen view gets the weather, fog and what falls; a mirror the weather and fog; the map neither.
     private void DrawView(GameEngine engine, RenderRegistry reg, ECamera cam, int width, int height, bool screen)
     {
-        SkyView light = Light(engine, screen);
+        bool weather = screen || !cam.SkipMinimapHidden;
+        SkyView light = Light(engine, weather);
         Parkhaul.Engine.Transform t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
         if (RenderPose.TryCorrection(t, engine.PhysicsAlpha, out Matrix4x4 fix))
@@ -190,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             : Raymath.MatrixPerspective(fovRad, aspect, near, far));
 
         views++;
-        bool fog = screen && cam.Fog;
+        bool fog = weather && cam.Fog;
         bool spotLights = reg.SpotLights.Count > 0;
         bool wet = light.Wetness > 0.01f;
         LitProgram? staticLit = null, shinyLit = null;
