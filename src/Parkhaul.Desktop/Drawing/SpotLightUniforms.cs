@@ -35,7 +35,7 @@ internal sealed class SpotLightUniforms
     public void Set(RenderRegistry registry, float physicsAlpha, Vector3 camPos)
     {
         IReadOnlyList<SpotLight> lights = registry.SpotLights;
-        int count = Choose(lights, camPos);
+        int count = Choose(lights, camPos, chosen, chosenGap);
         for (int i = 0; i < count; i++)
         {
             SpotLight light = lights[chosen[i]];
@@ -59,24 +59,28 @@ internal sealed class SpotLightUniforms
         SetShaderValueV(shader, locShape, shapes, ShaderUniformDataType.Vec3, count);
     }
 
-    // the lights whose reach comes nearest the camera, by insertion into a short list; all of them when they fit
-    private int Choose(IReadOnlyList<SpotLight> lights, Vector3 camPos)
+    /// <summary>
+    /// The lights whose reach comes nearest the camera (distance less range), nearest first, as indices into
+    /// <paramref name="lights"/>: as many as <paramref name="chosen"/> holds, all of them when they fit.
+    /// </summary>
+    internal static int Choose(IReadOnlyList<SpotLight> lights, Vector3 camPos, int[] chosen, float[] chosenGap)
     {
+        int max = chosen.Length;
         int count = 0;
         for (int i = 0; i < lights.Count; i++)
         {
             float gap = Vector3.Distance(lights[i].Position, camPos) - lights[i].Range;
             int at = count;
             while (at > 0 && chosenGap[at - 1] > gap) at--;
-            if (at >= SpotLightShader.MaxLights) continue;
-            for (int j = Math.Min(count, SpotLightShader.MaxLights - 1); j > at; j--)
+            if (at >= max) continue;
+            for (int j = Math.Min(count, max - 1); j > at; j--)
             {
                 chosen[j] = chosen[j - 1];
                 chosenGap[j] = chosenGap[j - 1];
             }
             chosen[at] = i;
             chosenGap[at] = gap;
-            if (count < SpotLightShader.MaxLights) count++;
+            if (count < max) count++;
         }
         return count;
     }
