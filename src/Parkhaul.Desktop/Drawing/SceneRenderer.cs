@@ -11,9 +11,10 @@ using RColor = Raylib_cs.Color;
 namespace Parkhaul.Desktop.Drawing;
 
 /// <summary>
-/// Draws the engine's world: the merged static geometry, then every moving renderer on its own, all through one lit
-/// shader (hemisphere ambient, one sun or moon, distance fog, the weather on the ground), culled to the camera; then
-/// the sky dome and, in the screen view, what falls. The light comes from the scene's sky system when it has one,
+/// Draws the engine's world: the merged static geometry, then every moving renderer on its own, through the lit
+/// shader's variants (<see cref="LitProgram"/>: hemisphere ambient, one sun or moon, distance fog, the weather on the
+/// ground, the surface textures of <see cref="SurfaceAtlas"/>), culled to the camera; then the sky dome and, in the
+/// screen view, what falls. The light comes from the scene's sky system when it has one,
 /// else from the render settings. Cameras with a target texture draw into it every few frames: the mirrors in the
 /// sky's light and fog, the minimap in the level's daylight without fog.
 /// </summary>
