@@ -70,7 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (frame % 300 == 0) SweepTargets();
         RenderRegistry reg = RenderRegistry.Of(engine);
         if (statics.Refresh(reg)) atlas.Want(statics.SurfaceMask);
-        atlas.Update();
+        atlas.Update(startWork: frame > 1);
         // the first frame goes out without them: a pass costs as much as the main view, and a minimap that turns up
         // a frame late is not seen
         if (frame == 1) return;
