@@ -18,7 +18,7 @@ internal static class Shaders
         return ("#version 330\n" + defines + LitVsBody, "#version 330\n" + defines + LitFsBody);
     }
 
-    private const string LitVsBody = """
+    private static readonly string LitVsBody = $$"""
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -44,6 +44,7 @@ internal static class Shaders
         out vec2 fragUv;
         flat out vec2 fragSurface;    // atlas cell + 1, shine
         flat out vec3 fragEmission;
+        flat out vec2 fragCorner;     // the texture tile's corner in the atlas (0..1)
         #ifdef BAKED
         out vec3 fragLight;           // ambient and sun on this vertex
         out vec2 fragWeather;         // how much it faces up (snow, wet), how green it is (the season's tint)
@@ -66,6 +67,9 @@ internal static class Shaders
             fragSurface = vec2(surfaceTile, specStrength);
             fragEmission = emission;
         #endif
+            float cell = max(fragSurface.x - 1.0, 0.0);
+            fragCorner = (vec2(mod(cell, {{SurfaceAtlas.Columns}}.0), floor(cell / {{SurfaceAtlas.Columns}}.0)) * {{SurfaceAtlas.Cell}}.0 + {{SurfaceAtlas.Border}}.0)
+                / vec2({{SurfaceAtlas.Width}}.0, {{SurfaceAtlas.Height}}.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -77,6 +81,7 @@ internal static class Shaders
         in vec2 fragUv;
         flat in vec2 fragSurface;
         flat in vec3 fragEmission;
+        flat in vec2 fragCorner;
         #ifdef BAKED
         in vec3 fragLight;
         in vec2 fragWeather;
@@ -110,9 +115,7 @@ internal static class Shaders
             // derivatives of the unwrapped coordinates, so the repeat's seam does not pick the smallest mip level
             vec2 dx = dFdx(fragUv) * tileInAtlas, dy = dFdy(fragUv) * tileInAtlas;
             if (fragSurface.x < 0.5 || texturesOn < 0.5) return vec3(1.0);
-            float cell = fragSurface.x - 1.0;
-            vec2 corner = vec2(mod(cell, {{SurfaceAtlas.Columns}}.0), floor(cell / {{SurfaceAtlas.Columns}}.0)) * {{SurfaceAtlas.Cell}}.0 + {{SurfaceAtlas.Border}}.0;
-            vec2 at = corner / atlasSize + fract(fragUv) * tileInAtlas;
+            vec2 at = fragCorner + fract(fragUv) * tileInAtlas;
             return textureGrad(texture0, at, dx, dy).rgb * (255.0 / 128.0);
         }
 
