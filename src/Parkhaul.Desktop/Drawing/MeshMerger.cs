@@ -1,42 +1,71 @@
 using System.Numerics;
 using Parkhaul.Engine.Rendering;
+using EMaterial = Parkhaul.Engine.Rendering.Material;
 using RColor = Raylib_cs.Color;
 
 namespace Parkhaul.Desktop.Drawing;
 
 /// <summary>
 /// Collects meshes in world space into one vertex and index list (CPU only): positions and normals
-/// transformed, colours baked into the vertices, windings kept outward under mirrored scales.
+/// transformed, colours baked into the vertices, windings kept outward under mirrored scales. What the lit shader
+/// would otherwise take from a renderer's material goes into the vertices too: texture coordinates in repeats of
+/// the material's texture, its texture's atlas cell and shine (<see cref="Surfaces"/>), and its glow
+/// (<see cref="Emissions"/>). A textured mesh without coordinates of its own gets them from its world position,
+/// seen along the axis its face looks down.
 /// </summary>
 internal sealed class MeshMerger
 {
     public Vector3[] Positions = new Vector3[1024];
     public Vector3[] Normals = new Vector3[1024];
     public RColor[] Colors = new RColor[1024];
+    public Vector2[] TexCoords = new Vector2[1024];
+
+    /// <summary>Per vertex: the atlas cell of the material's texture (<see cref="SurfaceAtlas.TileOf"/>, 0 none) and its shine.</summary>
+    public Vector2[] Surfaces = new Vector2[1024];
+
+    /// <summary>Per vertex: the material's glow in rgb.</summary>
+    public Vector4[] Emissions = new Vector4[1024];
     public ushort[] Indices = new ushort[2048];
     public int Count, IndexCount;
     public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
 
+    /// <summary>The surface kinds this list's vertices wear, one bit per kind.</summary>
+    public uint SurfaceMask;
+
     public void Clear()
     {
         Count = IndexCount = 0;
+        SurfaceMask = 0;
         Min = new Vector3(float.MaxValue);
         Max = new Vector3(float.MinValue);
     }
 
-    public void Add(MeshData mesh, Matrix4x4 world, RColor color)
+    public void Add(MeshData mesh, Matrix4x4 world, RColor color, EMaterial? material = null)
     {
+        material ??= EMaterial.Default;
         Grow(Count + mesh.VertexCount, IndexCount + mesh.Indices.Length);
         Matrix4x4.Invert(world, out Matrix4x4 inv);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inv);
+        float tile = SurfaceAtlas.TileOf(material.Surface);
+        if (tile > 0) SurfaceMask |= 1u << (int)material.Surface;
+        var surface = new Vector2(tile, material.Specular);
+        var emission = new Vector4(material.Emission.ToVector3(), 0f);
+        float perMetre = 1f / MathF.Max(0.01f, material.TextureScale);
+        Vector2[]? uv = mesh.TexCoords;
         int baseVertex = Count;
         for (int i = 0; i < mesh.VertexCount; i++)
         {
             Vector3 p = Vector3.Transform(mesh.Positions[i], world);
             Positions[Count] = p;
             Vector3 n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            Normals[Count] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+            n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+            Normals[Count] = n;
             Colors[Count] = color;
+            if (tile <= 0) TexCoords[Count] = Vector2.Zero;
+            else if (uv != null) TexCoords[Count] = uv[i] * perMetre;
+            else TexCoords[Count] = Projected(p, n) * perMetre;
+            Surfaces[Count] = surface;
+            Emissions[Count] = emission;
             Min = Vector3.Min(Min, p);
             Max = Vector3.Max(Max, p);
             Count++;
@@ -51,6 +80,14 @@ internal sealed class MeshMerger
         }
     }
 
+    // the ground and tops in plan, walls in elevation
+    private static Vector2 Projected(Vector3 p, Vector3 n)
+    {
+        Vector3 a = Vector3.Abs(n);
+        if (a.Y >= a.X && a.Y >= a.Z) return new Vector2(p.X, p.Z);
+        return a.X >= a.Z ? new Vector2(p.Z, -p.Y) : new Vector2(p.X, -p.Y);
+    }
+
     private void Grow(int vertices, int indices)
     {
         if (vertices > Positions.Length)
@@ -59,6 +96,9 @@ internal sealed class MeshMerger
             Array.Resize(ref Positions, n);
             Array.Resize(ref Normals, n);
             Array.Resize(ref Colors, n);
+            Array.Resize(ref TexCoords, n);
+            Array.Resize(ref Surfaces, n);
+            Array.Resize(ref Emissions, n);
         }
         if (indices > Indices.Length) Array.Resize(ref Indices, Math.Max(indices, Indices.Length * 2));
     }
