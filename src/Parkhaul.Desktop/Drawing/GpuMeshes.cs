@@ -30,7 +30,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public Mesh Get(MeshData data)
     {
         ref Entry e = ref CollectionsMarshal.GetValueRefOrAddDefault(uploaded, data, out bool exists);
-        if (!exists) e.Mesh = Upload(data.Positions, data.Normals, null, data.Indices);
+        if (!exists) e.Mesh = Upload(data.Positions, data.Normals, null, data.Indices, data.TexCoords);
         e.LastUsed = frame;
         return e.Mesh;
     }
@@ -50,9 +50,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
         stale.Clear();
     }
 
-    /// <summary>A mesh from arrays (colours optional: merged static geometry bakes them in).</summary>
+    /// <summary>A mesh from arrays (colours optional: merged static geometry bakes them in; texture coordinates optional).</summary>
     public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
-        ReadOnlySpan<Raylib_cs.Color> colors, ReadOnlySpan<ushort> indices)
+        ReadOnlySpan<Raylib_cs.Color> colors, ReadOnlySpan<ushort> indices, ReadOnlySpan<Vector2> texCoords = default)
     {
         var mesh = new Mesh(positions.Length, indices.Length / 3);
         mesh.AllocVertices();
@@ -65,6 +65,11 @@ internal sealed unsafe class GpuMeshes : IDisposable
         {
             mesh.AllocColors();
             colors.CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
+        }
+        if (!texCoords.IsEmpty)
+        {
+            mesh.AllocTexCoords();
+            texCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
         }
         UploadMesh(ref mesh, false);
         return mesh;

@@ -6,13 +6,16 @@ namespace Parkhaul.Desktop.Drawing;
 
 /// <summary>
 /// Collects meshes in world space into one vertex and index list (CPU only): positions and normals
-/// transformed, colours baked into the vertices, windings kept outward under mirrored scales.
+/// transformed, colours baked into the vertices, windings kept outward under mirrored scales, and texture
+/// coordinates in repeats of the material's texture, worked out from the world size so that a texture tiles
+/// alike on a small crate and a long wall.
 /// </summary>
 internal sealed class MeshMerger
 {
     public Vector3[] Positions = new Vector3[1024];
     public Vector3[] Normals = new Vector3[1024];
     public RColor[] Colors = new RColor[1024];
+    public Vector2[] TexCoords = new Vector2[1024];
     public ushort[] Indices = new ushort[2048];
     public int Count, IndexCount;
     public Vector3 Min = new(float.MaxValue), Max = new(float.MinValue);
@@ -24,19 +27,32 @@ internal sealed class MeshMerger
         Max = new Vector3(float.MinValue);
     }
 
-    public void Add(MeshData mesh, Matrix4x4 world, RColor color)
+    /// <param name="textureScale">metres one repeat of the texture covers</param>
+    public void Add(MeshData mesh, Matrix4x4 world, RColor color, float textureScale = 1f)
     {
         Grow(Count + mesh.VertexCount, IndexCount + mesh.Indices.Length);
         Matrix4x4.Invert(world, out Matrix4x4 inv);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inv);
+        float perMetre = 1f / MathF.Max(0.01f, textureScale);
+        // the object's own axes in the world, and how far each stretches its unit
+        Vector3 ax = new(world.M11, world.M12, world.M13), ay = new(world.M21, world.M22, world.M23),
+            az = new(world.M31, world.M32, world.M33);
+        float sx = ax.Length(), sy = ay.Length(), sz = az.Length();
+        ax = sx > 0 ? ax / sx : Vector3.UnitX;
+        ay = sy > 0 ? ay / sy : Vector3.UnitY;
+        az = sz > 0 ? az / sz : Vector3.UnitZ;
+        bool round = (mesh.Kind is MeshKind.Cylinder or MeshKind.Cone or MeshKind.Sphere) && mesh.TexCoords != null;
+        var roundScale = new Vector2((sx + sz) / 2, sy);
         int baseVertex = Count;
         for (int i = 0; i < mesh.VertexCount; i++)
         {
             Vector3 p = Vector3.Transform(mesh.Positions[i], world);
             Positions[Count] = p;
             Vector3 n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            Normals[Count] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+            n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+            Normals[Count] = n;
             Colors[Count] = color;
+            TexCoords[Count] = (round ? mesh.TexCoords![i] * roundScale : Planar(p, n, ax, ay, az)) * perMetre;
             Min = Vector3.Min(Min, p);
             Max = Vector3.Max(Max, p);
             Count++;
@@ -51,6 +67,18 @@ internal sealed class MeshMerger
         }
     }
 
+    /// <summary>
+    /// Metres along the face's plane: the two object axes across the one the normal is nearest, so a wall's texture
+    /// runs along the wall and up it, and a road's along the road, whatever the object's size and turn.
+    /// </summary>
+    public static Vector2 Planar(Vector3 p, Vector3 n, Vector3 ax, Vector3 ay, Vector3 az)
+    {
+        float dx = MathF.Abs(Vector3.Dot(n, ax)), dy = MathF.Abs(Vector3.Dot(n, ay)), dz = MathF.Abs(Vector3.Dot(n, az));
+        if (dy >= dx && dy >= dz) return new Vector2(Vector3.Dot(p, ax), Vector3.Dot(p, az));
+        if (dx >= dz) return new Vector2(Vector3.Dot(p, az), Vector3.Dot(p, ay));
+        return new Vector2(Vector3.Dot(p, ax), Vector3.Dot(p, ay));
+    }
+
     private void Grow(int vertices, int indices)
     {
         if (vertices > Positions.Length)
@@ -59,6 +87,7 @@ internal sealed class MeshMerger
             Array.Resize(ref Positions, n);
             Array.Resize(ref Normals, n);
             Array.Resize(ref Colors, n);
+            Array.Resize(ref TexCoords, n);
         }
         if (indices > Indices.Length) Array.Resize(ref Indices, Math.Max(indices, Indices.Length * 2));
     }

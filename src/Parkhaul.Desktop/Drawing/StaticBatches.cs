@@ -27,6 +27,9 @@ internal sealed class StaticBatches : IDisposable
         public Vector3 Centre;
         public float Radius;
         public bool HiddenOnMinimap;
+
+        /// <summary>The texture every triangle of the batch wears; its texture coordinates count repeats.</summary>
+        public SurfaceKind Surface;
     }
 
     /// <summary>A merge made while the scene was prepared; used by the next refresh if nothing changed since.</summary>
@@ -50,12 +53,12 @@ internal sealed class StaticBatches : IDisposable
     private void Upload(StaticMerge source)
     {
         Unload();
-        IReadOnlyList<(MeshMerger Mesh, bool HiddenOnMinimap)> lists = source.Lists;
+        IReadOnlyList<(MeshMerger Mesh, bool HiddenOnMinimap, SurfaceKind Surface)> lists = source.Lists;
         for (int i = 0; i < lists.Count; i++)
         {
-            (MeshMerger b, bool hidden) = lists[i];
+            (MeshMerger b, bool hidden, SurfaceKind surface) = lists[i];
             Mesh mesh = GpuMeshes.Upload(b.Positions.AsSpan(0, b.Count), b.Normals.AsSpan(0, b.Count),
-                b.Colors.AsSpan(0, b.Count), b.Indices.AsSpan(0, b.IndexCount));
+                b.Colors.AsSpan(0, b.Count), b.Indices.AsSpan(0, b.IndexCount), b.TexCoords.AsSpan(0, b.Count));
             Vector3 centre = (b.Min + b.Max) / 2;
             Batch batch = spare.Count > 0 ? spare[^1] : new Batch();
             if (spare.Count > 0) spare.RemoveAt(spare.Count - 1);
@@ -63,6 +66,7 @@ internal sealed class StaticBatches : IDisposable
             batch.Centre = centre;
             batch.Radius = (b.Max - centre).Length();
             batch.HiddenOnMinimap = hidden;
+            batch.Surface = surface;
             batches.Add(batch);
         }
     }

@@ -10,6 +10,7 @@ namespace Parkhaul.Game.Content;
 public sealed class LevelMaterials
 {
     private readonly Dictionary<string, Material> byColour = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<(string, SurfaceKind, float), Material> bySurface = new();
 
     public static LevelMaterials Of(GameEngine engine)
     {
@@ -28,6 +29,17 @@ public sealed class LevelMaterials
         if (byColour.TryGetValue(colour, out Material? m)) return m;
         m = new Material(colour, ToColor(colour));
         byColour[colour] = m;
+        return m;
+    }
+
+    /// <summary>The shared material of a colour wearing a generated surface texture, one repeat every <paramref name="scale"/> metres.</summary>
+    public Material Get(string colour, SurfaceKind surface, float scale)
+    {
+        if (surface == SurfaceKind.None) return Get(colour);
+        var key = (colour.ToUpperInvariant(), surface, scale);
+        if (bySurface.TryGetValue(key, out Material? m)) return m;
+        m = new Material($"{colour} {surface}", ToColor(colour)) { Surface = surface, TextureScale = scale };
+        bySurface[key] = m;
         return m;
     }
 
