@@ -149,7 +149,7 @@ public static class BuildingDetail
             for (int d = 0; d < doors; d++)
             {
                 float x = -s.Length / 2 + s.Length * (d + 0.5f) / doors;
-                OnFace(frame, s, x, bottom + doorHeight / 2 + 0.1f, doorWidth + 0.5f, doorHeight + 0.3f, 0.02f);
+                OnFace(frame, s, x, bottom + (doorHeight + 0.3f) / 2, doorWidth + 0.5f, doorHeight + 0.3f, 0.02f);
                 OnFace(roller, s, x, bottom + doorHeight / 2 + 0.2f, doorWidth, doorHeight, 0.05f);
                 // dock bumpers either side at a trailer's bed height, and the yellow guard posts
                 OutOfFace(bumper, s, x - doorWidth / 2 + 0.2f, bottom + 1.2f, new Vector3(0.3f, 0.45f, MaxProud));

@@ -42,10 +42,10 @@ public static class SceneryKinds
         DetailMesh glass = parts.For("Lamp", Lamp, SurfaceLook.Plain, glows: true);
         float h = size.Y, reach = MathF.Max(0.4f, size.Z / 2 - 0.3f);
         metal.Box(new Vector3(0, 0.3f, 0), new Vector3(0.35f, 0.6f, 0.35f));
-        metal.Post(Vector3.Zero, 0.09f, h, 6);
-        metal.Box(new Vector3(0, h - 0.1f, reach / 2), new Vector3(0.08f, 0.08f, reach + 0.1f));
-        metal.Box(new Vector3(0, h - 0.05f, reach), new Vector3(0.36f, 0.18f, 0.6f));
-        glass.Box(new Vector3(0, h - 0.17f, reach), new Vector3(0.3f, 0.06f, 0.5f));
+        metal.Post(Vector3.Zero, 0.09f, h - 0.1f, 6);
+        metal.Box(new Vector3(0, h - 0.15f, reach / 2), new Vector3(0.08f, 0.08f, reach + 0.1f));
+        metal.Box(new Vector3(0, h - 0.09f, reach), new Vector3(0.36f, 0.18f, 0.6f));
+        glass.Box(new Vector3(0, h - 0.21f, reach), new Vector3(0.3f, 0.06f, 0.5f));
     }
 
     // posts every 2.5 m along z and two rails, or boards for a fence taller than a man's waist

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Parkhaul.Engine;
+using Parkhaul.Engine.Physics;
+using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Content;
+using Parkhaul.Game.Content.Detail;
+using Parkhaul.Game.Content.Levels;
+using Parkhaul.Game.Platform;
+using Parkhaul.Game.State;
+
+namespace Parkhaul.Game.Tests.Content;
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class WorldDetailTests : IDisposable
+{
+    private readonly GameEngine engine = new(randomSeed: 1) { RethrowHandlerExceptions = true };
+
+    public WorldDetailTests() => ProcessState.Reset();
+
+    public void Dispose() => ProcessState.Reset();
+
+    public static TheoryData<string, string?, float, float, float, float> Boxes => new()
+    {
+        // name, style, size x, y, z, yaw
+        { "officeBlock", null, 14, 16, 18, 0 },
+        { "warehouseNorth", null, 60, 12, 20, 90 },
+        { "barn", "shed", 12, 8, 16, 30 },
+        { "northWall", null, 16, 3, 1, 0 },
+        { "stackNorth3", null, 8, 2.6f, 2.5f, 0 },
+        { "gateHouse", "building", 4, 3, 4, 45 },
+        { "container7", "container", 2.5f, 2.6f, 12, 90 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boxes))]
+    public void DetailStaysOnItsBoxWithoutAColliderAndTheBoxKeepsItsOwn(string name, string? style, float x, float y, float z, float yaw)
+    {
+        var size = new Vector3(x, y, z);
+        var data = new LevelData { Name = "detail" };
+        data.Obstacles.Add(new ObstacleData { Name = name, Style = style, Position = new Vector3(20, y / 2, -7), Size = size, Rotation = new Vector3(0, yaw, 0) });
+        GameObject level = LevelBuilder.Build(engine, data, null);
+        level.SetActive(true);
+
+        GameObject box = level.FindChild("Obstacles/" + name)!;
+        Assert.NotNull(box.GetComponent<BoxCollider>());
+        ObstacleStyle chosen = ObstacleStyles.Of(data.Obstacles[0]);
+        Assert.NotEqual(ObstacleStyle.None, chosen);
+        Assert.NotEqual(SurfaceKind.None, box.GetComponent<MeshRenderer>()!.Material.Surface);
+
+        Matrix4x4.Invert(Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f) * Matrix4x4.CreateTranslation(20, y / 2, -7), out Matrix4x4 toBox);
+        float roof = BuildingDetail.RoofRise(chosen, size) + 0.01f, proud = BuildingDetail.MaxProud + 0.01f;
+        int detailVertices = 0;
+        foreach (Transform child in box.Transform.Children)
+        {
+            Assert.Null(child.GameObject.GetComponent<Collider>());
+            MeshRenderer r = child.GameObject.GetComponent<MeshRenderer>()!;
+            Assert.True(r.Static);
+            foreach (Vector3 p in r.Mesh.Positions)
+            {
+                Vector3 local = Vector3.Transform(Vector3.Transform(p, r.WorldMatrix), toBox);
+                detailVertices++;
+                Assert.InRange(local.X, -x / 2 - proud, x / 2 + proud);
+                Assert.InRange(local.Z, -z / 2 - proud, z / 2 + proud);
+                Assert.InRange(local.Y, -y / 2 - 0.01f, y / 2 + roof);
+            }
+        }
+        Assert.True(detailVertices > 0, "the box got no detail");
+    }
+
+    [Theory]
+    [InlineData("lampPost", 1f, 7f, 3f)]
+    [InlineData("fence", 0.2f, 1.6f, 12f)]
+    [InlineData("roadSign", 1f, 2.6f, 0.2f)]
+    [InlineData("pallet", 1.2f, 1.1f, 1f)]
+    [InlineData("tree", 5f, 8f, 5f)]
+    [InlineData("pine", 4f, 10f, 4f)]
+    [InlineData("birch", 3f, 9f, 3f)]
+    public void SceneryFillsItsSizeOnTheGroundAndHasNoCollider(string kind, float x, float y, float z)
+    {
+        var data = new LevelData { Name = "scenery" };
+        data.Obstacles.Add(new ObstacleData { Name = "piece", Shape = kind, Position = new Vector3(-5, 0, 3), Size = new Vector3(x, y, z) });
+        Assert.Contains(kind, LevelValidation.Shapes);   // a level file may use it
+        GameObject level = LevelBuilder.Build(engine, data, null);
+        level.SetActive(true);
+
+        GameObject piece = level.FindChild("Obstacles/piece")!;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Transform child in piece.Transform.Children)
+        {
+            Assert.Null(child.GameObject.GetComponent<Collider>());
+            MeshRenderer r = child.GameObject.GetComponent<MeshRenderer>()!;
+            foreach (Vector3 p in r.Mesh.Positions)
+            {
+                Vector3 w = Vector3.Transform(p, r.WorldMatrix) - new Vector3(-5, 0, 3);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+        }
+        Assert.Null(piece.GetComponent<Collider>());
+        Assert.True(min.Y > -0.01f && max.Y <= y + 0.01f, $"height {min.Y}..{max.Y} for {y}");
+        Assert.True(max.Y > y * 0.8f, $"reaches only {max.Y} of {y}");
+        Assert.True(MathF.Max(max.X, -min.X) <= x / 2 + 0.2f && MathF.Max(max.Z, -min.Z) <= z / 2 + 0.2f, $"spans {min}..{max}");
+    }
+
+    [Fact]
+    public void TheLevelsLampHeadsAreOneRendererThatGlowsOnlyAtNight()
+    {
+        var data = new LevelData { Name = "lamps" };
+        for (int i = 0; i < 5; i++)
+            data.Obstacles.Add(new ObstacleData { Name = $"lamp{i}", Shape = "lampPost", Position = new Vector3(i * 10, 0, 0), Size = new Vector3(1, 7, 3) });
+        GameObject level = LevelBuilder.Build(engine, data, null);
+        level.SetActive(true);
+
+        GameObject lights = level.FindChild("Obstacles/" + DetailObjects.LampLightsName)!;
+        var glows = new List<NightGlow>();
+        level.GetComponentsInChildren(glows);
+        Assert.Single(glows);
+        MeshRenderer glass = lights.GetComponent<MeshRenderer>()!;
+        Assert.False(glass.Static);
+        Assert.True(glass.Mesh.BoundsMax.X > 39 && glass.Mesh.BoundsMin.X < 1, "every lamp's head is in the one mesh");
+        // no sky in this scene: the render settings' noon, so the lamps are dark
+        engine.Tick(1f / 60f);
+        Assert.Equal(Color.Black, glass.Material.Emission);
+    }
+}
