@@ -55,6 +55,7 @@ public sealed class WorldDetailTests : IDisposable
             Assert.Null(child.GameObject.GetComponent<Collider>());
             MeshRenderer r = child.GameObject.GetComponent<MeshRenderer>()!;
             Assert.True(r.Static);
+            AssertFacesOutward(r.Mesh);
             foreach (Vector3 p in r.Mesh.Positions)
             {
                 Vector3 local = Vector3.Transform(Vector3.Transform(p, r.WorldMatrix), toBox);
@@ -89,6 +90,7 @@ public sealed class WorldDetailTests : IDisposable
         {
             Assert.Null(child.GameObject.GetComponent<Collider>());
             MeshRenderer r = child.GameObject.GetComponent<MeshRenderer>()!;
+            AssertFacesOutward(r.Mesh);
             foreach (Vector3 p in r.Mesh.Positions)
             {
                 Vector3 w = Vector3.Transform(p, r.WorldMatrix) - new Vector3(-5, 0, 3);
@@ -100,6 +102,19 @@ public sealed class WorldDetailTests : IDisposable
         Assert.True(min.Y > -0.01f && max.Y <= y + 0.01f, $"height {min.Y}..{max.Y} for {y}");
         Assert.True(max.Y > y * 0.8f, $"reaches only {max.Y} of {y}");
         Assert.True(MathF.Max(max.X, -min.X) <= x / 2 + 0.2f && MathF.Max(max.Z, -min.Z) <= z / 2 + 0.2f, $"spans {min}..{max}");
+    }
+
+    // a triangle wound against its normals is culled: the host draws front faces only
+    internal static void AssertFacesOutward(MeshData mesh)
+    {
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 a = mesh.Positions[mesh.Indices[t]], b = mesh.Positions[mesh.Indices[t + 1]], c = mesh.Positions[mesh.Indices[t + 2]];
+            Vector3 n = mesh.Normals[mesh.Indices[t]] + mesh.Normals[mesh.Indices[t + 1]] + mesh.Normals[mesh.Indices[t + 2]];
+            Vector3 face = Vector3.Cross(b - a, c - a);
+            if (face.LengthSquared() < 1e-10f) continue;
+            Assert.True(Vector3.Dot(face, n) > 0, $"{mesh.Name}: triangle {t / 3} is wound against its normals");
+        }
     }
 
     [Fact]
@@ -117,6 +132,7 @@ public sealed class WorldDetailTests : IDisposable
         Assert.Single(glows);
         MeshRenderer glass = lights.GetComponent<MeshRenderer>()!;
         Assert.False(glass.Static);
+        AssertFacesOutward(glass.Mesh);
         Assert.True(glass.Mesh.BoundsMax.X > 39 && glass.Mesh.BoundsMin.X < 1, "every lamp's head is in the one mesh");
         // no sky in this scene: the render settings' noon, so the lamps are dark
         engine.Tick(1f / 60f);

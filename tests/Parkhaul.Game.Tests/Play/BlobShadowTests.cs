@@ -52,6 +52,17 @@ public class BlobShadowTests
     }
 
     [Fact]
+    public void EveryTriangleOfTheShadowFacesUpSoTheHostDoesNotCullIt()
+    {
+        MeshData mesh = BlobShadowMesh.Get();
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 a = mesh.Positions[mesh.Indices[t]], b = mesh.Positions[mesh.Indices[t + 1]], c = mesh.Positions[mesh.Indices[t + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0, $"triangle {t / 3} faces down");
+        }
+    }
+
+    [Fact]
     public void TheShadowSleepsAndGoesWithItsBody()
     {
         (GameEngine engine, GameObject body, BlobShadow shadow, HeadlessHost host) = Build();

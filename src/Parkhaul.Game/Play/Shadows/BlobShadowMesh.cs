@@ -40,9 +40,10 @@ public static class BlobShadowMesh
             }
             for (int i = 0; i < Segments; i++)
             {
+                // counter-clockwise seen from above, as the angle runs
                 indices.Add((ushort)centre);
-                indices.Add((ushort)(centre + 1 + (i + 1) % Segments));
                 indices.Add((ushort)(centre + 1 + i));
+                indices.Add((ushort)(centre + 1 + (i + 1) % Segments));
             }
         }
         return new MeshData("blobShadow", positions.ToArray(), normals.ToArray(), indices.ToArray());
