@@ -44,10 +44,47 @@ public class MeshMergerTests
         Assert.Equal(new RColor(1, 2, 3, 255), merger.Colors[merger.Count - 1]);
         Assert.True(merger.Min.Y < at.Y && merger.Max.Y > at.Y + 5);
     }
+
+    [Fact]
+    public void MergedVerticesCarryTheirMaterialsTextureShineAndGlow()
+    {
+        var merger = new MeshMerger();
+        var brick = new Material("wall", Parkhaul.Engine.Rendering.Color.White)
+        {
+            Surface = SurfaceKind.Brick, TextureScale = 2f, Specular = 0.4f, Emission = new Parkhaul.Engine.Rendering.Color(1f, 0.5f, 0f),
+        };
+        var quad = new MeshData("quad", [new(0, 0, 0), new(4, 0, 0), new(0, 4, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            [0, 1, 2], texCoords: [new(0, 0), new(4, 0), new(0, 4)]);
+        merger.Add(quad, Matrix4x4.CreateTranslation(100, 0, 0), new RColor(255, 255, 255, 255), brick);
+        // a textured box without coordinates of its own: its top is mapped from the world in plan
+        var ground = new Material("yard", Parkhaul.Engine.Rendering.Color.White) { Surface = SurfaceKind.Asphalt, TextureScale = 5f };
+        merger.Add(MeshGenerator.Get(MeshKind.Box), Matrix4x4.CreateScale(10, 1, 10) * Matrix4x4.CreateTranslation(20, 0, 30),
+            new RColor(255, 255, 255, 255), ground);
+        merger.Add(MeshGenerator.Get(MeshKind.Box), Matrix4x4.Identity, new RColor(255, 255, 255, 255));
+
+        Assert.Equal(new Vector2(2, 0), merger.TexCoords[1]);   // 4 m at 2 m a repeat, whatever the translation
+        Assert.Equal(new Vector2(SurfaceAtlas.TileOf(SurfaceKind.Brick), 0.4f), merger.Surfaces[0]);
+        Assert.Equal(new Vector4(1f, 0.5f, 0f, 0f), merger.Emissions[2]);
+        int boxStart = 3, boxVertices = MeshGenerator.Get(MeshKind.Box).VertexCount;
+        for (int i = boxStart; i < boxStart + boxVertices; i++)
+        {
+            if (merger.Normals[i].Y < 0.99f) continue;
+            Vector3 p = merger.Positions[i];
+            Assert.Equal(p.X / 5f, merger.TexCoords[i].X, 4);
+            Assert.Equal(p.Z / 5f, merger.TexCoords[i].Y, 4);
+        }
+        Assert.Equal(0f, merger.Surfaces[boxStart + boxVertices].X);   // plain colour
+        Assert.Equal((1u << (int)SurfaceKind.Brick) | (1u << (int)SurfaceKind.Asphalt), merger.SurfaceMask);
+        Assert.NotEqual(SurfaceAtlas.TileOf(SurfaceKind.Brick), SurfaceAtlas.TileOf(SurfaceKind.Asphalt));
+        Assert.Equal(0f, SurfaceAtlas.TileOf(SurfaceKind.None));
+    }
 }
 
 public class MergedTextureCoordinateTests
 {
+    private static Material Textured(float scale) =>
+        new("concrete", Parkhaul.Engine.Rendering.Color.White) { Surface = SurfaceKind.Concrete, TextureScale = scale };
+
     // the span of the texture coordinates over a run of merged vertices
     private static Vector2 Span(MeshMerger m, int from, int count)
     {
@@ -70,7 +107,7 @@ public class MergedTextureCoordinateTests
         var merger = new MeshMerger();
         Matrix4x4 world = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f)
                           * Matrix4x4.CreateTranslation(37, 0.5f, -81);
-        merger.Add(MeshGenerator.Get(MeshKind.Box), world, new RColor(255, 255, 255, 255), scale);
+        merger.Add(MeshGenerator.Get(MeshKind.Box), world, new RColor(255, 255, 255, 255), Textured(scale));
 
         // faces in the box's order: ±x (z by y), ±y (x by z), ±z (x by y)
         float x = MathF.Abs(sx), y = MathF.Abs(sy), z = MathF.Abs(sz);
@@ -88,7 +125,7 @@ public class MergedTextureCoordinateTests
     {
         var merger = new MeshMerger();
         MeshData cylinder = MeshGenerator.Get(MeshKind.Cylinder);
-        merger.Add(cylinder, Matrix4x4.CreateScale(4, 10, 4), new RColor(255, 255, 255, 255), 2f);
+        merger.Add(cylinder, Matrix4x4.CreateScale(4, 10, 4), new RColor(255, 255, 255, 255), Textured(2f));
 
         int side = 2 * (MeshGenerator.RoundSegments + 1);   // the side's vertices come first
         Vector2 span = Span(merger, 0, side);

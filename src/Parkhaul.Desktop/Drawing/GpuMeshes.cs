@@ -50,9 +50,13 @@ internal sealed unsafe class GpuMeshes : IDisposable
         stale.Clear();
     }
 
-    /// <summary>A mesh from arrays (colours optional: merged static geometry bakes them in; texture coordinates optional).</summary>
+    /// <summary>
+    /// A mesh from arrays. Colours, texture coordinates, and the material carried per vertex (texture cell and
+    /// shine in the second coordinates, glow in the tangents) are optional: merged static geometry bakes them in.
+    /// </summary>
     public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
-        ReadOnlySpan<Raylib_cs.Color> colors, ReadOnlySpan<ushort> indices, ReadOnlySpan<Vector2> texCoords = default)
+        ReadOnlySpan<Raylib_cs.Color> colors, ReadOnlySpan<ushort> indices, ReadOnlySpan<Vector2> texCoords = default,
+        ReadOnlySpan<Vector2> surfaces = default, ReadOnlySpan<Vector4> emissions = default)
     {
         var mesh = new Mesh(positions.Length, indices.Length / 3);
         mesh.AllocVertices();
@@ -70,6 +74,16 @@ internal sealed unsafe class GpuMeshes : IDisposable
         {
             mesh.AllocTexCoords();
             texCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
+        }
+        if (!surfaces.IsEmpty)
+        {
+            mesh.AllocTexCoords2();
+            surfaces.CopyTo(mesh.TexCoords2As<Vector2>());
+        }
+        if (!emissions.IsEmpty)
+        {
+            mesh.AllocTangents();
+            emissions.CopyTo(mesh.TangentsAs<Vector4>());
         }
         UploadMesh(ref mesh, false);
         return mesh;

@@ -28,16 +28,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderStats stats;
     private readonly PrecipitationRenderer precipitation = new();
     private readonly SkyView plainSky = new();
+    private readonly SurfaceAtlas atlas = new();
     private Shader lit, sky;
     private Material litMaterial, skyMaterial;
     private Mesh skyMesh;
     private int locViewPos, locSunDir, locSunColor, locSkyAmb, locEqAmb, locGroundAmb, locFogColor, locFogDensity, locSpec;
     private int locWetness, locSnowCover, locSeasonTint, locWeatherSurface;
+    private int locBaked, locSurfaceTile, locTextureScale, locEmission, locTexturesOn;
     private int sLocZenith, sLocHorizon, sLocNadir, sLocSunDir, sLocSunColor, sLocSunSize;
     private int sLocMoonDir, sLocMoonColor, sLocStars, sLocCloudCover, sLocCloudColor, sLocCloudShade, sLocCloudLayers,
         sLocCloudDetail, sLocCloudOffset;
     private readonly SpotLightUniforms spots;
-    private float lastSpec = -1, lastWeatherSurface = -1;
+    private float lastSpec = -1, lastWeatherSurface = -1, lastBaked = -1, lastTile = -1, lastScale = -1, lastTexturesOn = -1;
+    private Vector3 lastEmission = new(-1);
     private long frame;
 
     public SceneRenderer(RenderStats stats)
@@ -60,6 +63,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locSnowCover = GetShaderLocation(lit, "snowCover");
         locSeasonTint = GetShaderLocation(lit, "seasonTint");
         locWeatherSurface = GetShaderLocation(lit, "weatherSurface");
+        locBaked = GetShaderLocation(lit, "bakedMaterial");
+        locSurfaceTile = GetShaderLocation(lit, "surfaceTile");
+        locTextureScale = GetShaderLocation(lit, "textureScale");
+        locEmission = GetShaderLocation(lit, "emission");
+        locTexturesOn = GetShaderLocation(lit, "texturesOn");
+        SetTextureScale(4f);
         spots = new SpotLightUniforms(lit);
         sLocZenith = GetShaderLocation(sky, "zenithColor");
         sLocHorizon = GetShaderLocation(sky, "horizonColor");
@@ -104,7 +113,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.EndFrame();
         if (frame % 300 == 0) SweepTargets();
         RenderRegistry reg = RenderRegistry.Of(engine);
-        statics.Refresh(reg);
+        if (statics.Refresh(reg)) atlas.Want(statics.SurfaceMask);
+        atlas.Update();
+        if (atlas.Ready && lastTexturesOn != 1f)
+        {
+            litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = atlas.Texture;
+            lastTexturesOn = 1f;
+            SetShaderValue(lit, locTexturesOn, 1f, ShaderUniformDataType.Float);
+        }
         // the first frame goes out without them: a pass costs as much as the main view, and a minimap that turns up
         // a frame late is not seen
         if (frame == 1) return;
@@ -227,7 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetEnv(light, pos, screen && cam.Fog);
         spots.Set(reg, engine.PhysicsAlpha);
 
-        SetSpec(0.12f);
+        SetBaked(1f);
         SetWeatherSurface(1f);
         litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
         IReadOnlyList<StaticBatches.Batch> batches = statics.Batches;
@@ -257,7 +273,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     new Vector3(world.M31, world.M32, world.M33).Length()));
             float radius = (data.BoundsMax - data.BoundsMin).Length() / 2 * scale;
             if (!frustum.Intersects(centre, radius)) continue;
-            SetSpec(r.Material.Specular);
+            SetMaterial(r.Material, data.TexCoords != null);
             litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
             DrawMesh(meshes.Get(data), litMaterial, world.ToRaylib());
             stats.MeshDraws++;
@@ -283,7 +299,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.DisableDepthTest();
                 any = true;
             }
+            SetBaked(0f);
             SetSpec(0f);
+            SetTile(0f);
+            SetEmission(Vector3.Zero);
             litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
             DrawMesh(meshes.Get(r.Mesh), litMaterial, RenderPose.WorldMatrix(r, alpha).ToRaylib());
             stats.MeshDraws++;
@@ -291,6 +310,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!any) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
+    }
+
+    // a moving renderer's material, through the uniforms (merged geometry carries its own in the vertices)
+    private void SetMaterial(Parkhaul.Engine.Rendering.Material m, bool hasTexCoords)
+    {
+        SetBaked(0f);
+        SetSpec(m.Specular);
+        SetEmission(m.Emission.ToVector3());
+        float tile = hasTexCoords ? SurfaceAtlas.TileOf(m.Surface) : 0f;
+        if (tile > 0)
+        {
+            atlas.Want(m.Surface);
+            SetTextureScale(MathF.Max(0.01f, m.TextureScale));
+        }
+        SetTile(tile);
+    }
+
+    private void SetTextureScale(float scale)
+    {
+        if (scale == lastScale) return;
+        lastScale = scale;
+        SetShaderValue(lit, locTextureScale, scale, ShaderUniformDataType.Float);
+    }
+
+    private void SetBaked(float b)
+    {
+        if (b == lastBaked) return;
+        lastBaked = b;
+        SetShaderValue(lit, locBaked, b, ShaderUniformDataType.Float);
+    }
+
+    private void SetTile(float t)
+    {
+        if (t == lastTile) return;
+        lastTile = t;
+        SetShaderValue(lit, locSurfaceTile, t, ShaderUniformDataType.Float);
+    }
+
+    private void SetEmission(Vector3 e)
+    {
+        if (e == lastEmission) return;
+        lastEmission = e;
+        SetShaderValue(lit, locEmission, e, ShaderUniformDataType.Vec3);
     }
 
     private void SetSpec(float s)
@@ -355,6 +417,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         statics.Dispose();
         meshes.Dispose();
         precipitation.Dispose();
+        atlas.Dispose();
         foreach (Target t in targets.Values) UnloadRenderTexture(t.Texture);
         targets.Clear();
         UnloadMesh(skyMesh);

@@ -12,26 +12,53 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;      // merged static meshes carry their colours; raylib feeds white otherwise
+        in vec4 vertexTangent;    // merged static meshes: their material's glow
+        in vec2 vertexTexCoord2;  // merged static meshes: their material's texture cell and shine
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float bakedMaterial;  // 1: the vertices carry the material; 0: the uniforms below do
+        uniform float surfaceTile;    // the texture's atlas cell + 1, 0 for the plain colour
+        uniform float textureScale;   // metres per repeat
+        uniform float specStrength;
+        uniform vec3 emission;
         out vec3 fragPosition;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec2 fragUv;
+        flat out vec2 fragSurface;    // atlas cell + 1, shine
+        flat out vec3 fragEmission;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            if (bakedMaterial > 0.5)
+            {
+                fragUv = vertexTexCoord;
+                fragSurface = vertexTexCoord2;
+                fragEmission = vertexTangent.rgb;
+            }
+            else
+            {
+                fragUv = vertexTexCoord / textureScale;
+                fragSurface = vec2(surfaceTile, specStrength);
+                fragEmission = emission;
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFs = $$"""
+    public static readonly string LitFs = $$"""
         #version 330
         in vec3 fragPosition;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec2 fragUv;
+        flat in vec2 fragSurface;
+        flat in vec3 fragEmission;
+        uniform sampler2D texture0;   // the surface atlas
+        uniform float texturesOn;     // 0 until the atlas exists
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 sunDir;          // towards the sun
@@ -41,19 +68,44 @@ internal static class Shaders
         uniform vec3 groundAmbient;
         uniform vec3 fogColor;
         uniform float fogDensity;     // 0: no fog
-        uniform float specStrength;
         uniform float wetness;        // 0 dry .. 1 soaked: darker, shinier tops
         uniform float snowCover;      // 0 .. 1: white tops
         uniform vec4 seasonTint;      // rgb multiplies green surfaces (grass, leaves), a is how much
         uniform float weatherSurface; // 1 for the level's own geometry, 0 for moving things
         out vec4 finalColor;
         {{SpotLightShader.Function}}
+
+        const vec2 atlasSize = vec2({{SurfaceAtlas.Width}}.0, {{SurfaceAtlas.Height}}.0);
+        const vec2 tileInAtlas = vec2({{SurfaceAtlas.Tile}}.0) / atlasSize;
+
+        // the surface texture's multiplier (a texel of 128 leaves the colour as it is)
+        vec3 surfaceTexture()
+        {
+            // derivatives of the unwrapped coordinates, so the repeat's seam does not pick the smallest mip level
+            vec2 dx = dFdx(fragUv) * tileInAtlas, dy = dFdy(fragUv) * tileInAtlas;
+            if (fragSurface.x < 0.5 || texturesOn < 0.5) return vec3(1.0);
+            float cell = fragSurface.x - 1.0;
+            vec2 corner = vec2(mod(cell, {{SurfaceAtlas.Columns}}.0), floor(cell / {{SurfaceAtlas.Columns}}.0)) * {{SurfaceAtlas.Cell}}.0 + {{SurfaceAtlas.Border}}.0;
+            vec2 at = corner / atlasSize + fract(fragUv) * tileInAtlas;
+            return textureGrad(texture0, at, dx, dy).rgb * (255.0 / 128.0);
+        }
+
+        // linear up to 0.8, then a shoulder that eases towards white without clipping a channel (keeps the hue)
+        vec3 toneMap(vec3 c)
+        {
+            float m = max(c.r, max(c.g, c.b));
+            if (m <= 0.8) return c;
+            float x = m - 0.8;
+            return c * ((0.8 + 0.2 * x / (0.2 + x)) / m);
+        }
+
         void main()
         {
             vec4 base = colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float top = smoothstep(0.55, 0.95, n.y) * weatherSurface;
             float green = clamp((base.g - max(base.r, base.b)) * 6.0, 0.0, 1.0) * weatherSurface;
+            base.rgb *= surfaceTexture();
             base.rgb = mix(base.rgb, base.rgb * seasonTint.rgb, green * seasonTint.a);
             base.rgb = mix(base.rgb, vec3(0.9, 0.92, 0.96), snowCover * top);
             float wet = wetness * top * (1.0 - snowCover);
@@ -64,12 +116,13 @@ internal static class Shaders
             float ndl = max(dot(n, l), 0.0);
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(l + v);
-            float highlight = (ndl > 0.0) ? pow(max(dot(n, h), 0.0), 32.0 + wet * 64.0) * (specStrength + wet * 0.5) : 0.0;
+            // paint and glass (high shine) get a tighter, brighter highlight than matt surfaces
+            float shine = fragSurface.y + wet * 0.5;
+            float highlight = (ndl > 0.0) ? pow(max(dot(n, h), 0.0), 16.0 + shine * 96.0) * shine : 0.0;
             // a wet road also mirrors a little of the sky
             vec3 col = base.rgb * (ambient + sunColor * ndl) + sunColor * highlight + fogColor * (wet * 0.08);
             col += base.rgb * spotLights(fragPosition, n);
-            // soft shoulder instead of clipping: sunlit tops keep their colour
-            col = col / (1.0 + max(col - 0.85, 0.0) * 1.4);
+            col = toneMap(col + fragEmission);
             float d = length(viewPos - fragPosition);
             float fog = 1.0 - exp(-(fogDensity * d) * (fogDensity * d));
             col = mix(col, fogColor, clamp(fog, 0.0, 1.0));

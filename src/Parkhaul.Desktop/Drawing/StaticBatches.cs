@@ -21,15 +21,15 @@ internal sealed class StaticBatches : IDisposable
 
     public IReadOnlyList<Batch> Batches => batches;
 
+    /// <summary>The surface kinds the batches wear, one bit per kind.</summary>
+    public uint SurfaceMask { get; private set; }
+
     public sealed class Batch
     {
         public Mesh Mesh;
         public Vector3 Centre;
         public float Radius;
         public bool HiddenOnMinimap;
-
-        /// <summary>The texture every triangle of the batch wears; its texture coordinates count repeats.</summary>
-        public SurfaceKind Surface;
     }
 
     /// <summary>A merge made while the scene was prepared; used by the next refresh if nothing changed since.</summary>
@@ -53,12 +53,15 @@ internal sealed class StaticBatches : IDisposable
     private void Upload(StaticMerge source)
     {
         Unload();
-        IReadOnlyList<(MeshMerger Mesh, bool HiddenOnMinimap, SurfaceKind Surface)> lists = source.Lists;
+        SurfaceMask = 0;
+        IReadOnlyList<(MeshMerger Mesh, bool HiddenOnMinimap)> lists = source.Lists;
         for (int i = 0; i < lists.Count; i++)
         {
-            (MeshMerger b, bool hidden, SurfaceKind surface) = lists[i];
+            (MeshMerger b, bool hidden) = lists[i];
             Mesh mesh = GpuMeshes.Upload(b.Positions.AsSpan(0, b.Count), b.Normals.AsSpan(0, b.Count),
-                b.Colors.AsSpan(0, b.Count), b.Indices.AsSpan(0, b.IndexCount), b.TexCoords.AsSpan(0, b.Count));
+                b.Colors.AsSpan(0, b.Count), b.Indices.AsSpan(0, b.IndexCount), b.TexCoords.AsSpan(0, b.Count),
+                b.Surfaces.AsSpan(0, b.Count), b.Emissions.AsSpan(0, b.Count));
+            SurfaceMask |= b.SurfaceMask;
             Vector3 centre = (b.Min + b.Max) / 2;
             Batch batch = spare.Count > 0 ? spare[^1] : new Batch();
             if (spare.Count > 0) spare.RemoveAt(spare.Count - 1);
@@ -66,7 +69,6 @@ internal sealed class StaticBatches : IDisposable
             batch.Centre = centre;
             batch.Radius = (b.Max - centre).Length();
             batch.HiddenOnMinimap = hidden;
-            batch.Surface = surface;
             batches.Add(batch);
         }
     }

@@ -9,8 +9,12 @@ namespace Parkhaul.Game.Content;
 /// </summary>
 public sealed class LevelMaterials
 {
+    /// <summary>How much of its own colour a glowing material gives off: enough to read at night, not to blind at noon.</summary>
+    public const float GlowStrength = 0.6f;
+
     private readonly Dictionary<string, Material> byColour = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(string, SurfaceKind, float), Material> bySurface = new();
+    private readonly Dictionary<string, Material> glowing = new(StringComparer.OrdinalIgnoreCase);
 
     public static LevelMaterials Of(GameEngine engine)
     {
@@ -40,6 +44,19 @@ public sealed class LevelMaterials
         if (bySurface.TryGetValue(key, out Material? m)) return m;
         m = new Material($"{colour} {surface}", ToColor(colour)) { Surface = surface, TextureScale = scale };
         bySurface[key] = m;
+        return m;
+    }
+
+    /// <summary>
+    /// The shared material of a colour that glows a little on its own: guides and markers that must stay visible at
+    /// night and in fog.
+    /// </summary>
+    public Material Glowing(string colour)
+    {
+        if (glowing.TryGetValue(colour, out Material? m)) return m;
+        Color c = ToColor(colour);
+        m = new Material(colour + " glow", c) { Emission = c * GlowStrength };
+        glowing[colour] = m;
         return m;
     }
 

@@ -46,11 +46,11 @@ public static class DemoScene
         cameraGo.AddComponent(new Camera { FieldOfView = 55f, FarClip = 900f });
         cameraGo.AddComponent(new Orbit { Radius = 26f, Height = 9f, Speed = 0.12f });
 
-        var grass = new Material("Grass", new Color(0.36f, 0.55f, 0.3f));
-        var asphalt = new Material("Asphalt", new Color(0.25f, 0.26f, 0.28f));
-        var concrete = new Material("Concrete", new Color(0.72f, 0.7f, 0.66f));
-        var crates = new Material("Crates", new Color(0.75f, 0.52f, 0.28f));
-        var barrels = new Material("Barrels", new Color(0.8f, 0.3f, 0.2f));
+        var grass = new Material("Grass", new Color(0.36f, 0.55f, 0.3f)) { Surface = SurfaceKind.Grass, TextureScale = 3f };
+        var asphalt = new Material("Asphalt", new Color(0.25f, 0.26f, 0.28f)) { Surface = SurfaceKind.Asphalt, TextureScale = 6f };
+        var concrete = new Material("Concrete", new Color(0.72f, 0.7f, 0.66f)) { Surface = SurfaceKind.Concrete, TextureScale = 4f };
+        var crates = new Material("Crates", new Color(0.75f, 0.52f, 0.28f)) { Surface = SurfaceKind.Wood, TextureScale = 2f };
+        var barrels = new Material("Barrels", new Color(0.8f, 0.3f, 0.2f)) { Surface = SurfaceKind.CorrugatedMetal, TextureScale = 1.5f, Specular = 0.35f };
 
         GameObject level = engine.CreateObject("level");
         Prop(engine, level, "ground", MeshKind.Plane, grass, new Vector3(0, 0, 0), new Vector3(400, 1, 400), true);

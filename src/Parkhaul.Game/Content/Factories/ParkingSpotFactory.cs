@@ -39,7 +39,7 @@ public static class ParkingSpotFactory
         MeshRenderer markingRenderer = marking.AddComponent(new MeshRenderer
         {
             Mesh = OutlineMesh(w, l),
-            Material = ctx.Materials.Get(spot.Color),
+            Material = ctx.Materials.Glowing(spot.Color),
         });
 
         // The same outline, faint, drawn through the truck while it stands over the bay.
@@ -59,7 +59,9 @@ public static class ParkingSpotFactory
         // Seen over roofs and on the minimap: a cone hovering over the bay, point down.
         GameObject beacon = LevelShapes.Create(ctx, go.Transform, "beacon", MeshKind.Cone, new Vector3(0, 6.5f, 0),
             new Vector3(180, 0, 0), new Vector3(1.6f, 2.2f, 1.6f), BeaconColour, ShapeBody.None);
-        beacon.GetComponent<MeshRenderer>()!.Static = false;   // hidden and shown with its spot
+        MeshRenderer beaconRenderer = beacon.GetComponent<MeshRenderer>()!;
+        beaconRenderer.Static = false;   // hidden and shown with its spot
+        beaconRenderer.Material = ctx.Materials.Glowing(BeaconColour);
 
         var manager = new ParkingManager { ParkRenderer = markingRenderer, ParkingNo = spot.ParkingNo };
         IReadOnlyList<MarkerData> markers = spot.Markers.Count > 0 ? spot.Markers : StandardMarkers(w, l);
@@ -125,7 +127,7 @@ public static class ParkingSpotFactory
         GameObject guide = ctx.Engine.CreateObject("GuideArrow", ctx.Root);
         GameObject pointer = ctx.Engine.CreateObject("Pointer", guide);
         pointer.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -55f * MathF.PI / 180f);
-        pointer.AddComponent(new MeshRenderer { Mesh = ArrowMesh(), Material = ctx.Materials.Get(GuideColour) });
+        pointer.AddComponent(new MeshRenderer { Mesh = ArrowMesh(), Material = ctx.Materials.Glowing(GuideColour) });
         guide.AddComponent(new GuideArrow { Targets = goals.ToArray(), Pointer = pointer });
     }
 
@@ -191,7 +193,10 @@ public static class ParkingSpotFactory
         lamp.Transform.LocalPosition = new Vector3(m.Position.X, 0.018f, m.Position.Z);
         bool bumper = marker >= 4;
         lamp.Transform.LocalScale = bumper ? new Vector3(MathF.Min(1.6f, m.Size.X * 0.5f), 0.01f, 0.3f) : new Vector3(0.45f, 0.01f, 0.45f);
-        var renderer = lamp.AddComponent(new MeshRenderer(MeshKind.Box) { Color = MarkerLamp.Unlit, HiddenOnMinimap = true });
+        var renderer = lamp.AddComponent(new MeshRenderer(MeshKind.Box)
+        {
+            Material = MarkerLamp.UnlitGlow, Color = MarkerLamp.Unlit, HiddenOnMinimap = true,
+        });
         renderer.Static = false;   // its colour changes while playing
         lamp.AddComponent(new MarkerLamp { Manager = manager, Marker = marker, Lamp = renderer });
     }

@@ -47,7 +47,7 @@ public static class TrailerFactory
         GameObject tip = ctx.Engine.CreateObject("Tip", arrow);
         tip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);   // point down
         tip.Transform.LocalScale = new Vector3(1.2f, 1.6f, 1.2f);
-        tip.AddComponent(new MeshRenderer(MeshKind.Cone) { Material = ctx.Materials.Get(ArrowColour) });
+        tip.AddComponent(new MeshRenderer(MeshKind.Cone) { Material = ctx.Materials.Glowing(ArrowColour) });
 
         GameObject? delivery = DeliverySpot(ctx);
         if (delivery == null) Log.Warning($"{ctx.Level}: the trailer has no delivery spot to reveal.");

@@ -12,6 +12,10 @@ public sealed class MarkerLamp : Component
     public static readonly Color Lit = new(0.2f, 1f, 0.35f);
     public static readonly Color Unlit = new(0.55f, 0.57f, 0.6f);
 
+    // a lamp glows a little when off and brightly when lit, so both read at night
+    public static readonly Material LitGlow = new("markerLampLit", Lit) { Emission = Lit * 0.6f };
+    public static readonly Material UnlitGlow = new("markerLampUnlit", Unlit) { Emission = Unlit * 0.25f };
+
     public ParkingManager? Manager;
 
     /// <summary>0 to 3 the corners, 4 the front bumper, 5 the back one.</summary>
@@ -29,6 +33,7 @@ public sealed class MarkerLamp : Component
         bool lit = Manager.MarkerSatisfied(Marker);
         if (shown == lit) return;
         shown = lit;
+        Lamp.Material = lit ? LitGlow : UnlitGlow;
         Lamp.Color = lit ? Lit : Unlit;
     }
 
