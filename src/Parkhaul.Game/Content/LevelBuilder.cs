@@ -96,6 +96,7 @@ public static class LevelBuilder
         BuildRoads(ctx);
         BuildBoxes(ctx, "Pads", "pad", level.Pads, StopColliderTag, LevelSurfaces.Pad);
         BuildObstacles(ctx);
+        SunShadows.Build(ctx);
         BuildBoxes(ctx, "Ramps", "ramp", level.Ramps, StopColliderTag, LevelSurfaces.Ramp);
         BuildBoxes(ctx, "Bumps", "bump", level.Bumps, StopColliderTag, LevelSurfaces.Ramp);
 

@@ -83,7 +83,7 @@ public static class ShowcaseScene
         {
             Name = "Showcase",
             Ground = new GroundData { Size = new Vector2(260, 260), Color = "#6A9A4A" },
-            Light = new LightData { SunDirection = new Vector3(0.45f, -0.75f, 0.5f), SunIntensity = 0.8f, FogDensity = 0.003f },
+            Light = new LightData { SunDirection = new Vector3(0.2f, -0.75f, -0.7f), SunIntensity = 0.8f, FogDensity = 0.003f },
             Weather = new WeatherData { StartDayTime = 15f, StartingWeather = "clearSky", Season = "summer", CloudShape = "flat" },
         };
         level.Pads.Add(new BoxData { Name = "yard", Position = new Vector3(0, 0.02f, 20), Size = new Vector3(44, 0.04f, 58), Color = "#9A9892" });

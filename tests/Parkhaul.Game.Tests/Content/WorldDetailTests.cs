@@ -139,3 +139,49 @@ public sealed class WorldDetailTests : IDisposable
         Assert.Equal(Color.Black, glass.Material.Emission);
     }
 }
+
+[Collection(ProcessStateCollection.Name)]
+public sealed class SunShadowTests : IDisposable
+{
+    private readonly GameEngine engine = new(randomSeed: 1) { RethrowHandlerExceptions = true };
+
+    public SunShadowTests() => ProcessState.Reset();
+
+    public void Dispose() => ProcessState.Reset();
+
+    private static LevelData Tower(float hour) => new()
+    {
+        Name = "tower",
+        Light = new LightData { SunDirection = new Vector3(0, -1, -1) },
+        Weather = new WeatherData { StartDayTime = hour, StartingWeather = "clearSky" },
+        Obstacles = { new ObstacleData { Name = "tower", Position = new Vector3(10, 5, 0), Size = new Vector3(2, 10, 2) } },
+    };
+
+    [Fact]
+    public void ATallBoxCastsOneLongDarkPatchAwayFromTheSunOnTheGround()
+    {
+        LevelData data = Tower(12f);
+        GameObject level = LevelBuilder.Build(engine, data, null);
+        level.SetActive(true);
+
+        MeshRenderer shadow = level.FindChild(SunShadows.ObjectName)!.GetComponent<MeshRenderer>()!;
+        Assert.False(shadow.Static);                          // drawn after the ground it darkens
+        Assert.InRange(shadow.Color.A, 0.05f, 0.6f);
+        WorldDetailTests.AssertFacesOutward(shadow.Mesh);
+        Vector3 sun = SunShadows.SunTravel(data, 12f)!.Value;
+        Vector3 min = shadow.Mesh.BoundsMin, max = shadow.Mesh.BoundsMax;
+        Assert.True(max.Y < 0.1f && min.Y > 0f, "flat on the ground");
+        // the far end lies where the top's corners land: 10 m up along the light
+        Vector2 reach = new Vector2(sun.X, sun.Z) * (10f / -sun.Y);
+        Vector2 centre = new((min.X + max.X) / 2, (min.Z + max.Z) / 2);
+        Assert.True(Vector2.Dot(centre - new Vector2(10, 0), reach) > 0, "the patch lies away from the sun");
+        Assert.InRange((new Vector2(max.X - min.X, max.Z - min.Z)).Length(), reach.Length(), reach.Length() + 2 * MathF.Sqrt(8) + 0.1f);
+    }
+
+    [Fact]
+    public void NoPatchIsCastAtNight()
+    {
+        GameObject level = LevelBuilder.Build(engine, Tower(23f), null);
+        Assert.Null(level.FindChild(SunShadows.ObjectName));
+    }
+}
