@@ -199,6 +199,8 @@ public static class LevelBuilder
                 o.Rotation, o.Size, o.Color, body, o.Tag, o.Mass, look);
             if (style != ObstacleStyle.None) DetailObjects.Attach(ctx, go, BuildingDetail.Build(style, o.Size, o.Color, name), o.Size);
         }
+        foreach (ObstacleData lamp in RoadLamps.For(ctx.Level))
+            DetailObjects.CreateScenery(ctx, ctx.Group("Obstacles"), lamp.Name!, lamp);
         DetailObjects.FinishLamps(ctx);
     }
 

@@ -31,10 +31,11 @@ public static class LevelSurfaces
         return new SurfaceLook(SurfaceKind.Dirt, 8f);
     }
 
-    /// <summary>Dark pads are asphalt, grey ones concrete, brown ones gravel or dirt.</summary>
+    /// <summary>White pads are painted lines, dark ones asphalt, grey ones concrete, brown ones gravel or dirt.</summary>
     public static SurfaceLook Pad(string colour)
     {
         (float h, float s, float v) = Hsv(colour);
+        if (s < 0.12f && v > 0.85f) return Line;   // start and finish lines
         if (s < 0.12f) return v < 0.35f ? Road : new SurfaceLook(SurfaceKind.Concrete, 4f);
         if (h >= 65 && h <= 170) return new SurfaceLook(SurfaceKind.Grass, 8f);
         return v > 0.55f ? new SurfaceLook(SurfaceKind.Gravel, 4f) : new SurfaceLook(SurfaceKind.Dirt, 6f);

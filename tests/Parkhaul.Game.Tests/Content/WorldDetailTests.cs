@@ -185,3 +185,32 @@ public sealed class SunShadowTests : IDisposable
         Assert.Null(level.FindChild(SunShadows.ObjectName));
     }
 }
+
+public sealed class RoadLampTests
+{
+    [Fact]
+    public void LampsLineBothSidesOfARoadFacingItAndLeaveOutThePlacesTakenByAnObstacle()
+    {
+        var level = new LevelData { Name = "street" };
+        level.Roads.Add(new BoxData { Position = new Vector3(5, 0.01f, 0), Rotation = new Vector3(0, 90, 0), Size = new Vector3(10, 0.04f, 130), Kerbs = true });
+        List<ObstacleData> open = RoadLamps.For(level);
+        Assert.Equal(5, open.Count);
+
+        foreach (ObstacleData lamp in open)
+        {
+            Assert.Equal("lampPost", lamp.Shape);
+            float sideOfRoad = lamp.Position.Z;                 // the road runs along x
+            Assert.InRange(MathF.Abs(sideOfRoad), 5.3f, 7f);    // beyond the kerb, not on the road
+            Vector3 arm = Vector3.Transform(Vector3.UnitZ, Orientation.FromEulerDegrees(lamp.Rotation));
+            Assert.True(arm.Z * sideOfRoad < -0.99f * MathF.Abs(sideOfRoad), "the arm reaches over the road");
+        }
+        Assert.Contains(open, l => l.Position.Z > 0);
+        Assert.Contains(open, l => l.Position.Z < 0);
+
+        ObstacleData first = open[0];
+        level.Obstacles.Add(new ObstacleData { Name = "shop", Position = first.Position + new Vector3(0, 3, 0), Size = new Vector3(8, 6, 4) });
+        List<ObstacleData> beside = RoadLamps.For(level);
+        Assert.Equal(4, beside.Count);
+        Assert.DoesNotContain(beside, l => Vector3.Distance(l.Position, first.Position) < 1f);
+    }
+}
