@@ -7,7 +7,7 @@ namespace Parkhaul.Game.Content.Detail;
 /// <summary>
 /// Street lamps along a level's roads, worked out from the roads themselves: one every <see cref="Spacing"/> metres,
 /// on alternate sides, just beyond the kerb, the arm reaching over the road; a place is skipped where the lamp would
-/// stand on another road or pad, in an obstacle or in a parking spot.
+/// stand on another road or a pad (a pavement is fine), in or right beside an obstacle, or in a parking spot.
 /// </summary>
 public static class RoadLamps
 {
@@ -56,9 +56,9 @@ public static class RoadLamps
         for (int i = 0; i < level.Roads.Count; i++)
             if (i != ownRoad && Inside(at, level.Roads[i].Position, level.Roads[i].Rotation, level.Roads[i].Size)) return true;
         foreach (BoxData pad in level.Pads)
-            if (Inside(at, pad.Position, pad.Rotation, pad.Size)) return true;
+            if (!IsPavement(pad) && Inside(at, pad.Position, pad.Rotation, pad.Size)) return true;
         foreach (ObstacleData o in level.Obstacles)
-            if (Inside(at, o.Position, o.Rotation, o.Size)) return true;
+            if (Inside(at, o.Position, o.Rotation, o.Size + new Vector3(1.4f, 0, 1.4f))) return true;
         foreach (ParkingSpotData spot in level.ParkingSpots)
             if (Inside(at, spot.Position, spot.Rotation, new Vector3(spot.Size.X, 1, spot.Size.Y))) return true;
         foreach (ZoneData zone in level.Zones)
@@ -67,6 +67,11 @@ public static class RoadLamps
             if (Inside(at, prop.Position, prop.Rotation, prop.Size + new Vector3(2, 0, 2))) return true;
         return false;
     }
+
+    // a lamp belongs on the pavement beside its road
+    private static bool IsPavement(BoxData pad) =>
+        (pad.Name ?? "").Contains("pavement", StringComparison.OrdinalIgnoreCase)
+        || (pad.Name ?? "").Contains("sidewalk", StringComparison.OrdinalIgnoreCase);
 
     // whether the point lies in the box's footprint grown by the margin
     private static bool Inside(Vector3 p, Vector3 centre, Vector3 rotation, Vector3 size)
