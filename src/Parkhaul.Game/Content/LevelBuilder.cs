@@ -14,7 +14,9 @@ namespace Parkhaul.Game.Content;
 /// "Ground", "Roads", "Pads", "Obstacles", "Ramps", "Bumps" (static geometry; what the wheels roll on is tagged
 /// "stopCollider" so touching it is no hit), "Spawn" (the vehicle's start pose), "FlyOver" (tagged
 /// "CameraMovement", the intro camera path with its camera child "Camera"), "DirectionalLight" (the sun, inactive
-/// until the level is), the objective objects made by the per-kind factories, and "ITSSpawner".
+/// until the level is), the objective objects made by the per-kind factories, and "ITSSpawner". Solid boxes that
+/// stand for buildings, sheds, walls and containers get their detail as children, scenery pieces and street lamps
+/// go under "Obstacles" with the lamps' glass in one "LampLights", and the sun's shadows are one "SunShadows".
 /// </summary>
 public static class LevelBuilder
 {
