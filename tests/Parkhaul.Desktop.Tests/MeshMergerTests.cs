@@ -133,3 +133,35 @@ public class MergedTextureCoordinateTests
         Assert.Equal(10 / 2f, span.Y, 3);
     }
 }
+
+public class StaticMergeTests
+{
+    [Fact]
+    public void MergingAgainAfterABayIsShownReusesEachSquaresListsAndAllocatesNothing()
+    {
+        var engine = new Parkhaul.Engine.GameEngine();
+        // one crowded square of the ground among sparse ones: lists of very different sizes
+        for (int i = 0; i < 480; i++)
+        {
+            Parkhaul.Engine.GameObject go = engine.CreateObject("box" + i, (Parkhaul.Engine.GameObject?)null);
+            int square = i % 4 == 0 ? i / 4 % 8 + 1 : 0;
+            go.Transform.Position = new Vector3(square * StaticMerge.CellSize + 5, 0, 5);
+            go.AddComponent(new MeshRenderer(i % 3 == 0 ? MeshKind.Cylinder : MeshKind.Box) { Static = true });
+        }
+        Parkhaul.Engine.GameObject bay = engine.CreateObject("bay", (Parkhaul.Engine.GameObject?)null);
+        bay.AddComponent(new MeshRenderer(MeshKind.Box) { Static = true });
+        bay.SetActive(false);
+        RenderRegistry registry = RenderRegistry.Of(engine);
+        var merge = new StaticMerge();
+        merge.Run(registry);
+        int lists = merge.Lists.Count;
+
+        bay.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        merge.Run(registry);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(lists, merge.Lists.Count);
+        Assert.Equal(0, allocated);
+    }
+}

@@ -33,6 +33,10 @@ internal sealed class MeshMerger
     /// <summary>The surface kinds this list's vertices wear, one bit per kind.</summary>
     public uint SurfaceMask;
 
+    /// <summary>The square of the ground the static merge last used this list for, and whether it was a second list of it.</summary>
+    public (int, int, bool) Key;
+    public bool Split;
+
     public void Clear()
     {
         Count = IndexCount = 0;
