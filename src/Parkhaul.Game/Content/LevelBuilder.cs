@@ -96,11 +96,11 @@ public static class LevelBuilder
 
         BuildGround(ctx);
         BuildRoads(ctx);
-        BuildBoxes(ctx, "Pads", "pad", level.Pads, StopColliderTag, LevelSurfaces.Pad);
+        BuildBoxes(ctx, "Pads", "pad", level.Pads, StopColliderTag, b => LevelSurfaces.Pad(b, level));
         BuildObstacles(ctx);
         SunShadows.Build(ctx);
-        BuildBoxes(ctx, "Ramps", "ramp", level.Ramps, StopColliderTag, LevelSurfaces.Ramp);
-        BuildBoxes(ctx, "Bumps", "bump", level.Bumps, StopColliderTag, LevelSurfaces.Ramp);
+        BuildBoxes(ctx, "Ramps", "ramp", level.Ramps, StopColliderTag, b => LevelSurfaces.Ramp(b.Color));
+        BuildBoxes(ctx, "Bumps", "bump", level.Bumps, StopColliderTag, b => LevelSurfaces.Ramp(b.Color));
 
         PoseData spawn = level.Spawn ?? new PoseData();
         LevelShapes.Empty(ctx, root.Transform, "Spawn", spawn.Position, spawn.Rotation);
@@ -132,13 +132,13 @@ public static class LevelBuilder
     }
 
     private static void BuildBoxes(LevelBuildContext ctx, string group, string prefix, List<BoxData> boxes, string tag,
-        Func<string, SurfaceLook> look)
+        Func<BoxData, SurfaceLook> look)
     {
         for (int i = 0; i < boxes.Count; i++)
         {
             BoxData b = boxes[i];
             LevelShapes.Create(ctx, ctx.Group(group), b.Name ?? $"{prefix}{i}", MeshKind.Box, b.Position, b.Rotation,
-                b.Size, b.Color, ShapeBody.Static, tag, look: look(b.Color));
+                b.Size, b.Color, ShapeBody.Static, tag, look: look(b));
         }
     }
 

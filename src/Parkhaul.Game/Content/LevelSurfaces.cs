@@ -31,13 +31,19 @@ public static class LevelSurfaces
         return new SurfaceLook(SurfaceKind.Dirt, 8f);
     }
 
-    /// <summary>White pads are painted lines, dark ones asphalt, grey ones concrete, brown ones gravel or dirt.</summary>
-    public static SurfaceLook Pad(string colour)
+    /// <summary>
+    /// Thin white pads are painted lines; the rest by colour: on a monster track packed gravel (snow when white), in a
+    /// yard dark asphalt or grey concrete; brown pads gravel or dirt, green ones grass.
+    /// </summary>
+    public static SurfaceLook Pad(BoxData pad, LevelData level)
     {
-        (float h, float s, float v) = Hsv(colour);
-        if (s < 0.12f && v > 0.85f) return Line;   // start and finish lines
+        (float h, float s, float v) = Hsv(pad.Color);
+        bool thin = MathF.Min(pad.Size.X, pad.Size.Z) < 1.5f;
+        if (thin && s < 0.12f && v > 0.8f) return Line;
+        if (h >= 65 && h <= 170 && s >= 0.12f) return new SurfaceLook(SurfaceKind.Grass, 8f);
+        if (level.Mode == LevelModes.Monster)
+            return s < 0.12f && v > 0.8f ? new SurfaceLook(SurfaceKind.Snow, 6f) : new SurfaceLook(SurfaceKind.Gravel, 5f);
         if (s < 0.12f) return v < 0.35f ? Road : new SurfaceLook(SurfaceKind.Concrete, 4f);
-        if (h >= 65 && h <= 170) return new SurfaceLook(SurfaceKind.Grass, 8f);
         return v > 0.55f ? new SurfaceLook(SurfaceKind.Gravel, 4f) : new SurfaceLook(SurfaceKind.Dirt, 6f);
     }
 

@@ -214,3 +214,29 @@ public sealed class RoadLampTests
         Assert.DoesNotContain(beside, l => Vector3.Distance(l.Position, first.Position) < 1f);
     }
 }
+
+public sealed class LevelSurfaceTests
+{
+    [Theory]
+    [InlineData("#E4EAEE", SurfaceKind.Snow)]
+    [InlineData("#B89762", SurfaceKind.Sand)]
+    [InlineData("#6A9A4A", SurfaceKind.Grass)]
+    [InlineData("#3C4636", SurfaceKind.Grass)]
+    [InlineData("#A9744E", SurfaceKind.Dirt)]
+    [InlineData("#9C9385", SurfaceKind.Gravel)]
+    public void TheGroundWearsTheSurfaceItsColourSuggests(string colour, SurfaceKind expected) =>
+        Assert.Equal(expected, LevelSurfaces.Ground(new LevelData { Ground = new GroundData { Color = colour } }).Kind);
+
+    [Theory]
+    [InlineData(LevelModes.Monster, "#F2F2F2", 14f, 0.8f, SurfaceKind.PaintedLine)]   // a start line
+    [InlineData(LevelModes.Monster, "#AEB9C2", 12f, 152f, SurfaceKind.Gravel)]        // a winter track
+    [InlineData(LevelModes.Monster, "#8A6A3F", 14f, 190f, SurfaceKind.Gravel)]
+    [InlineData(LevelModes.MiniTruck, "#34363A", 28f, 28f, SurfaceKind.Asphalt)]
+    [InlineData(LevelModes.EuroTruck, "#8C8C88", 44f, 60f, SurfaceKind.Concrete)]
+    [InlineData(LevelModes.EuroTruck, "#F2D23A", 0.2f, 22f, SurfaceKind.Gravel)]      // a yellow bay line stays paint-free
+    public void PadsWearTheirModesAndColoursSurface(int mode, string colour, float x, float z, SurfaceKind expected)
+    {
+        var level = new LevelData { Mode = mode };
+        Assert.Equal(expected, LevelSurfaces.Pad(new BoxData { Color = colour, Size = new Vector3(x, 0.04f, z) }, level).Kind);
+    }
+}
