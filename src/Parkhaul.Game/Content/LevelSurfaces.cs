@@ -32,17 +32,17 @@ public static class LevelSurfaces
     }
 
     /// <summary>
-    /// Thin white pads are painted lines; the rest by colour: on a monster track packed gravel (snow when white), in a
-    /// yard dark asphalt or grey concrete; brown pads gravel or dirt, green ones grass.
+    /// Thin bright pads are painted lines; the rest by colour: a grey monster track packed gravel (snow when white), a
+    /// grey yard dark asphalt or concrete; brown pads gravel or dirt, green ones grass.
     /// </summary>
     public static SurfaceLook Pad(BoxData pad, LevelData level)
     {
         (float h, float s, float v) = Hsv(pad.Color);
         bool thin = MathF.Min(pad.Size.X, pad.Size.Z) < 1.5f;
-        if (thin && s < 0.12f && v > 0.8f) return Line;
+        if (thin && v > 0.6f) return Line;   // start, finish and bay lines, white or yellow
         if (h >= 65 && h <= 170 && s >= 0.12f) return new SurfaceLook(SurfaceKind.Grass, 8f);
-        if (level.Mode == LevelModes.Monster)
-            return s < 0.12f && v > 0.8f ? new SurfaceLook(SurfaceKind.Snow, 6f) : new SurfaceLook(SurfaceKind.Gravel, 5f);
+        if (level.Mode == LevelModes.Monster && s < 0.12f)
+            return v > 0.8f ? new SurfaceLook(SurfaceKind.Snow, 6f) : new SurfaceLook(SurfaceKind.Gravel, 5f);
         if (s < 0.12f) return v < 0.35f ? Road : new SurfaceLook(SurfaceKind.Concrete, 4f);
         return v > 0.55f ? new SurfaceLook(SurfaceKind.Gravel, 4f) : new SurfaceLook(SurfaceKind.Dirt, 6f);
     }

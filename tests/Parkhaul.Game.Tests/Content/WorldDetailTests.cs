@@ -230,10 +230,11 @@ public sealed class LevelSurfaceTests
     [Theory]
     [InlineData(LevelModes.Monster, "#F2F2F2", 14f, 0.8f, SurfaceKind.PaintedLine)]   // a start line
     [InlineData(LevelModes.Monster, "#AEB9C2", 12f, 152f, SurfaceKind.Gravel)]        // a winter track
-    [InlineData(LevelModes.Monster, "#8A6A3F", 14f, 190f, SurfaceKind.Gravel)]
+    [InlineData(LevelModes.Monster, "#8A6A3F", 14f, 190f, SurfaceKind.Dirt)]
     [InlineData(LevelModes.MiniTruck, "#34363A", 28f, 28f, SurfaceKind.Asphalt)]
     [InlineData(LevelModes.EuroTruck, "#8C8C88", 44f, 60f, SurfaceKind.Concrete)]
-    [InlineData(LevelModes.EuroTruck, "#F2D23A", 0.2f, 22f, SurfaceKind.Gravel)]      // a yellow bay line stays paint-free
+    [InlineData(LevelModes.EuroTruck, "#F2D23A", 0.2f, 22f, SurfaceKind.PaintedLine)]  // a yellow bay line
+    [InlineData(LevelModes.EuroTruck, "#D9B27C", 6f, 22f, SurfaceKind.Gravel)]
     public void PadsWearTheirModesAndColoursSurface(int mode, string colour, float x, float z, SurfaceKind expected)
     {
         var level = new LevelData { Mode = mode };
