@@ -52,6 +52,7 @@ public sealed class RenderBenchmark : IBenchmark
                     "render_frame_p99_ms" => "p99_ms",
                     "render_draw_calls" => "draw_calls",
                     "render_frame_alloc_bytes" => "alloc_bytes",
+                    "render_frame_cpu_ms" => "cpu_ms",
                     _ => null,
                 };
                 if (renamed == null) continue;

@@ -134,7 +134,7 @@ public class MergedTextureCoordinateTests
     }
 }
 
-public class StaticMergeTests
+public class StaticMergeReuseTests
 {
     [Fact]
     public void MergingAgainAfterABayIsShownReusesEachSquaresListsAndAllocatesNothing()

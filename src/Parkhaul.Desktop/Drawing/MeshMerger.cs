@@ -34,7 +34,7 @@ internal sealed class MeshMerger
     public uint SurfaceMask;
 
     /// <summary>The square of the ground the static merge last used this list for, and whether it was a second list of it.</summary>
-    public (int, int, bool) Key;
+    public (int, int, bool, bool) Key;
     public bool Split;
 
     public void Clear()

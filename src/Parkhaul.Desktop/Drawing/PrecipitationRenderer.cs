@@ -49,13 +49,17 @@ internal sealed unsafe class PrecipitationRenderer : IDisposable
         mesh = BuildMesh();
     }
 
+    /// <summary>Whether anything falls or drips: until then the renderer need not exist (its shader is compiled late).</summary>
+    public static bool Needed(SkyView sky, IReadOnlyList<VehicleRainEffect> vehicles) =>
+        sky.Rain > 0.01f || sky.Snow > 0.01f || vehicles.Count > 0;
+
     /// <summary>Draws what falls in the view from <paramref name="eye"/>, then the vehicles' drops.</summary>
     public void Draw(SkyView sky, Vector3 eye, Vector3 forward, Vector3 up, IReadOnlyList<VehicleRainEffect> vehicles,
         float physicsAlpha, RenderStats stats)
     {
         bool rain = sky.Rain > 0.01f;
         bool snow = sky.Snow > 0.01f;
-        if (!rain && !snow && vehicles.Count == 0) return;
+        if (!Needed(sky, vehicles)) return;
 
         Vector3 right = Vector3.Normalize(Vector3.Cross(forward, up));
         Vector3 camUp = Vector3.Normalize(Vector3.Cross(right, forward));

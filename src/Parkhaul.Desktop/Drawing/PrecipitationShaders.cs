@@ -63,7 +63,9 @@ internal static class PrecipitationShaders
                     world = at + (camRight * corner.x + camUp * corner.y) * size.x * (0.7 + 0.6 * r2);
                 }
             }
-            gl_Position = mvp * vec4(world, 1.0);
+            // a particle faded out (at the box's edge, too near the lens, a splash at its end) is not drawn at all:
+            // its corners go outside the view, so the rasteriser drops both triangles
+            gl_Position = fade < 0.004 ? vec4(2.0, 2.0, 2.0, 1.0) : mvp * vec4(world, 1.0);
         }
         """;
 

@@ -11,11 +11,12 @@ using RColor = Raylib_cs.Color;
 namespace Parkhaul.Desktop.Drawing;
 
 /// <summary>
-/// Draws the engine's world: the merged static geometry, then every moving renderer on its own, all through one lit
-/// shader (hemisphere ambient, one sun or moon, distance fog, the weather on the ground), culled to the camera; then
-/// the sky dome and, in the screen view, what falls. The light comes from the scene's sky system when it has one,
-/// else from the render settings. Cameras with a target texture (the minimap) draw into it every few frames with
-/// fog off.
+/// Draws the engine's world: the merged static geometry, then every moving renderer on its own, through the lit
+/// shader's variants (<see cref="LitProgram"/>: hemisphere ambient, one sun or moon, distance fog, the weather on the
+/// ground, the surface textures of <see cref="SurfaceAtlas"/>), culled to the camera; then the sky dome and, in the
+/// screen view, what falls. The light comes from the scene's sky system when it has one,
+/// else from the render settings. Cameras with a target texture draw into it every few frames: the mirrors in the
+/// sky's light and fog, the minimap in the level's daylight without fog.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -26,72 +27,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<RenderTexture, Target> targets = new();
     private readonly List<RenderTexture> staleTargets = new();
     private readonly RenderStats stats;
-    private readonly PrecipitationRenderer precipitation = new();
+    private PrecipitationRenderer? precipitation;
     private readonly SkyView plainSky = new();
     private readonly SurfaceAtlas atlas = new();
-    private Shader lit, sky;
-    private Material litMaterial, skyMaterial;
+    private readonly LitProgram?[] litPrograms = new LitProgram?[8];
+    private readonly SkyProgram?[] skyPrograms = new SkyProgram?[16];
     private Mesh skyMesh;
-    private int locViewPos, locSunDir, locSunColor, locSkyAmb, locEqAmb, locGroundAmb, locFogColor, locFogDensity, locSpec;
-    private int locWetness, locSnowCover, locSeasonTint, locWeatherSurface;
-    private int locBaked, locSurfaceTile, locTextureScale, locEmission, locTexturesOn;
-    private int sLocZenith, sLocHorizon, sLocNadir, sLocSunDir, sLocSunColor, sLocSunSize;
-    private int sLocMoonDir, sLocMoonColor, sLocStars, sLocCloudCover, sLocCloudColor, sLocCloudShade, sLocCloudLayers,
-        sLocCloudDetail, sLocCloudOffset;
-    private readonly SpotLightUniforms spots;
-    private float lastSpec = -1, lastWeatherSurface = -1, lastBaked = -1, lastTile = -1, lastScale = -1, lastTexturesOn = -1;
-    private Vector3 lastEmission = new(-1);
-    private long frame;
+    private long frame, views;
 
     public SceneRenderer(RenderStats stats)
     {
         this.stats = stats;
-        lit = LoadShaderFromMemory(Shaders.LitVs, Shaders.LitFs);
-        sky = LoadShaderFromMemory(Shaders.SkyVs, Shaders.SkyFs);
-        if (!IsShaderValid(lit) || !IsShaderValid(sky)) Log.Error("The lighting shaders did not compile; drawing will look flat.");
-        locViewPos = GetShaderLocation(lit, "viewPos");
-        lit.Locs[(int)ShaderLocationIndex.VectorView] = locViewPos;
-        locSunDir = GetShaderLocation(lit, "sunDir");
-        locSunColor = GetShaderLocation(lit, "sunColor");
-        locSkyAmb = GetShaderLocation(lit, "skyAmbient");
-        locEqAmb = GetShaderLocation(lit, "equatorAmbient");
-        locGroundAmb = GetShaderLocation(lit, "groundAmbient");
-        locFogColor = GetShaderLocation(lit, "fogColor");
-        locFogDensity = GetShaderLocation(lit, "fogDensity");
-        locSpec = GetShaderLocation(lit, "specStrength");
-        locWetness = GetShaderLocation(lit, "wetness");
-        locSnowCover = GetShaderLocation(lit, "snowCover");
-        locSeasonTint = GetShaderLocation(lit, "seasonTint");
-        locWeatherSurface = GetShaderLocation(lit, "weatherSurface");
-        locBaked = GetShaderLocation(lit, "bakedMaterial");
-        locSurfaceTile = GetShaderLocation(lit, "surfaceTile");
-        locTextureScale = GetShaderLocation(lit, "textureScale");
-        locEmission = GetShaderLocation(lit, "emission");
-        locTexturesOn = GetShaderLocation(lit, "texturesOn");
-        SetTextureScale(4f);
-        spots = new SpotLightUniforms(lit);
-        sLocZenith = GetShaderLocation(sky, "zenithColor");
-        sLocHorizon = GetShaderLocation(sky, "horizonColor");
-        sLocNadir = GetShaderLocation(sky, "nadirColor");
-        sLocSunDir = GetShaderLocation(sky, "sunDir");
-        sLocSunColor = GetShaderLocation(sky, "sunColor");
-        sLocSunSize = GetShaderLocation(sky, "sunSize");
-        sLocMoonDir = GetShaderLocation(sky, "moonDir");
-        sLocMoonColor = GetShaderLocation(sky, "moonColor");
-        sLocStars = GetShaderLocation(sky, "starBrightness");
-        sLocCloudCover = GetShaderLocation(sky, "cloudCover");
-        sLocCloudColor = GetShaderLocation(sky, "cloudColor");
-        sLocCloudShade = GetShaderLocation(sky, "cloudShade");
-        sLocCloudLayers = GetShaderLocation(sky, "cloudLayers");
-        sLocCloudDetail = GetShaderLocation(sky, "cloudDetail");
-        sLocCloudOffset = GetShaderLocation(sky, "cloudOffset");
-
-        litMaterial = LoadMaterialDefault();
-        litMaterial.Shader = lit;
-        skyMaterial = LoadMaterialDefault();
-        skyMaterial.Shader = sky;
         MeshData dome = MeshGenerator.Sphere(24, 12);
         skyMesh = GpuMeshes.Upload(dome.Positions, dome.Normals, default, dome.Indices);
+    }
+
+    // variants are compiled when first needed, so the first frame compiles only what it draws
+    // highlight: the sun's highlight per pixel on merged geometry (moving things always have it)
+    private LitProgram Lit(bool baked, bool spotLights, bool highlight)
+    {
+        int index = (baked ? 1 : 0) | (spotLights ? 2 : 0) | (highlight && baked ? 4 : 0);
+        return litPrograms[index] ??= new LitProgram(baked, spotLights, highlight && baked);
     }
 
     public int StaticBatchCount => statics.Batches.Count;
@@ -114,13 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (frame % 300 == 0) SweepTargets();
         RenderRegistry reg = RenderRegistry.Of(engine);
         if (statics.Refresh(reg)) atlas.Want(statics.SurfaceMask);
-        atlas.Update();
-        if (atlas.Ready && lastTexturesOn != 1f)
-        {
-            litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = atlas.Texture;
-            lastTexturesOn = 1f;
-            SetShaderValue(lit, locTexturesOn, 1f, ShaderUniformDataType.Float);
-        }
+        atlas.Update(startWork: frame > 1);
         // the first frame goes out without them: a pass costs as much as the main view, and a minimap that turns up
         // a frame late is not seen
         if (frame == 1) return;
@@ -196,21 +146,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The light of this view: the sky system's on screen; the render settings' in a scene without one, and in the
-    /// minimap, which stays a map in the level's daylight whatever the hour and the weather.
+    /// The light of this view: the sky system's on screen and in the mirrors; the render settings' in a scene without
+    /// one, and in the minimap, which stays a map in the level's daylight whatever the hour and the weather.
     /// </summary>
-    private SkyView Light(GameEngine engine, bool screen)
+    private SkyView Light(GameEngine engine, bool weather)
     {
         SkySystem? system = SkyRegistry.Of(engine).Current;
-        if (screen && system != null && system.IsActiveAndEnabled) return system.View;
+        if (weather && system != null && system.IsActiveAndEnabled) return system.View;
         PlainSky.Fill(plainSky, engine);
         return plainSky;
     }
 
-    // A screen view gets fog and what falls; a texture view (the minimap) gets neither.
+    // A screen view gets the weather, fog and what falls; a mirror the weather and fog; the map neither.
     private void DrawView(GameEngine engine, RenderRegistry reg, ECamera cam, int width, int height, bool screen)
     {
-        SkyView light = Light(engine, screen);
+        bool weather = screen || !cam.SkipMinimapHidden;
+        SkyView light = Light(engine, weather);
         Parkhaul.Engine.Transform t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up;
         if (RenderPose.TryCorrection(t, engine.PhysicsAlpha, out Matrix4x4 fix))
@@ -240,24 +191,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 -cam.OrthographicSize, cam.OrthographicSize, near, far)
             : Raymath.MatrixPerspective(fovRad, aspect, near, far));
 
-        SetEnv(light, pos, screen && cam.Fog);
-        spots.Set(reg, engine.PhysicsAlpha);
-
-        SetBaked(1f);
-        SetWeatherSurface(1f);
-        litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+        views++;
+        bool fog = weather && cam.Fog;
+        bool spotLights = reg.SpotLights.Count > 0;
+        bool wet = light.Wetness > 0.01f;
+        LitProgram? staticLit = null, shinyLit = null;
         IReadOnlyList<StaticBatches.Batch> batches = statics.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             StaticBatches.Batch b = batches[i];
             if (cam.SkipMinimapHidden && b.HiddenOnMinimap) continue;
             if (!frustum.Intersects(b.Centre, b.Radius)) continue;
-            DrawMesh(b.Mesh, litMaterial, Matrix4x4.Identity);
+            // glass and the like, and everything on a wet ground, take the sun's highlight per pixel
+            ref LitProgram? program = ref b.Shiny ? ref shinyLit : ref staticLit;
+            if (program == null)
+            {
+                program = Lit(baked: true, spotLights, highlight: wet || b.Shiny);
+                program.Prepare(views, light, pos, fog, reg, engine.PhysicsAlpha, atlas);
+                program.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+            }
+            DrawMesh(b.Mesh, program.Material, Matrix4x4.Identity);
             stats.MeshDraws++;
         }
 
         // moving things (vehicles, markings that change colour) stay clear of snow and wet
-        SetWeatherSurface(0f);
+        LitProgram movingLit = Lit(baked: false, spotLights, highlight: true);
+        movingLit.Prepare(views, light, pos, fog, reg, engine.PhysicsAlpha, atlas);
         IReadOnlyList<MeshRenderer> dyn = reg.DynamicRenderers;
         float alpha = engine.PhysicsAlpha;
         for (int i = 0; i < dyn.Count; i++)
@@ -273,20 +232,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     new Vector3(world.M31, world.M32, world.M33).Length()));
             float radius = (data.BoundsMax - data.BoundsMin).Length() / 2 * scale;
             if (!frustum.Intersects(centre, radius)) continue;
-            SetMaterial(r.Material, data.TexCoords != null);
-            litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
-            DrawMesh(meshes.Get(data), litMaterial, world.ToRaylib());
+            movingLit.SetMaterial(r.Material, data.TexCoords != null, atlas);
+            movingLit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
+            DrawMesh(meshes.Get(data), movingLit.Material, world.ToRaylib());
             stats.MeshDraws++;
         }
-        if (screen) DrawOverTheWorld(dyn, alpha);
+        if (screen) DrawOverTheWorld(movingLit, dyn, alpha);
         // the sky goes last: the depth test skips every pixel the world already covers
         if (cam.DrawSky) DrawSky(light, pos, far);
-        if (screen) precipitation.Draw(light, pos, fwd, up, SkyRegistry.Of(engine).VehicleRain, alpha, stats);
+        IReadOnlyList<VehicleRainEffect> rained = SkyRegistry.Of(engine).VehicleRain;
+        if (screen && PrecipitationRenderer.Needed(light, rained))
+            (precipitation ??= new PrecipitationRenderer()).Draw(light, pos, fwd, up, rained, alpha, stats);
         EndMode3D();
     }
 
     // outlines and the like that show through what stands in front of them: no depth test, faint colours
-    private void DrawOverTheWorld(IReadOnlyList<MeshRenderer> dyn, float alpha)
+    private void DrawOverTheWorld(LitProgram lit, IReadOnlyList<MeshRenderer> dyn, float alpha)
     {
         bool any = false;
         for (int i = 0; i < dyn.Count; i++)
@@ -299,12 +260,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.DisableDepthTest();
                 any = true;
             }
-            SetBaked(0f);
-            SetSpec(0f);
-            SetTile(0f);
-            SetEmission(Vector3.Zero);
-            litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
-            DrawMesh(meshes.Get(r.Mesh), litMaterial, RenderPose.WorldMatrix(r, alpha).ToRaylib());
+            lit.SetPlain();
+            lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = r.Color.ToRaylib();
+            DrawMesh(meshes.Get(r.Mesh), lit.Material, RenderPose.WorldMatrix(r, alpha).ToRaylib());
             stats.MeshDraws++;
         }
         if (!any) return;
@@ -312,100 +270,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    // a moving renderer's material, through the uniforms (merged geometry carries its own in the vertices)
-    private void SetMaterial(Parkhaul.Engine.Rendering.Material m, bool hasTexCoords)
-    {
-        SetBaked(0f);
-        SetSpec(m.Specular);
-        SetEmission(m.Emission.ToVector3());
-        float tile = hasTexCoords ? SurfaceAtlas.TileOf(m.Surface) : 0f;
-        if (tile > 0)
-        {
-            atlas.Want(m.Surface);
-            SetTextureScale(MathF.Max(0.01f, m.TextureScale));
-        }
-        SetTile(tile);
-    }
-
-    private void SetTextureScale(float scale)
-    {
-        if (scale == lastScale) return;
-        lastScale = scale;
-        SetShaderValue(lit, locTextureScale, scale, ShaderUniformDataType.Float);
-    }
-
-    private void SetBaked(float b)
-    {
-        if (b == lastBaked) return;
-        lastBaked = b;
-        SetShaderValue(lit, locBaked, b, ShaderUniformDataType.Float);
-    }
-
-    private void SetTile(float t)
-    {
-        if (t == lastTile) return;
-        lastTile = t;
-        SetShaderValue(lit, locSurfaceTile, t, ShaderUniformDataType.Float);
-    }
-
-    private void SetEmission(Vector3 e)
-    {
-        if (e == lastEmission) return;
-        lastEmission = e;
-        SetShaderValue(lit, locEmission, e, ShaderUniformDataType.Vec3);
-    }
-
-    private void SetSpec(float s)
-    {
-        if (s == lastSpec) return;
-        lastSpec = s;
-        SetShaderValue(lit, locSpec, s, ShaderUniformDataType.Float);
-    }
-
-    private void SetWeatherSurface(float s)
-    {
-        if (s == lastWeatherSurface) return;
-        lastWeatherSurface = s;
-        SetShaderValue(lit, locWeatherSurface, s, ShaderUniformDataType.Float);
-    }
-
-    private void SetEnv(SkyView light, Vector3 camPos, bool fog)
-    {
-        SetShaderValue(lit, locViewPos, camPos, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locSunDir, light.TowardsLight, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locSunColor, light.LightColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locSkyAmb, light.AmbientSky, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locEqAmb, light.AmbientEquator, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locGroundAmb, light.AmbientGround, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locFogColor, light.FogColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(lit, locFogDensity, fog ? light.FogDensity : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(lit, locWetness, light.Wetness, ShaderUniformDataType.Float);
-        SetShaderValue(lit, locSnowCover, light.SnowCover, ShaderUniformDataType.Float);
-        SetShaderValue(lit, locSeasonTint, light.SeasonTint, ShaderUniformDataType.Vec4);
-    }
-
     private void DrawSky(SkyView light, Vector3 camPos, float far)
     {
-        SetShaderValue(sky, sLocZenith, light.Zenith, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocHorizon, light.Horizon, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocNadir, light.Nadir, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocSunDir, light.TowardsSun, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocSunColor, light.SunDiscColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocSunSize, light.SunSize, ShaderUniformDataType.Float);
-        SetShaderValue(sky, sLocMoonDir, light.TowardsMoon, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocMoonColor, light.MoonColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocStars, light.StarBrightness, ShaderUniformDataType.Float);
-        SetShaderValue(sky, sLocCloudCover, light.CloudCover, ShaderUniformDataType.Float);
-        SetShaderValue(sky, sLocCloudColor, light.CloudColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocCloudShade, light.CloudShadeColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, sLocCloudLayers, light.CloudLayers, ShaderUniformDataType.Int);
-        SetShaderValue(sky, sLocCloudDetail, light.CloudDetail, ShaderUniformDataType.Int);
-        SetShaderValue(sky, sLocCloudOffset, light.CloudOffset, ShaderUniformDataType.Vec2);
+        int variant = SkyProgram.VariantOf(light);
+        SkyProgram sky = skyPrograms[variant] ??= SkyProgram.Make(variant);
+        sky.Set(light);
         float radius = MathF.Min(SkyRadius, far * 0.45f);   // the dome (diameter 1) scaled inside the far plane
         Matrix4x4 m = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(camPos);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawMesh(skyMesh, skyMaterial, m.ToRaylib());
+        DrawMesh(skyMesh, sky.Material, m.ToRaylib());
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -416,12 +290,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         statics.Dispose();
         meshes.Dispose();
-        precipitation.Dispose();
+        precipitation?.Dispose();
         atlas.Dispose();
         foreach (Target t in targets.Values) UnloadRenderTexture(t.Texture);
         targets.Clear();
         UnloadMesh(skyMesh);
-        UnloadShader(lit);
-        UnloadShader(sky);
+        foreach (LitProgram? p in litPrograms) p?.Dispose();
+        foreach (SkyProgram? p in skyPrograms) p?.Dispose();
     }
 }

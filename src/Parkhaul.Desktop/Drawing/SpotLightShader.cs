@@ -1,20 +1,20 @@
 namespace Parkhaul.Desktop.Drawing;
 
 /// <summary>
-/// The headlights' part of the lit shader: up to <see cref="MaxLights"/> spot lights, each a cone with a soft edge
-/// that fades with distance out to its range, plus a glow on the lamp itself. Lit per pixel, since a pool of
-/// light on the road falls inside one large ground triangle.
+/// The night lights' part of the lit shader: up to <see cref="MaxLights"/> spot lights (a vehicle's headlights,
+/// the lamps nearest the camera), each a cone with a soft edge that fades with distance out to its range, plus a
+/// glow on the lamp itself. Lit per pixel, since a pool of light on the road falls inside one large ground triangle.
 /// </summary>
 internal static class SpotLightShader
 {
-    public const int MaxLights = 2;
+    public const int MaxLights = 4;
 
-    public const string Function = """
+    public static readonly string Function = $$"""
         uniform int spotCount;
-        uniform vec3 spotPos[2];
-        uniform vec3 spotDir[2];      // the way the light travels, unit length
-        uniform vec3 spotColor[2];    // colour times intensity
-        uniform vec3 spotShape[2];    // cosine of the inner and outer half angle, range
+        uniform vec3 spotPos[{{MaxLights}}];
+        uniform vec3 spotDir[{{MaxLights}}];      // the way the light travels, unit length
+        uniform vec3 spotColor[{{MaxLights}}];    // colour times intensity
+        uniform vec3 spotShape[{{MaxLights}}];    // cosine of the inner and outer half angle, range
         vec3 spotLights(vec3 pos, vec3 n)
         {
             vec3 sum = vec3(0.0);

@@ -8,7 +8,8 @@ namespace Parkhaul.Desktop.Drawing;
 
 /// <summary>
 /// Hands the active spot lights to the lit shader once per view, at the pose their vehicle is drawn at (between
-/// physics steps), so the beams stay on the lamps.
+/// physics steps), so the beams stay on the lamps. With more lights than the shader takes, the ones whose reach
+/// comes nearest the camera are chosen.
 /// </summary>
 internal sealed class SpotLightUniforms
 {
@@ -18,6 +19,8 @@ internal sealed class SpotLightUniforms
     private readonly Vector3[] directions = new Vector3[SpotLightShader.MaxLights];
     private readonly Vector3[] colors = new Vector3[SpotLightShader.MaxLights];
     private readonly Vector3[] shapes = new Vector3[SpotLightShader.MaxLights];
+    private readonly int[] chosen = new int[SpotLightShader.MaxLights];
+    private readonly float[] chosenGap = new float[SpotLightShader.MaxLights];
 
     public SpotLightUniforms(Shader shader)
     {
@@ -29,13 +32,13 @@ internal sealed class SpotLightUniforms
         locShape = GetShaderLocation(shader, "spotShape");
     }
 
-    public void Set(RenderRegistry registry, float physicsAlpha)
+    public void Set(RenderRegistry registry, float physicsAlpha, Vector3 camPos)
     {
         IReadOnlyList<SpotLight> lights = registry.SpotLights;
-        int count = Math.Min(lights.Count, SpotLightShader.MaxLights);
+        int count = Choose(lights, camPos, chosen, chosenGap);
         for (int i = 0; i < count; i++)
         {
-            SpotLight light = lights[i];
+            SpotLight light = lights[chosen[i]];
             Vector3 position = light.Position, direction = light.Direction;
             if (RenderPose.TryCorrection(light.Transform, physicsAlpha, out Matrix4x4 fix))
             {
@@ -54,5 +57,31 @@ internal sealed class SpotLightUniforms
         SetShaderValueV(shader, locDir, directions, ShaderUniformDataType.Vec3, count);
         SetShaderValueV(shader, locColor, colors, ShaderUniformDataType.Vec3, count);
         SetShaderValueV(shader, locShape, shapes, ShaderUniformDataType.Vec3, count);
+    }
+
+    /// <summary>
+    /// The lights whose reach comes nearest the camera (distance less range), nearest first, as indices into
+    /// <paramref name="lights"/>: as many as <paramref name="chosen"/> holds, all of them when they fit.
+    /// </summary>
+    internal static int Choose(IReadOnlyList<SpotLight> lights, Vector3 camPos, int[] chosen, float[] chosenGap)
+    {
+        int max = chosen.Length;
+        int count = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            float gap = Vector3.Distance(lights[i].Position, camPos) - lights[i].Range;
+            int at = count;
+            while (at > 0 && chosenGap[at - 1] > gap) at--;
+            if (at >= max) continue;
+            for (int j = Math.Min(count, max - 1); j > at; j--)
+            {
+                chosen[j] = chosen[j - 1];
+                chosenGap[j] = chosenGap[j - 1];
+            }
+            chosen[at] = i;
+            chosenGap[at] = gap;
+            if (count < max) count++;
+        }
+        return count;
     }
 }

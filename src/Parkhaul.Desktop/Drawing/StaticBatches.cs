@@ -30,6 +30,9 @@ internal sealed class StaticBatches : IDisposable
         public Vector3 Centre;
         public float Radius;
         public bool HiddenOnMinimap;
+
+        /// <summary>Glass and the like: drawn with the sun's highlight per pixel.</summary>
+        public bool Shiny;
     }
 
     /// <summary>A merge made while the scene was prepared; used by the next refresh if nothing changed since.</summary>
@@ -54,10 +57,10 @@ internal sealed class StaticBatches : IDisposable
     {
         Unload();
         SurfaceMask = 0;
-        IReadOnlyList<(MeshMerger Mesh, bool HiddenOnMinimap)> lists = source.Lists;
+        IReadOnlyList<(MeshMerger Mesh, bool HiddenOnMinimap, bool Shiny)> lists = source.Lists;
         for (int i = 0; i < lists.Count; i++)
         {
-            (MeshMerger b, bool hidden) = lists[i];
+            (MeshMerger b, bool hidden, bool shiny) = lists[i];
             Mesh mesh = GpuMeshes.Upload(b.Positions.AsSpan(0, b.Count), b.Normals.AsSpan(0, b.Count),
                 b.Colors.AsSpan(0, b.Count), b.Indices.AsSpan(0, b.IndexCount), b.TexCoords.AsSpan(0, b.Count),
                 b.Surfaces.AsSpan(0, b.Count), b.Emissions.AsSpan(0, b.Count));
@@ -69,6 +72,7 @@ internal sealed class StaticBatches : IDisposable
             batch.Centre = centre;
             batch.Radius = (b.Max - centre).Length();
             batch.HiddenOnMinimap = hidden;
+            batch.Shiny = shiny;
             batches.Add(batch);
         }
     }

@@ -12,7 +12,8 @@ namespace Parkhaul.Desktop.Drawing;
 /// The generated surface textures in one atlas texture, so the merged static geometry still draws in one call per
 /// batch: a cell per <see cref="SurfaceKind"/>, each tile framed by a wrapped border so that filtering and the mip
 /// levels (capped where the border runs out) do not bleed into the neighbours. A kind is generated on a worker the
-/// first time something asks for it and uploaded when it is ready; until then its cell holds the neutral value and
+/// first time something asks for it (work starts after the first frame, which needs every core it can get) and
+/// uploaded when it is ready; until then its cell holds the neutral value and
 /// the surface shows its plain colour. The texture itself is made when the first tile arrives, so a frame before
 /// that pays nothing.
 /// </summary>
@@ -29,10 +30,11 @@ internal sealed class SurfaceAtlas : IDisposable
     /// <summary>Mip levels kept: at the last one a tile's border is still a pixel wide.</summary>
     public const int Levels = 6;
 
-    private enum State : byte { Wanted = 1, Uploaded }
+    private enum State : byte { Wanted = 1, Making, Uploaded }
 
     private readonly State[] states = new State[Enum.GetValues<SurfaceKind>().Length];
     private readonly ConcurrentQueue<(SurfaceKind Kind, byte[][] Levels)> finished = new();
+    private bool anyWanted;
     private Texture2D texture;
     private bool made, failed;
 
@@ -56,12 +58,26 @@ internal sealed class SurfaceAtlas : IDisposable
     {
         if (TileOf(kind) == 0 || states[(int)kind] != 0 || failed) return;
         states[(int)kind] = State.Wanted;
-        Task.Run(() => finished.Enqueue((kind, MakeCell(kind))));
+        anyWanted = true;
     }
 
-    /// <summary>Once a frame on the main thread: uploads the tiles the workers have finished.</summary>
-    public void Update()
+    /// <summary>
+    /// Once a frame on the main thread: starts making the kinds asked for (when <paramref name="startWork"/>) and
+    /// uploads the tiles the workers have finished.
+    /// </summary>
+    public void Update(bool startWork)
     {
+        if (startWork && anyWanted)
+        {
+            anyWanted = false;
+            for (int k = 1; k < states.Length; k++)
+            {
+                if (states[k] != State.Wanted) continue;
+                states[k] = State.Making;
+                var kind = (SurfaceKind)k;
+                Task.Run(() => finished.Enqueue((kind, MakeCell(kind))));
+            }
+        }
         while (finished.TryDequeue(out (SurfaceKind Kind, byte[][] Levels) tile))
         {
             if (!made && !Make()) return;
@@ -111,7 +127,9 @@ internal sealed class SurfaceAtlas : IDisposable
             failed = true;
             return false;
         }
-        SetTextureFilter(texture, TextureFilter.Trilinear);
+        // the nearest mip level, filtered: half the texel reads of blending two levels, and the textures are soft
+        // enough that the step between levels does not show
+        SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         GlTextureCalls.SetMaxLevel(texture.Id, Levels - 1);
         made = true;

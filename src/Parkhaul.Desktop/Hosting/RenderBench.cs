@@ -6,7 +6,9 @@ namespace Parkhaul.Desktop.Hosting;
 /// <summary>
 /// The hidden <c>--bench-render</c> mode's bookkeeping: after a warm-up of 60 frames in which the scene is ready (a
 /// level's intro over, its weather set in, the autopilot at the wheel when it drives), 600 frame times (present to
-/// present), where each frame's time went, the draw calls and the managed bytes allocated per frame.
+/// present), where each frame's time went, the draw calls and the managed bytes allocated per frame, and the
+/// processor time the whole process (the software rasteriser's threads included) spent per frame: on a shared, busy
+/// machine that follows the work a frame costs more steadily than the wall clock does.
 /// </summary>
 internal sealed class RenderBench
 {
@@ -21,6 +23,7 @@ internal sealed class RenderBench
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastMark, lastPresent;
     private long frames, warmup, allocStart;
+    private TimeSpan cpuStart;
     private int maxDrawCalls;
     private bool measuring;
 
@@ -29,6 +32,11 @@ internal sealed class RenderBench
 
     /// <summary>Process start to the first presented frame.</summary>
     public double FirstFrameMs { get; private set; }
+
+    /// <summary>Process start to the window being open (raylib's window and GL context made).</summary>
+    public double WindowOpenedMs { get; init; }
+
+    public static double SinceProcessStartMs() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     public void BeginFrame()
     {
@@ -49,7 +57,7 @@ internal sealed class RenderBench
         double now = clock.Elapsed.TotalMilliseconds;
         frames++;
         if (ready && !measuring) warmup++;
-        if (frames == 1) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (frames == 1) FirstFrameMs = SinceProcessStartMs();
         if (measuring)
         {
             phaseMs[(int)Phase.Present] += now - lastMark;
@@ -59,16 +67,18 @@ internal sealed class RenderBench
         if (!measuring && warmup >= WarmupFrames)
         {
             measuring = true;
+            cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             allocStart = GC.GetAllocatedBytesForCurrentThread();
         }
         lastPresent = now;
         if (!times.Full) return false;
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-        Print(alloc / (double)times.Count, staticBatches);
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds;
+        Print(alloc / (double)times.Count, cpu / times.Count, staticBatches);
         return true;
     }
 
-    private void Print(double allocPerFrame, int staticBatches)
+    private void Print(double allocPerFrame, double cpuPerFrame, int staticBatches)
     {
         CultureInfo inv = CultureInfo.InvariantCulture;
         int n = times.Count;
@@ -78,7 +88,12 @@ internal sealed class RenderBench
         Console.WriteLine(string.Create(inv, $"{frame}_p99_ms: {times.Percentile(99):0.00} ms"));
         Console.WriteLine(string.Create(inv, $"{(level ? "render_level" : "render")}_draw_calls: {maxDrawCalls} calls"));
         Console.WriteLine(string.Create(inv, $"{frame}_alloc_bytes: {allocPerFrame:0.0} bytes"));
-        if (!level) Console.WriteLine(string.Create(inv, $"first_frame_ms: {FirstFrameMs:0} ms"));
+        Console.WriteLine(string.Create(inv, $"{frame}_cpu_ms: {cpuPerFrame:0.00} ms"));
+        if (!level)
+        {
+            Console.WriteLine(string.Create(inv, $"first_frame_ms: {FirstFrameMs:0} ms"));
+            Console.WriteLine(string.Create(inv, $"first_frame_after_window_ms: {FirstFrameMs - WindowOpenedMs:0} ms"));
+        }
         Console.WriteLine(string.Create(inv, $"{(level ? "render_level" : "render")}_static_batches: {staticBatches} meshes"));
         Console.WriteLine(string.Create(inv, $"{phase}_update_ms: {phaseMs[0] / n:0.00} ms"));
         Console.WriteLine(string.Create(inv, $"{phase}_minimap_ms: {phaseMs[1] / n:0.00} ms"));

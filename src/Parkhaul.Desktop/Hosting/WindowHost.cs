@@ -29,6 +29,7 @@ internal sealed class WindowHost
     private const float MaxFrameSeconds = 0.1f;
 
     private readonly DesktopOptions options;
+    private double windowOpenedMs;
 
     public WindowHost(DesktopOptions options) => this.options = options;
 
@@ -51,6 +52,7 @@ internal sealed class WindowHost
         if (!options.NoVsync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(window.Placement.Width, window.Placement.Height, "Parkhaul");
+        windowOpenedMs = RenderBench.SinceProcessStartMs();
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("Parkhaul: the window could not be opened.");
@@ -134,7 +136,9 @@ internal sealed class WindowHost
     {
         AudioPlayer? audio = null;
         Application? app = engine.GetService<Application>();
-        RenderBench? bench = options.BenchRender ? new RenderBench(level: options.Play != null && options.Autopilot) : null;
+        RenderBench? bench = options.BenchRender
+            ? new RenderBench(level: options.Play != null && options.Autopilot) { WindowOpenedMs = windowOpenedMs }
+            : null;
         AutopilotAttacher? autopilot = engine.GetSystem<AutopilotAttacher>();
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
