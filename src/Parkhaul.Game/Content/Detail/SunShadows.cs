@@ -22,6 +22,7 @@ public static class SunShadows
     public const float ClearSkyAlpha = 0.3f;
 
     private const float Lift = 0.05f;              // over pads and roads
+    private const float MinimumWidth = 2.2f;       // narrower obstacles cast none
     private const float LowestSinElevation = 0.26f;   // about 15°: lower suns would lay shadows across the whole level
 
     /// <summary>Unit vector the sunlight travels along at the level's starting hour; null while the sun is down.</summary>
@@ -77,7 +78,8 @@ public static class SunShadows
     /// <summary>Points whose shadows outline the obstacle's: a box's corners, rings round the round shapes, a tree's crown.</summary>
     public static bool Silhouette(ObstacleData o, List<Vector3> points)
     {
-        if (o.Dynamic) return false;
+        // posts, tyre stacks and cones are left to their blob-free selves: every patch costs fill on a software renderer
+        if (o.Dynamic || MathF.Min(o.Size.X, o.Size.Z) < MinimumWidth) return false;
         Quaternion turn = Orientation.FromEulerDegrees(o.Rotation);
         Vector3 h = o.Size / 2;
         switch (o.Shape)
