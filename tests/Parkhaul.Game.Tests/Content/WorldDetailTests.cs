@@ -154,7 +154,11 @@ public sealed class SunShadowTests : IDisposable
         Name = "tower",
         Light = new LightData { SunDirection = new Vector3(0, -1, -1) },
         Weather = new WeatherData { StartDayTime = hour, StartingWeather = "clearSky" },
-        Obstacles = { new ObstacleData { Name = "tower", Position = new Vector3(10, 5, 0), Size = new Vector3(2, 10, 2) } },
+        Obstacles =
+        {
+            new ObstacleData { Name = "tower", Position = new Vector3(10, 5, 0), Size = new Vector3(3, 10, 3) },
+            new ObstacleData { Name = "post", Shape = "cylinder", Position = new Vector3(-30, 4, 0), Size = new Vector3(0.3f, 8, 0.3f) },
+        },
     };
 
     [Fact]
@@ -175,7 +179,8 @@ public sealed class SunShadowTests : IDisposable
         Vector2 reach = new Vector2(sun.X, sun.Z) * (10f / -sun.Y);
         Vector2 centre = new((min.X + max.X) / 2, (min.Z + max.Z) / 2);
         Assert.True(Vector2.Dot(centre - new Vector2(10, 0), reach) > 0, "the patch lies away from the sun");
-        Assert.InRange((new Vector2(max.X - min.X, max.Z - min.Z)).Length(), reach.Length(), reach.Length() + 2 * MathF.Sqrt(8) + 0.1f);
+        Assert.InRange((new Vector2(max.X - min.X, max.Z - min.Z)).Length(), reach.Length(), reach.Length() + 2 * MathF.Sqrt(18) + 0.1f);
+        Assert.True(min.X > 0, "a post casts no patch");
     }
 
     [Fact]
