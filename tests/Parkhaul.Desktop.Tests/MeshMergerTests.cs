@@ -79,3 +79,89 @@ public class MeshMergerTests
         Assert.Equal(0f, SurfaceAtlas.TileOf(SurfaceKind.None));
     }
 }
+
+public class MergedTextureCoordinateTests
+{
+    private static Material Textured(float scale) =>
+        new("concrete", Parkhaul.Engine.Rendering.Color.White) { Surface = SurfaceKind.Concrete, TextureScale = scale };
+
+    // the span of the texture coordinates over a run of merged vertices
+    private static Vector2 Span(MeshMerger m, int from, int count)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = from; i < from + count; i++)
+        {
+            min = Vector2.Min(min, m.TexCoords[i]);
+            max = Vector2.Max(max, m.TexCoords[i]);
+        }
+        return max - min;
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 1f)]
+    [InlineData(12f, 0.1f, 40f, 90f, 6f)]     // a road turned across the level, 6 m asphalt repeats
+    [InlineData(0.6f, 2.4f, 9f, 33f, 3f)]     // a wall at an odd angle
+    [InlineData(-2f, 3f, 5f, 0f, 2f)]         // mirrored
+    public void EveryBoxFaceRepeatsItsTextureOnceEveryTextureScaleMetres(float sx, float sy, float sz, float yawDegrees, float scale)
+    {
+        var merger = new MeshMerger();
+        Matrix4x4 world = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f)
+                          * Matrix4x4.CreateTranslation(37, 0.5f, -81);
+        merger.Add(MeshGenerator.Get(MeshKind.Box), world, new RColor(255, 255, 255, 255), Textured(scale));
+
+        // faces in the box's order: ±x (z by y), ±y (x by z), ±z (x by y)
+        float x = MathF.Abs(sx), y = MathF.Abs(sy), z = MathF.Abs(sz);
+        Vector2[] expected = [new(z, y), new(z, y), new(x, z), new(x, z), new(x, y), new(x, y)];
+        for (int face = 0; face < 6; face++)
+        {
+            Vector2 span = Span(merger, face * 4, 4);
+            Assert.Equal(expected[face].X / scale, span.X, 3);
+            Assert.Equal(expected[face].Y / scale, span.Y, 3);
+        }
+    }
+
+    [Fact]
+    public void AStretchedCylinderRepeatsRoundItsWorldCircumferenceAndUpItsHeight()
+    {
+        var merger = new MeshMerger();
+        MeshData cylinder = MeshGenerator.Get(MeshKind.Cylinder);
+        merger.Add(cylinder, Matrix4x4.CreateScale(4, 10, 4), new RColor(255, 255, 255, 255), Textured(2f));
+
+        int side = 2 * (MeshGenerator.RoundSegments + 1);   // the side's vertices come first
+        Vector2 span = Span(merger, 0, side);
+        Assert.Equal(MathF.PI * 4 / 2f, span.X, 3);
+        Assert.Equal(10 / 2f, span.Y, 3);
+    }
+}
+
+public class StaticMergeReuseTests
+{
+    [Fact]
+    public void MergingAgainAfterABayIsShownReusesEachSquaresListsAndAllocatesNothing()
+    {
+        var engine = new Parkhaul.Engine.GameEngine();
+        // one crowded square of the ground among sparse ones: lists of very different sizes
+        for (int i = 0; i < 480; i++)
+        {
+            Parkhaul.Engine.GameObject go = engine.CreateObject("box" + i, (Parkhaul.Engine.GameObject?)null);
+            int square = i % 4 == 0 ? i / 4 % 8 + 1 : 0;
+            go.Transform.Position = new Vector3(square * StaticMerge.CellSize + 5, 0, 5);
+            go.AddComponent(new MeshRenderer(i % 3 == 0 ? MeshKind.Cylinder : MeshKind.Box) { Static = true });
+        }
+        Parkhaul.Engine.GameObject bay = engine.CreateObject("bay", (Parkhaul.Engine.GameObject?)null);
+        bay.AddComponent(new MeshRenderer(MeshKind.Box) { Static = true });
+        bay.SetActive(false);
+        RenderRegistry registry = RenderRegistry.Of(engine);
+        var merge = new StaticMerge();
+        merge.Run(registry);
+        int lists = merge.Lists.Count;
+
+        bay.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        merge.Run(registry);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(lists, merge.Lists.Count);
+        Assert.Equal(0, allocated);
+    }
+}

@@ -25,7 +25,7 @@ public static class OptionsParser
 
         Starting:
           --ads READY                  house-ad readiness: always (default), never, alternate, everyN, or a=..,b=..,c=..
-          --scene NAME                 start on the scene NAME (Splash, Menu, gameplay, demo, testtrack)
+          --scene NAME                 start on the scene NAME (Splash, Menu, gameplay, demo, testtrack, showcase)
           --play MODE:LEVEL[:VEHICLE]  open a level: MODE 1/monster, 2/minitruck, 3/eurotruck; LEVEL, VEHICLE from 0
           --time HOURS                 start every level at this hour of the day (0 to 24, e.g. 12 or 18.5)
           --weather NAME|N             start every level in this weather: a preset name or its number 0 to 9

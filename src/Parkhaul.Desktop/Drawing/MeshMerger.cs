@@ -10,8 +10,9 @@ namespace Parkhaul.Desktop.Drawing;
 /// transformed, colours baked into the vertices, windings kept outward under mirrored scales. What the lit shader
 /// would otherwise take from a renderer's material goes into the vertices too: texture coordinates in repeats of
 /// the material's texture, its texture's atlas cell and shine (<see cref="Surfaces"/>), and its glow
-/// (<see cref="Emissions"/>). A textured mesh without coordinates of its own gets them from its world position,
-/// seen along the axis its face looks down.
+/// (<see cref="Emissions"/>). Flat faces get their coordinates from their world position on the face's plane, so a
+/// texture tiles alike on a small crate and a long wall; round shapes theirs scaled by the object's size; meshes
+/// made in metres keep their own.
 /// </summary>
 internal sealed class MeshMerger
 {
@@ -31,6 +32,10 @@ internal sealed class MeshMerger
 
     /// <summary>The surface kinds this list's vertices wear, one bit per kind.</summary>
     public uint SurfaceMask;
+
+    /// <summary>The square of the ground the static merge last used this list for, and whether it was a second list of it.</summary>
+    public (int, int, bool, bool) Key;
+    public bool Split;
 
     public void Clear()
     {
@@ -52,6 +57,15 @@ internal sealed class MeshMerger
         var emission = new Vector4(material.Emission.ToVector3(), 0f);
         float perMetre = 1f / MathF.Max(0.01f, material.TextureScale);
         Vector2[]? uv = mesh.TexCoords;
+        // the object's own axes in the world, and how far each stretches its unit
+        Vector3 ax = new(world.M11, world.M12, world.M13), ay = new(world.M21, world.M22, world.M23),
+            az = new(world.M31, world.M32, world.M33);
+        float sx = ax.Length(), sy = ay.Length(), sz = az.Length();
+        ax = sx > 0 ? ax / sx : Vector3.UnitX;
+        ay = sy > 0 ? ay / sy : Vector3.UnitY;
+        az = sz > 0 ? az / sz : Vector3.UnitZ;
+        bool round = mesh.Kind is MeshKind.Cylinder or MeshKind.Cone or MeshKind.Sphere;
+        var roundScale = new Vector2((sx + sz) / 2, sy);
         int baseVertex = Count;
         for (int i = 0; i < mesh.VertexCount; i++)
         {
@@ -62,8 +76,9 @@ internal sealed class MeshMerger
             Normals[Count] = n;
             Colors[Count] = color;
             if (tile <= 0) TexCoords[Count] = Vector2.Zero;
-            else if (uv != null) TexCoords[Count] = uv[i] * perMetre;
-            else TexCoords[Count] = Projected(p, n) * perMetre;
+            else if (uv != null && round) TexCoords[Count] = uv[i] * roundScale * perMetre;
+            else if (uv != null && mesh.Kind == MeshKind.Custom) TexCoords[Count] = uv[i] * perMetre;   // made in metres
+            else TexCoords[Count] = Planar(p, n, ax, ay, az) * perMetre;
             Surfaces[Count] = surface;
             Emissions[Count] = emission;
             Min = Vector3.Min(Min, p);
@@ -80,12 +95,16 @@ internal sealed class MeshMerger
         }
     }
 
-    // the ground and tops in plan, walls in elevation
-    private static Vector2 Projected(Vector3 p, Vector3 n)
+    /// <summary>
+    /// Metres along a flat face's plane: the two object axes across the one the normal is nearest, so that a wall's
+    /// texture runs along the wall and up it, and a road's along the road, whatever the object's size and turn.
+    /// </summary>
+    public static Vector2 Planar(Vector3 p, Vector3 n, Vector3 ax, Vector3 ay, Vector3 az)
     {
-        Vector3 a = Vector3.Abs(n);
-        if (a.Y >= a.X && a.Y >= a.Z) return new Vector2(p.X, p.Z);
-        return a.X >= a.Z ? new Vector2(p.Z, -p.Y) : new Vector2(p.X, -p.Y);
+        float dx = MathF.Abs(Vector3.Dot(n, ax)), dy = MathF.Abs(Vector3.Dot(n, ay)), dz = MathF.Abs(Vector3.Dot(n, az));
+        if (dy >= dx && dy >= dz) return new Vector2(Vector3.Dot(p, ax), Vector3.Dot(p, az));
+        if (dx >= dz) return new Vector2(Vector3.Dot(p, az), -Vector3.Dot(p, ay));
+        return new Vector2(Vector3.Dot(p, ax), -Vector3.Dot(p, ay));
     }
 
     private void Grow(int vertices, int indices)

@@ -8,8 +8,9 @@ namespace Parkhaul.Desktop.Drawing;
 /// The CPU half of the static batches: the active static renderers merged into vertex lists with their colours
 /// baked in, one list per square of the ground (split where a list would outgrow 16-bit indices), so that culling
 /// still works. Shiny materials (glass, polished metal) get lists of their own, drawn with the sun's highlight per
-/// pixel; the rest are lit per vertex. No GL in here, so the first scene's merge runs on a worker while the window opens; the lists are
-/// kept and reused by the next merge.
+/// pixel; the rest are lit per vertex. No GL in here, so the first scene's merge runs on a worker while the window
+/// opens; the lists are kept and reused by the next merge, each for the square it held before, so that a merge again
+/// after a small change (a bay shown) finds its lists already big enough and allocates nothing.
 /// </summary>
 internal sealed class StaticMerge
 {
@@ -20,7 +21,7 @@ internal sealed class StaticMerge
     private const int MaxVertices = 60000;   // ushort indices
 
     private readonly Dictionary<(int, int, bool, bool), MeshMerger> open = new();
-    private readonly List<MeshMerger> spare = new();
+    private readonly List<MeshMerger> spare = new(64);   // sized ahead: the first merge again grows nothing
     private readonly List<(MeshMerger Mesh, bool HiddenOnMinimap, bool Shiny)> lists = new();
 
     /// <summary>The merged lists of the last <see cref="Run"/>.</summary>
@@ -50,13 +51,13 @@ internal sealed class StaticMerge
                 r.Material.Specular >= ShinyFrom);
             if (!open.TryGetValue(key, out MeshMerger? builder))
             {
-                builder = Take();
+                builder = Take(key);
                 open[key] = builder;
             }
             if (builder.Count + r.Mesh.VertexCount > MaxVertices)
             {
                 lists.Add((builder, key.Item3, key.Item4));
-                builder = Take();
+                builder = Take(key);
                 open[key] = builder;
             }
             builder.Add(r.Mesh, world, r.Color.ToRaylib(), r.Material);
@@ -67,11 +68,29 @@ internal sealed class StaticMerge
         open.Clear();
     }
 
-    private MeshMerger Take()
+    // the square's own list from the last merge if it is spare, else the biggest spare one
+    private MeshMerger Take((int, int, bool, bool) key)
     {
-        if (spare.Count == 0) return new MeshMerger();
-        MeshMerger m = spare[^1];
-        spare.RemoveAt(spare.Count - 1);
+        int pick = -1;
+        for (int i = 0; i < spare.Count; i++)
+        {
+            if (spare[i].Key == key && !spare[i].Split)
+            {
+                pick = i;
+                break;
+            }
+            if (pick < 0 || spare[i].Positions.Length > spare[pick].Positions.Length) pick = i;
+        }
+        MeshMerger m;
+        if (pick < 0) m = new MeshMerger();
+        else
+        {
+            m = spare[pick];
+            spare[pick] = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+        }
+        m.Split = open.TryGetValue(key, out MeshMerger? full) && full != m;
+        m.Key = key;
         return m;
     }
 

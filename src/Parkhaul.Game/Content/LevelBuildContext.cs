@@ -1,4 +1,5 @@
 using Parkhaul.Engine;
+using Parkhaul.Game.Content.Detail;
 using Parkhaul.Game.Content.Levels;
 
 namespace Parkhaul.Game.Content;
@@ -23,6 +24,9 @@ public sealed class LevelBuildContext
     public GameObject Root { get; }
 
     public LevelMaterials Materials { get; }
+
+    /// <summary>The glass of every lamp head of the level, in the root's space, drawn as one glowing mesh.</summary>
+    public DetailMesh LampGlass { get; } = new();
 
     /// <summary>A child of the level root that gathers one kind of object ("Roads", "Pickups", ...), made on first use.</summary>
     public Transform Group(string name)

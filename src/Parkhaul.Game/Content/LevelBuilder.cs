@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Content.Detail;
 using Parkhaul.Game.Content.Factories;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Platform;
@@ -13,7 +14,9 @@ namespace Parkhaul.Game.Content;
 /// "Ground", "Roads", "Pads", "Obstacles", "Ramps", "Bumps" (static geometry; what the wheels roll on is tagged
 /// "stopCollider" so touching it is no hit), "Spawn" (the vehicle's start pose), "FlyOver" (tagged
 /// "CameraMovement", the intro camera path with its camera child "Camera"), "DirectionalLight" (the sun, inactive
-/// until the level is), the objective objects made by the per-kind factories, and "ITSSpawner".
+/// until the level is), the objective objects made by the per-kind factories, and "ITSSpawner". Solid boxes that
+/// stand for buildings, sheds, walls and containers get their detail as children, scenery pieces and street lamps
+/// go under "Obstacles" with the lamps' glass in one "LampLights", and the sun's shadows are one "SunShadows".
 /// </summary>
 public static class LevelBuilder
 {
@@ -93,10 +96,11 @@ public static class LevelBuilder
 
         BuildGround(ctx);
         BuildRoads(ctx);
-        BuildBoxes(ctx, "Pads", "pad", level.Pads, StopColliderTag);
+        BuildBoxes(ctx, "Pads", "pad", level.Pads, StopColliderTag, b => LevelSurfaces.Pad(b, level));
         BuildObstacles(ctx);
-        BuildBoxes(ctx, "Ramps", "ramp", level.Ramps, StopColliderTag);
-        BuildBoxes(ctx, "Bumps", "bump", level.Bumps, StopColliderTag);
+        SunShadows.Build(ctx);
+        BuildBoxes(ctx, "Ramps", "ramp", level.Ramps, StopColliderTag, b => LevelSurfaces.Ramp(b.Color));
+        BuildBoxes(ctx, "Bumps", "bump", level.Bumps, StopColliderTag, b => LevelSurfaces.Ramp(b.Color));
 
         PoseData spawn = level.Spawn ?? new PoseData();
         LevelShapes.Empty(ctx, root.Transform, "Spawn", spawn.Position, spawn.Rotation);
@@ -124,16 +128,17 @@ public static class LevelBuilder
     {
         GroundData g = ctx.Level.Ground;
         LevelShapes.Create(ctx, ctx.Root.Transform, "Ground", MeshKind.Box, new Vector3(0, -0.5f, 0), Vector3.Zero,
-            new Vector3(g.Size.X, 1f, g.Size.Y), g.Color, ShapeBody.Static, StopColliderTag);
+            new Vector3(g.Size.X, 1f, g.Size.Y), g.Color, ShapeBody.Static, StopColliderTag, look: LevelSurfaces.Ground(ctx.Level));
     }
 
-    private static void BuildBoxes(LevelBuildContext ctx, string group, string prefix, List<BoxData> boxes, string tag)
+    private static void BuildBoxes(LevelBuildContext ctx, string group, string prefix, List<BoxData> boxes, string tag,
+        Func<BoxData, SurfaceLook> look)
     {
         for (int i = 0; i < boxes.Count; i++)
         {
             BoxData b = boxes[i];
             LevelShapes.Create(ctx, ctx.Group(group), b.Name ?? $"{prefix}{i}", MeshKind.Box, b.Position, b.Rotation,
-                b.Size, b.Color, ShapeBody.Static, tag);
+                b.Size, b.Color, ShapeBody.Static, tag, look: look(b));
         }
     }
 
@@ -146,7 +151,7 @@ public static class LevelBuilder
             string name = r.Name ?? $"road{i}";
             Transform group = ctx.Group("Roads");
             GameObject road = LevelShapes.Create(ctx, group, name, MeshKind.Box, r.Position, r.Rotation, r.Size, r.Color,
-                ShapeBody.Static, StopColliderTag);
+                ShapeBody.Static, StopColliderTag, look: LevelSurfaces.Road);
             Quaternion rot = road.Transform.LocalRotation;
             Vector3 size = r.Size;
 
@@ -160,7 +165,7 @@ public static class LevelBuilder
                     Vector3 local = new(side * (size.X / 2 + KerbWidth / 2), y, 0);
                     LevelShapes.Create(ctx, group, side < 0 ? name + "KerbRight" : name + "KerbLeft", MeshKind.Box,
                         r.Position + Vector3.Transform(local, rot), r.Rotation, new Vector3(KerbWidth, height, size.Z),
-                        "#C8C8C4", ShapeBody.Static, StopColliderTag);
+                        "#C8C8C4", ShapeBody.Static, StopColliderTag, look: LevelSurfaces.Kerb);
                 }
             }
             if (r.CentreLine)
@@ -171,7 +176,7 @@ public static class LevelBuilder
                 {
                     Vector3 local = new(0, size.Y / 2 + 0.005f, start + d * (DashLength + DashGap));
                     LevelShapes.Create(ctx, group, $"{name}Line{d}", MeshKind.Box, r.Position + Vector3.Transform(local, rot),
-                        r.Rotation, new Vector3(0.15f, 0.01f, DashLength), "#F2F2F2", ShapeBody.None);
+                        r.Rotation, new Vector3(0.15f, 0.01f, DashLength), "#F2F2F2", ShapeBody.None, look: LevelSurfaces.Line);
                 }
             }
         }
@@ -183,10 +188,22 @@ public static class LevelBuilder
         for (int i = 0; i < obstacles.Count; i++)
         {
             ObstacleData o = obstacles[i];
+            string name = o.Name ?? $"obstacle{i}";
+            if (SceneryKinds.IsScenery(o.Shape))
+            {
+                DetailObjects.CreateScenery(ctx, ctx.Group("Obstacles"), name, o);
+                continue;
+            }
             ShapeBody body = o.Decoration ? ShapeBody.None : o.Dynamic ? ShapeBody.Dynamic : ShapeBody.Static;
-            LevelShapes.Create(ctx, ctx.Group("Obstacles"), o.Name ?? $"obstacle{i}", LevelShapes.Kind(o.Shape), o.Position,
-                o.Rotation, o.Size, o.Color, body, o.Tag, o.Mass);
+            ObstacleStyle style = ObstacleStyles.Of(o);
+            SurfaceLook look = style != ObstacleStyle.None ? LevelSurfaces.Wall(style, o.Color) : LevelSurfaces.Obstacle(o);
+            GameObject go = LevelShapes.Create(ctx, ctx.Group("Obstacles"), name, LevelShapes.Kind(o.Shape), o.Position,
+                o.Rotation, o.Size, o.Color, body, o.Tag, o.Mass, look);
+            if (style != ObstacleStyle.None) DetailObjects.Attach(ctx, go, BuildingDetail.Build(style, o.Size, o.Color, name), o.Size);
         }
+        foreach (ObstacleData lamp in RoadLamps.For(ctx.Level))
+            DetailObjects.CreateScenery(ctx, ctx.Group("Obstacles"), lamp.Name!, lamp);
+        DetailObjects.FinishLamps(ctx);
     }
 
     private static void BuildFlyOver(LevelBuildContext ctx, FlyOverData fly)

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Parkhaul.Engine;
 using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
+using Parkhaul.Game.Play.Shadows;
 
 namespace Parkhaul.Game.Content;
 
@@ -13,7 +15,12 @@ public static class LevelColliders
     public static void Add(GameObject go, MeshKind kind, ShapeBody body, float mass)
     {
         if (body == ShapeBody.None) return;
-        if (body == ShapeBody.Dynamic) go.AddComponent(new Rigidbody { Mass = mass });
+        if (body == ShapeBody.Dynamic)
+        {
+            go.AddComponent(new Rigidbody { Mass = mass });
+            Vector3 size = go.Transform.LocalScale;
+            go.AddComponent(new BlobShadow { Size = new Vector2(size.X, size.Z) * 1.15f });
+        }
         Collider collider = kind switch
         {
             MeshKind.Cylinder => new CylinderCollider(),

@@ -13,6 +13,7 @@ public sealed class LevelMaterials
     public const float GlowStrength = 0.6f;
 
     private readonly Dictionary<string, Material> byColour = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<(string, SurfaceKind, float), Material> bySurface = new();
     private readonly Dictionary<string, Material> glowing = new(StringComparer.OrdinalIgnoreCase);
 
     public static LevelMaterials Of(GameEngine engine)
@@ -32,6 +33,17 @@ public sealed class LevelMaterials
         if (byColour.TryGetValue(colour, out Material? m)) return m;
         m = new Material(colour, ToColor(colour));
         byColour[colour] = m;
+        return m;
+    }
+
+    /// <summary>The shared material of a colour wearing a generated surface texture, one repeat every <paramref name="scale"/> metres.</summary>
+    public Material Get(string colour, SurfaceKind surface, float scale)
+    {
+        if (surface == SurfaceKind.None) return Get(colour);
+        var key = (colour.ToUpperInvariant(), surface, scale);
+        if (bySurface.TryGetValue(key, out Material? m)) return m;
+        m = new Material($"{colour} {surface}", ToColor(colour)) { Surface = surface, TextureScale = scale };
+        bySurface[key] = m;
         return m;
     }
 

@@ -23,13 +23,13 @@ public enum ShapeBody
 
 /// <summary>
 /// Makes one shaped object of a level: a unit mesh scaled to the size, coloured by a shared material, and the
-/// matching collider. Everything that never moves is drawn as static geometry, which the host merges.
+/// matching collider, optionally wearing a generated surface texture. Everything that never moves is drawn as static geometry, which the host merges.
 /// </summary>
 public static class LevelShapes
 {
     public static GameObject Create(LevelBuildContext ctx, Transform parent, string name, MeshKind kind,
         Vector3 position, Vector3 rotationDegrees, Vector3 size, string colour, ShapeBody body,
-        string tag = "Untagged", float mass = 0f)
+        string tag = "Untagged", float mass = 0f, SurfaceLook look = default)
     {
         GameObject go = ctx.Engine.CreateObject(name, parent);
         go.Tag = tag;
@@ -38,7 +38,7 @@ public static class LevelShapes
         go.Transform.LocalScale = size;
         go.AddComponent(new MeshRenderer(kind)
         {
-            Material = ctx.Materials.Get(colour),
+            Material = ctx.Materials.Get(colour, look.Kind, look.Scale),
             Static = body is ShapeBody.None or ShapeBody.Static,
         });
         LevelColliders.Add(go, kind, body, mass);

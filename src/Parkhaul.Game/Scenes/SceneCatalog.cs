@@ -15,6 +15,7 @@ public static class SceneCatalog
         engine.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
+        engine.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         engine.Scenes.Register(AdsTestScene.Name, AdsTestScene.Build);
     }
 }

@@ -5,6 +5,7 @@ using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Content.Levels;
 using Parkhaul.Game.Objectives.Props;
+using Parkhaul.Game.Play.Shadows;
 using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Content.Factories;
@@ -94,6 +95,7 @@ public static class PropFactory
             // a little rolling resistance, so a stone comes to rest some way beyond the track instead of rolling on for ever
             stone.AddComponent(new Rigidbody { Mass = prop.Mass, IsKinematic = true, AngularDamping = 0.01f });
             stone.AddComponent(new SphereCollider());
+            stone.AddComponent(new BlobShadow { Size = new Vector2(StoneSize * 1.1f) });
             stones[i] = stone;
         }
 

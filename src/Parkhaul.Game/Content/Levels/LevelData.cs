@@ -89,7 +89,10 @@ public sealed class ObstacleData
 {
     public string? Name { get; set; }
 
-    /// <summary>"box", "cylinder", "cone" or "sphere".</summary>
+    /// <summary>
+    /// "box", "cylinder", "cone" or "sphere"; or a detailed piece of scenery, always drawn only, standing on its
+    /// position and filling its size: "lampPost", "fence" (along z), "roadSign", "pallet", "tree", "pine" or "birch".
+    /// </summary>
     public string Shape { get; set; } = "box";
 
     public Vector3 Position { get; set; }
@@ -108,6 +111,12 @@ public sealed class ObstacleData
 
     /// <summary>No collider at all (leaves, roof overhangs, decoration above the vehicles' heads).</summary>
     public bool Decoration { get; set; }
+
+    /// <summary>
+    /// What a box stands for, which dresses it with detail: "building", "shed", "wall", "container" or "none"; left
+    /// out, it is guessed from the name and the size.
+    /// </summary>
+    public string? Style { get; set; }
 }
 
 /// <summary>Ambient light, sun, fog and sky of a level.</summary>

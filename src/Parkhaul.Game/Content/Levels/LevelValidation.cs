@@ -7,7 +7,7 @@ namespace Parkhaul.Game.Content.Levels;
 /// <summary>The rules a level file must keep beyond being valid JSON; the first broken rule is reported.</summary>
 public static class LevelValidation
 {
-    public static readonly string[] Shapes = ["box", "cylinder", "cone", "sphere"];
+    public static readonly string[] Shapes = ["box", "cylinder", "cone", "sphere", .. Detail.SceneryKinds.Names];
     public static readonly string[] PickupKinds = ["gem1", "gem2", "gem3", "gem4", "star"];
     public static readonly string[] ZoneKinds = ["finish", "failure", "water"];
     public static readonly string[] PropKinds = ["barrier", "stoneTrap", "turntable", "spinner"];
@@ -84,6 +84,8 @@ public static class LevelValidation
             ObstacleData o = list[i];
             string where = $"obstacles[{i}]";
             if (Array.IndexOf(Shapes, o.Shape) < 0) return $"{where}: shape '{o.Shape}' is not one of {string.Join(", ", Shapes)}";
+            if (o.Style != null && Array.IndexOf(Detail.ObstacleStyles.Names, o.Style) < 0)
+                return $"{where}: style '{o.Style}' is not one of {string.Join(", ", Detail.ObstacleStyles.Names)}";
             string? p = Positive(o.Size, where) ?? Colour(o.Color, where);
             if (p != null) return p;
             if (o.Dynamic && !(o.Mass > 0)) return $"{where}: a dynamic obstacle needs a mass above 0";

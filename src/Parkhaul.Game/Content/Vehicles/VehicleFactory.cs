@@ -4,6 +4,7 @@ using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Content.Vehicles.Models;
 using Parkhaul.Game.Platform.Vehicles;
+using Parkhaul.Game.Play.Shadows;
 using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Content.Vehicles;
@@ -34,6 +35,7 @@ public static class VehicleFactory
             LinearDamping = 0f,  // the vehicle has its own air drag and rolling resistance
             AngularDamping = 0.02f,
         });
+        root.AddComponent(ShadowUnder(def.Body.Size, def.Body.Center));
 
         GameObject body = engine.CreateObject("body", root);
         body.Tag = BodyTag;
@@ -70,6 +72,7 @@ public static class VehicleFactory
         root.SetActive(false);
         root.Tag = Tags.Trailer;
         root.AddComponent(new Rigidbody { Mass = def.Mass, LinearDamping = 0f, AngularDamping = 0.02f });
+        root.AddComponent(ShadowUnder(def.Body.Size, def.Body.Center));
 
         GameObject body = engine.CreateObject("trailerBody", root);
         body.Tag = Tags.Trailer;
@@ -180,4 +183,8 @@ public static class VehicleFactory
         float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f));
         return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
     }
+
+    // a little wider and longer than the body: the wheels and mirrors stand out of it
+    private static BlobShadow ShadowUnder(Vector3 bodySize, Vector3 bodyCentre) =>
+        new() { Size = new Vector2(bodySize.X + 0.5f, bodySize.Z + 0.6f), Centre = new Vector2(bodyCentre.X, bodyCentre.Z) };
 }

@@ -4,6 +4,7 @@ using Parkhaul.Engine.Physics;
 using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Content.Vehicles;
 using Parkhaul.Game.Content.Vehicles.Models;
+using Parkhaul.Game.Play.Shadows;
 using Parkhaul.Game.State;
 
 namespace Parkhaul.Game.Platform.Traffic;
@@ -57,6 +58,11 @@ public static class TrafficModels
         root.Tag = Tags.Traffic;
         root.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false, Mass = 1500 });
         root.AddComponent(new BoxCollider { Size = model.ColliderSize, Center = model.ColliderCentre });
+        root.AddComponent(new BlobShadow
+        {
+            Size = new Vector2(model.ColliderSize.X + 0.3f, model.ColliderSize.Z + 0.4f),
+            Centre = new Vector2(model.ColliderCentre.X, model.ColliderCentre.Z),
+        });
         root.AddComponent(new MeshRenderer { Mesh = model.Paint, Material = VehicleMaterials.Paint, Color = paint });
         // on the minimap the paintwork alone shows
         root.AddComponent(new MeshRenderer { Mesh = model.Glass, Material = VehicleMaterials.Glass, HiddenOnMinimap = true });
