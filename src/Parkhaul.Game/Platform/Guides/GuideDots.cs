@@ -48,13 +48,4 @@ public sealed class GuideDots
     }
 
     public void Placed() => mesh.PositionsChanged();
-
-    /// <summary>Where dot <paramref name="index"/> sits now.</summary>
-    public Vector3 At(int index)
-    {
-        Vector3 sum = Vector3.Zero;
-        int first = index * template.Length;
-        for (int v = 0; v < template.Length; v++) sum += mesh.Positions[first + v];
-        return sum / template.Length;
-    }
 }
