@@ -25,12 +25,23 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         public Mesh Mesh;
         public long LastUsed;
+        public int Version;
     }
 
     public Mesh Get(MeshData data)
     {
         ref Entry e = ref CollectionsMarshal.GetValueRefOrAddDefault(uploaded, data, out bool exists);
-        if (!exists) e.Mesh = Upload(data.Positions, data.Normals, null, data.Indices, data.TexCoords);
+        if (!exists)
+        {
+            e.Mesh = Upload(data.Positions, data.Normals, null, data.Indices, data.TexCoords);
+            e.Version = data.Version;
+        }
+        else if (e.Version != data.Version)
+        {
+            // a mesh rewritten in place (the parking guide's dots): same size, new positions
+            e.Version = data.Version;
+            fixed (Vector3* p = data.Positions) UpdateMeshBuffer(e.Mesh, 0, p, data.Positions.Length * sizeof(Vector3), 0);
+        }
         e.LastUsed = frame;
         return e.Mesh;
     }

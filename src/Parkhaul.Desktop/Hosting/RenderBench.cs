@@ -22,7 +22,8 @@ internal sealed class RenderBench
     private readonly double[] phaseMs = new double[5];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastMark, lastPresent;
-    private long frames, warmup, allocStart;
+    private long frames, warmup, allocStart, allocLast;
+    private int allocFrames;
     private TimeSpan cpuStart;
     private int maxDrawCalls;
     private bool measuring;
@@ -63,12 +64,17 @@ internal sealed class RenderBench
             phaseMs[(int)Phase.Present] += now - lastMark;
             times.Add(now - lastPresent);
             maxDrawCalls = Math.Max(maxDrawCalls, drawCalls);
+            // a frame that allocated at all: one-off events (a first contact, a coupling) or a per-frame leak
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            if (allocated != allocLast) allocFrames++;
+            allocLast = allocated;
         }
         if (!measuring && warmup >= WarmupFrames)
         {
             measuring = true;
             cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             allocStart = GC.GetAllocatedBytesForCurrentThread();
+            allocLast = allocStart;
         }
         lastPresent = now;
         if (!times.Full) return false;
@@ -88,6 +94,7 @@ internal sealed class RenderBench
         Console.WriteLine(string.Create(inv, $"{frame}_p99_ms: {times.Percentile(99):0.00} ms"));
         Console.WriteLine(string.Create(inv, $"{(level ? "render_level" : "render")}_draw_calls: {maxDrawCalls} calls"));
         Console.WriteLine(string.Create(inv, $"{frame}_alloc_bytes: {allocPerFrame:0.0} bytes"));
+        Console.WriteLine(string.Create(inv, $"{frame}_alloc_frames: {allocFrames} frames"));
         Console.WriteLine(string.Create(inv, $"{frame}_cpu_ms: {cpuPerFrame:0.00} ms"));
         if (!level)
         {

@@ -28,7 +28,8 @@ public sealed class ParkingGuide : Component
 
     private readonly Vector2[] corners = new Vector2[4];
     private GuideGeometry geometry;
-    private MeshRenderer[]? dots;
+    // the rear corners' paths, the front corners', the trailer axle's ends: one mesh each
+    private GuideDots[]? dots;
     private bool switchedOn;
     private float lastShade = float.NaN;
 
@@ -78,7 +79,7 @@ public sealed class ParkingGuide : Component
     public override void OnDestroy()
     {
         if (dots == null) return;
-        foreach (MeshRenderer d in dots) Engine.Destroy(d.GameObject);
+        foreach (GuideDots d in dots) Engine.Destroy(d.Renderer.GameObject);
         dots = null;
     }
 
@@ -133,7 +134,7 @@ public sealed class ParkingGuide : Component
     }
 
     /// <summary>Where the coupled trailer's rear axle centre will be after the tractor drove <paramref name="travel"/>.</summary>
-    public Vector2 PredictTrailerAxle(float travel) => TrailerPath(travel, null, 0, 0f);
+    public Vector2 PredictTrailerAxle(float travel) => TrailerPath(travel, null, 0f);
 
     /// <summary>The trailer's rear axle centre now (its fixed wheels' middle), on the ground.</summary>
     public Vector2 TrailerAxleNow(out float halfWidth)
@@ -162,7 +163,7 @@ public sealed class ParkingGuide : Component
 
     // Steps the tractor along its arc and drags the trailer after it; with dots given, places a pair of them
     // (the axle's two ends) every dot spacing from index first on.
-    private Vector2 TrailerPath(float travel, MeshRenderer[]? into, int first, float groundY)
+    private Vector2 TrailerPath(float travel, GuideDots? into, float groundY)
     {
         (Vector2 axle, float heading) = RearAxleNow();
         float k = Curvature();
@@ -184,8 +185,8 @@ public sealed class ParkingGuide : Component
             if (into == null || i % perDot != 0 || placed >= DotsPerPath) continue;
             Vector2 along = Vector2.Normalize(kingpin - trailerAxle);
             var side = new Vector2(along.Y, -along.X) * halfWidth;
-            Place(into[first + placed * 2], trailerAxle + side, groundY);
-            Place(into[first + placed * 2 + 1], trailerAxle - side, groundY);
+            Place(into, placed * 2, trailerAxle + side, groundY);
+            Place(into, placed * 2 + 1, trailerAxle - side, groundY);
             placed++;
         }
         return trailerAxle;
@@ -195,39 +196,47 @@ public sealed class ParkingGuide : Component
 
     private void Draw(float direction)
     {
-        MeshRenderer[] d = dots ??= BuildDots();
+        GuideDots[] d = dots ??= BuildDots();
         float groundY = GroundHeight() + 0.04f;
         (Vector2 axle, float heading) = RearAxleNow();
         float k = Curvature();
         for (int i = 0; i < DotsPerPath; i++)
         {
             (Vector2 a, float h) = PathPrediction.Advance(axle, heading, k, direction * DotSpacing * (i + 1));
-            for (int c = 0; c < 4; c++) Place(d[c * DotsPerPath + i], PathPrediction.BodyPoint(a, h, corners[c]), groundY);
+            for (int c = 0; c < 4; c++)
+                Place(d[c / 2], (c % 2) * DotsPerPath + i, PathPrediction.BodyPoint(a, h, corners[c]), groundY);
         }
-        int trailerFirst = 4 * DotsPerPath;
+        d[0].Placed();
+        d[1].Placed();
         bool rig = Hitch is { IsCoupled: true };
-        for (int i = trailerFirst; i < d.Length; i++) d[i].GameObject.SetActive(rig);
-        if (rig) TrailerPath(direction * DotSpacing * (DotsPerPath + 0.5f), d, trailerFirst, groundY);
-        for (int i = 0; i < trailerFirst; i++) d[i].GameObject.SetActive(true);
+        if (rig)
+        {
+            TrailerPath(direction * DotSpacing * (DotsPerPath + 0.5f), d[2], groundY);
+            d[2].Placed();
+        }
+        SetShown(d[2], rig);
+        SetShown(d[0], true);
+        SetShown(d[1], true);
         Shade(Dimmed ? 0.45f : 1f, direction);
     }
 
-    private void Place(MeshRenderer dot, Vector2 at, float y) => dot.Transform.Position = new Vector3(at.X, y, at.Y);
+    private static void SetShown(GuideDots d, bool shown)
+    {
+        if (d.Renderer.GameObject.ActiveSelf != shown) d.Renderer.GameObject.SetActive(shown);
+    }
+
+    private static void Place(GuideDots dots, int index, Vector2 at, float y) => dots.Place(index, new Vector3(at.X, y, at.Y));
 
     private void Shade(float shade, float direction)
     {
         float key = shade * direction;
         if (key == lastShade) return;
         lastShade = key;
-        MeshRenderer[] d = dots!;
-        for (int c = 0; c < 4; c++)
-        {
-            // the corners that lead are the bright ones
-            bool leading = direction < 0 ? c < 2 : c >= 2;
-            Color color = (leading ? RearColor : FrontColor) * shade;
-            for (int i = 0; i < DotsPerPath; i++) d[c * DotsPerPath + i].Color = color;
-        }
-        for (int i = 4 * DotsPerPath; i < d.Length; i++) d[i].Color = TrailerColor * shade;
+        GuideDots[] d = dots!;
+        // the corners that lead are the bright ones
+        d[0].Renderer.Color = (direction < 0 ? RearColor : FrontColor) * shade;
+        d[1].Renderer.Color = (direction < 0 ? FrontColor : RearColor) * shade;
+        d[2].Renderer.Color = TrailerColor * shade;
     }
 
     private float GroundHeight()
@@ -243,24 +252,13 @@ public sealed class ParkingGuide : Component
     {
         Showing = false;
         if (dots == null) return;
-        foreach (MeshRenderer d in dots)
-            if (d.GameObject.ActiveSelf) d.GameObject.SetActive(false);
+        foreach (GuideDots d in dots) SetShown(d, false);
     }
 
-    private MeshRenderer[] BuildDots()
+    private GuideDots[] BuildDots()
     {
-        var list = new MeshRenderer[4 * DotsPerPath + 2 * DotsPerPath];
-        for (int i = 0; i < list.Length; i++)
-        {
-            GameObject go = Engine.CreateObject("parkingGuideDot", (GameObject?)null);
-            list[i] = go.AddComponent(new MeshRenderer(MeshKind.Box)
-            {
-                LocalMeshMatrix = Matrix4x4.CreateScale(0.3f, 0.03f, 0.3f), Color = Color.White, HiddenOnMinimap = true,
-            });
-            go.SetActive(false);
-        }
         lastShade = float.NaN;
-        return list;
+        return [new GuideDots(Engine, 2 * DotsPerPath), new GuideDots(Engine, 2 * DotsPerPath), new GuideDots(Engine, 2 * DotsPerPath)];
     }
 
     public override void OnCloned(CloneMap map)

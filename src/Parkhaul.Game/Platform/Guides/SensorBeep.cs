@@ -40,7 +40,8 @@ public sealed class SensorBeep : Component
 
     public override void Awake()
     {
-        pulse = GameObject.AddComponent(new AudioSource { Volume = 0.5f });
+        // the beep's tone is made here, not on the first beep in play
+        pulse = GameObject.AddComponent(new AudioSource { Clip = Beep.Value, Volume = 0.5f });
         steady = GameObject.AddComponent(new AudioSource { Clip = Steady.Value, Loop = true, Volume = 0.45f });
     }
 

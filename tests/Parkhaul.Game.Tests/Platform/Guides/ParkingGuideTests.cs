@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parkhaul.Engine;
+using Parkhaul.Engine.Rendering;
 using Parkhaul.Game.Content.Vehicles;
 using Parkhaul.Game.Platform.Guides;
 using Parkhaul.Game.Platform.Vehicles;
@@ -115,5 +116,47 @@ public class ParkingGuideTests : IDisposable
         v.GameObject.SetActive(true);
         for (int i = 0; i < 30; i++) { VehicleTrack.Cruise(v, -1f); t.Seconds(0.02f); }
         Assert.False(guide.Showing);
+    }
+
+    [Fact]
+    public void WhileReversingEachPathIsOneRendererWithItsDotsAtThePredictedCorners()
+    {
+        var t = new VehicleTrack();
+        RaycastVehicle v = t.Place(BuiltInVehicles.For(2), Vector3.Zero);
+        ParkingGuide guide = v.GameObject.AddComponent(new ParkingGuide { Vehicle = v });
+        t.Seconds(1);
+        v.Steer = 0.8f;
+        for (int i = 0; i < 60; i++) { VehicleTrack.Cruise(v, -1f); t.Seconds(0.02f); }
+        Assert.True(guide.Showing);
+
+        var renderers = new List<MeshRenderer>();
+        t.Engine.FindObjectsOfType(renderers);
+        var centres = new List<Vector2>();
+        int drawn = 0;
+        foreach (MeshRenderer r in renderers)
+        {
+            if (r.GameObject.Name != "parkingGuideDots" || !r.GameObject.ActiveInHierarchy) continue;
+            drawn++;
+            Vector3[] p = r.Mesh.Positions;
+            int perDot = MeshGenerator.Get(MeshKind.Box).VertexCount;
+            for (int d = 0; d < p.Length / perDot; d++)
+            {
+                Vector3 sum = Vector3.Zero;
+                for (int k = 0; k < perDot; k++) sum += p[d * perDot + k];
+                centres.Add(Ground(sum / perDot));
+            }
+        }
+        Assert.Equal(2, drawn);   // the four corners' paths in two colours; no trailer
+        Assert.Equal(4 * ParkingGuide.DotsPerPath, centres.Count);
+        for (int c = 0; c < 4; c++)
+        {
+            for (int i = 0; i < ParkingGuide.DotsPerPath; i++)
+            {
+                Vector2 want = guide.PredictCorner(c, -ParkingGuide.DotSpacing * (i + 1));
+                float nearest = float.MaxValue;
+                foreach (Vector2 at in centres) nearest = MathF.Min(nearest, Vector2.Distance(at, want));
+                Assert.True(nearest < 0.01f, $"corner {c} dot {i} is {nearest:0.000} m off");
+            }
+        }
     }
 }
