@@ -112,11 +112,13 @@ internal static class Shaders
         // the surface texture's multiplier (a texel of 128 leaves the colour as it is)
         vec3 surfaceTexture()
         {
-            // derivatives of the unwrapped coordinates, so the repeat's seam does not pick the smallest mip level
-            vec2 dx = dFdx(fragUv) * tileInAtlas, dy = dFdy(fragUv) * tileInAtlas;
             if (fragSurface.x < 0.5 || texturesOn < 0.5) return vec3(1.0);
+            // the mip level from the unwrapped coordinates, so the repeat's seam does not pick the smallest one; one
+            // level picked here is much cheaper on a software renderer than handing the sampler both gradients
+            vec2 dx = dFdx(fragUv), dy = dFdy(fragUv);
+            float lod = 0.5 * log2(max(dot(dx, dx), dot(dy, dy)) * {{SurfaceAtlas.Tile * SurfaceAtlas.Tile}}.0);
             vec2 at = fragCorner + fract(fragUv) * tileInAtlas;
-            return textureGrad(texture0, at, dx, dy).rgb * (255.0 / 128.0);
+            return textureLod(texture0, at, lod).rgb * (255.0 / 128.0);
         }
 
         // linear up to 0.8, then a shoulder that eases towards white without clipping a channel (keeps the hue)
