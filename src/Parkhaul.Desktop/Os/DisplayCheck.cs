@@ -9,6 +9,9 @@ namespace Parkhaul.Desktop.Os;
 /// </summary>
 internal static class DisplayCheck
 {
+    private const int OpenAttempts = 4;
+    private const int RetryDelayMs = 250;
+
     /// <summary>Null when a window can be opened; otherwise why not, in a few words.</summary>
     public static string? Problem()
     {
@@ -22,10 +25,19 @@ internal static class DisplayCheck
         }
         try
         {
-            IntPtr connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero) return $"the X display \"{display}\" cannot be opened";
-            XCloseDisplay(connection);
-            return null;
+            // a busy server can turn a connection away for a moment (its queue full while many clients connect),
+            // so a refusal is tried again a few times before it counts
+            for (int attempt = 1; ; attempt++)
+            {
+                IntPtr connection = XOpenDisplay(display);
+                if (connection != IntPtr.Zero)
+                {
+                    XCloseDisplay(connection);
+                    return null;
+                }
+                if (attempt == OpenAttempts) return $"the X display \"{display}\" cannot be opened";
+                Thread.Sleep(RetryDelayMs);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
