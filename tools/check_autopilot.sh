@@ -21,7 +21,7 @@ esac
 game=src/Parkhaul.Desktop/bin/Release/net10.0/Parkhaul.dll
 [ -f "$game" ] || { echo "no $game: build with 'dotnet build -c Release src/Parkhaul.Desktop'" >&2; exit 2; }
 export PARKHAUL_CONTENT="$PWD/content"
-work=$(mktemp -d /tmp/parkhaul-autopilot.XXXXXX)
+work=$(mktemp -d -t parkhaul-autopilot.XXXXXX)
 trap 'rm -rf "$work"' EXIT
 
 levels=$(ls content/levels/$folder | sed -n 's/^\([0-9][0-9]\)\.json$/\1/p' | sed 's/^0//')

@@ -291,9 +291,9 @@ LEVEL_LIST = [
 
 
 class Layout:
-    def __init__(self, spec):
-        self.spec = spec
-        self.s = SETTINGS[spec["setting"]]
+    def __init__(self, plan):
+        self.plan = plan
+        self.s = SETTINGS[plan["setting"]]
         self.obstacles = []
         self.pads = []
         self.roads = []
@@ -350,8 +350,8 @@ class Layout:
     # --- the parts of a level -----------------------------------------------------------------------------------
 
     def build(self):
-        sp = self.spec
-        t = sp["trailer"]
+        plan = self.plan
+        t = plan["trailer"]
         length = t["length"]
         h = t["heading"]
         f = d(h)
@@ -368,13 +368,13 @@ class Layout:
             side = (f[1], -f[0])
             for k, s in enumerate((1, -1)):
                 self.parked_trailer(f"yardTrailer{k}", add(t["at"], side, s * t["flank"]), h, length,
-                                    CONTAINER_COLOURS[(sp["number"] + k) % len(CONTAINER_COLOURS)])
+                                    CONTAINER_COLOURS[(plan["number"] + k) % len(CONTAINER_COLOURS)])
             for k, s in enumerate((1, -1)):
                 self.box(f"yardLine{k}", add(t["at"], side, s * t["flank"] / 2), (0.2, 0.01, length + 2) if abs(f[1]) > 0.7
                          else (length + 2, 0.01, 0.2), "#F2D23A", y=0.036, decoration=True)
 
         # a tractor that has to work its way out first: off a turntable, out of a lane, round the yard
-        start = sp["start"]
+        start = plan["start"]
         if start != "straight":
             spawn = start["at"]
             first = spawn
@@ -396,8 +396,8 @@ class Layout:
         self.route.append(dict(position=vec(couple[0], 0, couple[1]), speed=1.2, reverse=True, action="trailer"))
         self.route.append(dict(position=vec(hold[0], 0, hold[1]), speed=1, action="hold", holdSeconds=1.5))
 
-        corners = [hold] + [tuple(p) for p in sp["path"]]
-        fin = sp["finish"]
+        corners = [hold] + [tuple(p) for p in plan["path"]]
+        fin = plan["finish"]
         bay_len = rig_length(length) + BAY_SPARE
         self.bay_len = bay_len
         if fin["at"] is None:
@@ -407,7 +407,7 @@ class Layout:
             mouth = add(add(corners[-1], r, fin["along"]), to_side, fin["reach"])
             fin = dict(fin, heading=heading_of((0, 0), (-to_side[0], -to_side[1])))
             fin["at"] = add(mouth, to_side, bay_len / 2)
-            sp["finish"] = fin
+            plan["finish"] = fin
         spot_h = fin["heading"]
         fd = d(spot_h)
         spot = fin["at"]
@@ -416,7 +416,7 @@ class Layout:
         if fin["kind"] == "forward":
             entry = add(spot, fd, -bay_len / 2 - 26)
             corners += [entry]
-            self.lay_path(corners, sp["speed"])
+            self.lay_path(corners, plan["speed"])
             self.road("bayRoad", entry, add(spot, fd, -bay_len / 2))
             self.route.append(dict(position=ground(add(spot, fd, -bay_len / 2 + 4)), speed=3))
             self.route.append(dict(position=vec(parked[0], 0, parked[1]), speed=1.5, action="stop"))
@@ -426,7 +426,7 @@ class Layout:
             crossing = corners[-1]
             stage = add(crossing, fd, max(fin["stage"], 2.2 * length + 14))
             corners += [stage]
-            self.lay_path(corners, sp["speed"], stop_at_end=True)
+            self.lay_path(corners, plan["speed"], stop_at_end=True)
             self.route.append(dict(position=ground(add(front, fd, 6)), speed=1.5, reverse=True))
             self.route.append(dict(position=vec(parked[0], 0, parked[1]), speed=1.0, reverse=True, action="stop"))
             reach = max(fin["stage"], 2.2 * length + 14)
@@ -446,7 +446,7 @@ class Layout:
             radius = reach - fin["stage"]
             stage = add(on_road, r, radius + 28)
             corners += [stage]
-            self.lay_path(corners, sp["speed"], stop_at_end=True)
+            self.lay_path(corners, plan["speed"], stop_at_end=True)
             centre = add(add(mouth, fd, reach - radius), r, radius)
             self.route.append(dict(position=ground(add(on_road, r, radius + 8)), speed=1.5, reverse=True))
             self.route.append(dict(position=ground(add(on_road, r, radius)), speed=1.2, reverse=True))
@@ -548,7 +548,7 @@ class Layout:
         if fin["flank"]:
             for k, s in enumerate((1, -1)):
                 self.parked_trailer(f"bayTrailer{k}", add(add(spot, side, s * fin["flank"]), fd, -1.5), fin["heading"],
-                                    13.6 if k == 0 else 10.5, CONTAINER_COLOURS[(self.spec["number"] * 3 + k) % 8])
+                                    13.6 if k == 0 else 10.5, CONTAINER_COLOURS[(self.plan["number"] * 3 + k) % 8])
         if fin["kind"] in ("dock", "alley"):
             back = add(spot, fd, -bay_len / 2)
             wall_len = bay_len * 0.75
@@ -578,7 +578,7 @@ class Layout:
         xs = [c[0] for c in self.drive] + [c[0] + c[2] for c in self.drive] + [c[0] - c[2] for c in self.drive]
         zs = [c[1] for c in self.drive] + [c[1] + c[3] for c in self.drive] + [c[1] - c[3] for c in self.drive]
         self.bounds = (min(xs) - 40, max(xs) + 40, min(zs) - 40, max(zs) + 40)
-        n = self.spec["number"]
+        n = self.plan["number"]
         placed = 0
         # halls along the roads, set back behind a verge
         for (cx, cz, hx, hz) in list(self.drive):
@@ -642,13 +642,13 @@ class Layout:
             self.box(f"bale{i}", (x, z), (1.6, 1.6, 1.6), "#D8B860", shape="cylinder")
 
     def fly_over(self):
-        t = self.spec["trailer"]["at"]
-        spot = self.spec["finish"]["at"]
+        t = self.plan["trailer"]["at"]
+        spot = self.plan["finish"]["at"]
         mid = ((t[0] + spot[0]) / 2, (t[1] + spot[1]) / 2)
-        f = d(self.spec["trailer"]["heading"])
+        f = d(self.plan["trailer"]["heading"])
         side = (f[1], -f[0])
         p_end = add(add(self.couple, f, 16), side, 6)
-        fd = d(self.spec["finish"]["heading"])
+        fd = d(self.plan["finish"]["heading"])
         bay_side = (fd[1], -fd[0])
         p0 = add(add(spot, fd, self.bay_len / 2 + 20), bay_side, 14)
         p1 = add(add(spot, fd, self.bay_len / 2 + 8), bay_side, -8)
@@ -659,22 +659,22 @@ class Layout:
                             vec(t[0], 1, t[1])])
 
     def level(self):
-        sp = self.spec
-        light = dict(LIGHTS[sp["light"]])
-        hour, season, weather = sp["weather"]
+        plan = self.plan
+        light = dict(LIGHTS[plan["light"]])
+        hour, season, weather = plan["weather"]
         light.update(fog=True, rain=weather in ("LightRain", "HeavyRain", "Storm"))
         fo = self.fly_over()
         x0, x1, z0, z1 = self.bounds
         size = (max(abs(x0), abs(x1)) * 2 + 40, max(abs(z0), abs(z1)) * 2 + 40)
         traffic = []
-        for i, (a, b, cars) in enumerate(sp["traffic"]):
+        for i, (a, b, cars) in enumerate(plan["traffic"]):
             # round the road's two lanes, either side of the middle the rig keeps to
             h = heading_of(a, b)
             left = d(h - 90)
             ring = [add(a, left, 4.5), add(b, left, 4.5), add(b, left, -4.5), add(a, left, -4.5)]
             traffic.append(dict(name=f"traffic{i}", points=[ground(q) for q in ring], speed=6, cars=cars, loop=True))
         return {
-            "name": sp["name"],
+            "name": plan["name"],
             "targetCash": 0,
             "targetStar": 0,
             "timeoutSeconds": self.timeout(),
@@ -733,13 +733,13 @@ def markers(width, length):
 
 
 def write(numbers):
-    for sp in LEVEL_LIST:
-        if numbers and sp["number"] not in numbers:
+    for plan in LEVEL_LIST:
+        if numbers and plan["number"] not in numbers:
             continue
-        lv = Layout(sp).build()
-        path = os.path.join(LEVELS, f"{sp['number']:02d}.json")
+        lv = Layout(plan).build()
+        path = os.path.join(LEVELS, f"{plan['number']:02d}.json")
         with open(path, "w", encoding="utf-8") as f:
-            f.write(dump_level(lv, sp["comment"] + " Ends at the green delivery gate (the final spot's attch2, reached by the rig)."))
+            f.write(dump_level(lv, plan["comment"] + " Ends at the green delivery gate (the final spot's attch2, reached by the rig)."))
         print(f"wrote {os.path.relpath(path, ROOT)}")
 
 

@@ -17,11 +17,11 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Shader shader;
     private readonly int locViewPos, locSunDir, locSunColor, locSkyAmb, locEqAmb, locGroundAmb, locFogColor, locFogDensity;
-    private readonly int locSpec, locWetness, locSnowCover, locSeasonTint, locWeatherSurface;
+    private readonly int locSpecular, locWetness, locSnowCover, locSeasonTint, locWeatherSurface;
     private readonly int locSurfaceTile, locTextureScale, locEmission, locTexturesOn;
     private readonly SpotLightUniforms? spots;
     private readonly bool baked;
-    private float lastSpec = -1, lastTile = -1, lastScale = -1, lastTexturesOn = -1;
+    private float lastSpecular = -1, lastTile = -1, lastScale = -1, lastTexturesOn = -1;
     private Vector3 lastEmission = new(-1);
     private long preparedView = -1;
 
@@ -42,7 +42,7 @@ internal sealed unsafe class LitProgram : IDisposable
         locGroundAmb = GetShaderLocation(shader, "groundAmbient");
         locFogColor = GetShaderLocation(shader, "fogColor");
         locFogDensity = GetShaderLocation(shader, "fogDensity");
-        locSpec = GetShaderLocation(shader, "specStrength");
+        locSpecular = GetShaderLocation(shader, "specularStrength");
         locWetness = GetShaderLocation(shader, "wetness");
         locSnowCover = GetShaderLocation(shader, "snowCover");
         locSeasonTint = GetShaderLocation(shader, "seasonTint");
@@ -91,7 +91,7 @@ internal sealed unsafe class LitProgram : IDisposable
     public void SetMaterial(EMaterial m, bool hasTexCoords, SurfaceAtlas atlas)
     {
         if (baked) return;
-        SetSpec(m.Specular);
+        SetSpecular(m.Specular);
         SetEmission(m.Emission.ToVector3());
         float tile = hasTexCoords ? SurfaceAtlas.TileOf(m.Surface) : 0f;
         if (tile > 0)
@@ -105,7 +105,7 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>Plain colour, matt, no glow: the outlines drawn over the world.</summary>
     public void SetPlain()
     {
-        SetSpec(0f);
+        SetSpecular(0f);
         SetEmission(Vector3.Zero);
         SetTile(0f);
     }
@@ -131,11 +131,11 @@ internal sealed unsafe class LitProgram : IDisposable
         SetShaderValue(shader, locEmission, e, ShaderUniformDataType.Vec3);
     }
 
-    private void SetSpec(float s)
+    private void SetSpecular(float s)
     {
-        if (s == lastSpec) return;
-        lastSpec = s;
-        SetShaderValue(shader, locSpec, s, ShaderUniformDataType.Float);
+        if (s == lastSpecular) return;
+        lastSpecular = s;
+        SetShaderValue(shader, locSpecular, s, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => UnloadShader(shader);

@@ -30,7 +30,7 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform float surfaceTile;    // the texture's atlas cell + 1, 0 for the plain colour
         uniform float textureScale;   // metres per repeat
-        uniform float specStrength;
+        uniform float specularStrength;
         uniform vec3 emission;
         uniform vec3 sunDir;          // towards the sun, unit length
         uniform vec3 sunColor;
@@ -64,7 +64,7 @@ internal static class Shaders
             fragWeather = vec2(smoothstep(0.55, 0.95, n.y), clamp((vertexColor.g - max(vertexColor.r, vertexColor.b)) * 6.0, 0.0, 1.0)) * weatherSurface;
         #else
             fragUv = vertexTexCoord / textureScale;
-            fragSurface = vec2(surfaceTile, specStrength);
+            fragSurface = vec2(surfaceTile, specularStrength);
             fragEmission = emission;
         #endif
             float cell = max(fragSurface.x - 1.0, 0.0);

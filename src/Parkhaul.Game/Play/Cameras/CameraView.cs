@@ -1,6 +1,6 @@
 namespace Parkhaul.Game.Play.Cameras;
 
-/// <summary>The views the C key cycles through, in that order. The stored number is the enum value.</summary>
+/// <summary>The views the C key cycles through, in that order. A view is stored as its number here.</summary>
 public enum CameraView
 {
     Chase = 0,
