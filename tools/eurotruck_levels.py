@@ -30,7 +30,7 @@ import re
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from monster_levels import LIGHTS, dump_level, rect_of, rect_distance  # noqa: E402
+from monster_levels import LIGHTS, TopDown, check_folder, dump_level, rect_of, rect_distance, run_tool  # noqa: E402
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 LEVELS = os.path.join(ROOT, "content", "levels", "eurotruck")
@@ -811,9 +811,7 @@ def check_level(number):
 
 
 def check(numbers):
-    files = sorted(int(f[:2]) for f in os.listdir(LEVELS) if re.fullmatch(r"\d\d\.json", f))
-    ok = all([check_level(n) for n in files if not numbers or n in numbers])
-    sys.exit(0 if ok else 1)
+    check_folder(LEVELS, check_level, numbers)
 
 
 # ---------------------------------------------------------------------------------------------------------------
@@ -822,27 +820,8 @@ def check(numbers):
 
 def draw(number, cell=2.0):
     lv = load(number)
-    gx, gz = lv["ground"]["size"]
-    cols, rows = int(gx / cell), int(gz / cell)
-    grid = [[" "] * cols for _ in range(rows)]
-
-    def paint(r, ch):
-        x, z, hx, hz, yaw = r
-        reach = math.hypot(hx, hz)
-        for row in range(rows):
-            pz = gz / 2 - (row + 0.5) * cell
-            if abs(pz - z) > reach:
-                continue
-            for col in range(cols):
-                px = gx / 2 - (col + 0.5) * cell   # seen from above: +X (a +Z driver's left) on the left
-                if abs(px - x) <= reach and rect_distance(r, px, pz) <= 0:
-                    grid[row][col] = ch
-
-    def dot(px, pz, ch):
-        col, row = int((gx / 2 - px) / cell), int((gz / 2 - pz) / cell)
-        if 0 <= row < rows and 0 <= col < cols:
-            grid[row][col] = ch
-
+    picture = TopDown(lv["ground"]["size"], cell)
+    paint, dot = picture.paint, picture.dot
     for p in lv["pads"] + lv["roads"]:
         paint(rect_of(p), ".")
     for s in lv["parkingSpots"]:
@@ -857,21 +836,8 @@ def draw(number, cell=2.0):
     for x, z in samples(pts)[::3]:
         dot(x, z, "o")
     dot(pts[0][0], pts[0][1], "S")
-    print("\n".join("".join(r).rstrip() for r in grid if "".join(r).strip()))
-
-
-def main():
-    if len(sys.argv) < 2 or sys.argv[1] not in ("write", "check", "map"):
-        print(__doc__)
-        sys.exit(2)
-    numbers = [int(a) for a in sys.argv[2:]]
-    if sys.argv[1] == "write":
-        write(numbers)
-    elif sys.argv[1] == "check":
-        check(numbers)
-    else:
-        draw(numbers[0])
+    picture.show()
 
 
 if __name__ == "__main__":
-    main()
+    run_tool(__doc__, write, check, draw)

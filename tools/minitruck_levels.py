@@ -1302,9 +1302,7 @@ def check_level(number):
 
 
 def check(numbers):
-    files = sorted(int(f[:2]) for f in os.listdir(LEVELS) if re.fullmatch(r"\d\d\.json", f))
-    ok = all([check_level(n) for n in files if not numbers or n in numbers])
-    sys.exit(0 if ok else 1)
+    shared.check_folder(LEVELS, check_level, numbers)
 
 
 # ---------------------------------------------------------------------------------------------------------------
@@ -1371,18 +1369,5 @@ def draw(number, cell=1.5):
     print("\n".join("".join(r).rstrip() for r in grid))
 
 
-def main():
-    if len(sys.argv) < 2 or sys.argv[1] not in ("write", "check", "map"):
-        print(__doc__)
-        sys.exit(2)
-    numbers = [int(a) for a in sys.argv[2:]]
-    if sys.argv[1] == "write":
-        write(numbers)
-    elif sys.argv[1] == "check":
-        check(numbers)
-    else:
-        draw(numbers[0])
-
-
 if __name__ == "__main__":
-    main()
+    shared.run_tool(__doc__, write, check, draw)

@@ -968,39 +968,56 @@ def check_level(number):
     return not problems
 
 
-def check(numbers):
-    files = sorted(int(f[:2]) for f in os.listdir(LEVELS) if re.fullmatch(r"\d\d\.json", f))
+def check_folder(folder, check_level, numbers):
+    """Checks every level file of the folder (or just NUMBERS) with check_level and exits 1 when one fails."""
+    files = sorted(int(f[:2]) for f in os.listdir(folder) if re.fullmatch(r"\d\d\.json", f))
     ok = all([check_level(n) for n in files if not numbers or n in numbers])
     sys.exit(0 if ok else 1)
+
+
+def check(numbers):
+    check_folder(LEVELS, check_level, numbers)
 
 
 # ---------------------------------------------------------------------------------------------------------------
 # a top-down picture, north (+Z) up: . track, # solid obstacle, X pit, ~ water, o route, * star, + gem, F finish
 
 
-def draw(number, cell=2.0):
-    level = load(number)
-    gx, gz = level["ground"]["size"]
-    cols, rows = int(gx / cell), int(gz / cell)
-    grid = [[" "] * cols for _ in range(rows)]
+class TopDown:
+    """A character picture of a level's ground seen from above: north (+Z) up, +X (a +Z driver's left) on the left."""
 
-    def paint(r, ch):
+    def __init__(self, ground_size, cell):
+        self.gx, self.gz = ground_size
+        self.cell = cell
+        self.cols, self.rows = int(self.gx / cell), int(self.gz / cell)
+        self.grid = [[" "] * self.cols for _ in range(self.rows)]
+
+    def paint(self, r, ch):
+        """Fills the cells inside rectangle r (x, z, half x, half z, yaw) with ch."""
         x, z, hx, hz, yaw = r
         reach = math.hypot(hx, hz)
-        for row in range(rows):
-            pz = gz / 2 - (row + 0.5) * cell
+        for row in range(self.rows):
+            pz = self.gz / 2 - (row + 0.5) * self.cell
             if abs(pz - z) > reach:
                 continue
-            for col in range(cols):
-                px = gx / 2 - (col + 0.5) * cell   # seen from above: +X (a +Z driver's left) on the left
+            for col in range(self.cols):
+                px = self.gx / 2 - (col + 0.5) * self.cell
                 if abs(px - x) <= reach and rect_distance(r, px, pz) <= 0:
-                    grid[row][col] = ch
+                    self.grid[row][col] = ch
 
-    def dot(px, pz, ch):
-        col, row = int((gx / 2 - px) / cell), int((gz / 2 - pz) / cell)
-        if 0 <= row < rows and 0 <= col < cols:
-            grid[row][col] = ch
+    def dot(self, px, pz, ch):
+        col, row = int((self.gx / 2 - px) / self.cell), int((self.gz / 2 - pz) / self.cell)
+        if 0 <= row < self.rows and 0 <= col < self.cols:
+            self.grid[row][col] = ch
 
+    def show(self):
+        print("\n".join("".join(r).rstrip() for r in self.grid if "".join(r).strip()))
+
+
+def draw(number, cell=2.0):
+    level = load(number)
+    picture = TopDown(level["ground"]["size"], cell)
+    paint, dot = picture.paint, picture.dot
     for p in level["pads"]:
         paint(rect_of(p), ".")
     for o in level["obstacles"]:
@@ -1012,12 +1029,13 @@ def draw(number, cell=2.0):
         dot(x, z, "o")
     for p in level["pickups"]:
         dot(p["position"][0], p["position"][2], "*" if p["kind"] == "star" else "+")
-    print("\n".join("".join(r).rstrip() for r in grid if "".join(r).strip()))
+    picture.show()
 
 
-def main():
+def run_tool(usage, write, check, draw):
+    """The command line every level tool shares: write [N ...], check [N ...] or map N."""
     if len(sys.argv) < 2 or sys.argv[1] not in ("write", "check", "map"):
-        print(__doc__)
+        print(usage)
         sys.exit(2)
     numbers = [int(a) for a in sys.argv[2:]]
     if sys.argv[1] == "write":
@@ -1026,6 +1044,10 @@ def main():
         check(numbers)
     else:
         draw(numbers[0])
+
+
+def main():
+    run_tool(__doc__, write, check, draw)
 
 
 if __name__ == "__main__":
