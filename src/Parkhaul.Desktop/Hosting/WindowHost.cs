@@ -168,6 +168,12 @@ internal sealed class WindowHost
                 dt = ScriptParser.FrameSeconds;   // a script's waits count game frames of 1/60 s
                 still = script.StillFrameRequested;
             }
+            else if (bench == null && options.Frames.HasValue)
+            {
+                // a run of N frames counts game frames of 1/60 s too, so its screenshot shows the same moment
+                // however fast the machine draws
+                dt = ScriptParser.FrameSeconds;
+            }
 
             if (!still)
             {
