@@ -175,6 +175,7 @@ public sealed class GameObject
         try
         {
             build(this);
+            Physics.PhysicsWorld.PrepareInactive(this);
         }
         finally
         {

@@ -27,6 +27,14 @@ public abstract class Collider : Component
     internal Vector3 BuiltPosition;      // pose relative to the holder at build time
     internal Quaternion BuiltRotation;
     internal Vector3 BuiltScale;
+    // Kept while the collider is out of the world (switched off, or prepared before it was first switched on), so
+    // that switching it on again builds nothing: its shape at SpareScale, and a static collider's own body, in the
+    // world without shapes.
+    internal ColliderShape? SpareShape;
+    internal Vector3 SpareScale;
+    internal RigidBody? SpareHolder;
+    internal bool SpareTracked;
+    internal bool ShapeStale;            // size, centre or trigger flag changed since the spare was made
     private Action<Transform>? poseHook;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
@@ -57,7 +65,7 @@ public abstract class Collider : Component
     {
         PhysicsWorld? world = PhysicsWorld.For(Engine);
         if (world == null) return;
-        poseHook ??= OnPoseChanged;
+        PreparePoseHook();
         Transform.PoseChanged += poseHook;
         world.AddCollider(this);
     }
@@ -74,11 +82,18 @@ public abstract class Collider : Component
         Shape = null;
         Holder = null;
         Owner = null;
+        SpareShape = null;
+        SpareHolder = null;
+        SpareTracked = false;
+        ShapeStale = false;
         Registered = false;
         Dirty = false;
         FreshlyBuilt = false;
         poseHook = null;
     }
+
+    /// <summary>Makes the handler that follows the object's pose (once; it is kept while switched off).</summary>
+    internal void PreparePoseHook() => poseHook ??= OnPoseChanged;
 
     private void OnPoseChanged(Transform _)
     {

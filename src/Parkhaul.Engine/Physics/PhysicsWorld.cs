@@ -26,7 +26,10 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
     private readonly List<Collider> fresh = new(64);
     private readonly List<PhysicsEvent> events = new(64);   // a step's events: no growing in play
     private readonly List<Collider> subtreeColliders = new(32);
-    private readonly List<(Rigidbody A, Rigidbody B)> ignoredPairs = new();
+    private readonly List<(Rigidbody A, Rigidbody B)> ignoredPairs = new(8);   // a coupling adds one in play
+    private readonly List<Collider> withSpares = new();   // colliders holding a spare shape or body
+    private int sparesAtSweep;
+    private bool sweepSpares;
     private readonly TriggerTracker triggers;
     private readonly ContactTracker contacts = new();
     private readonly EventDispatcher dispatcher;
@@ -65,8 +68,11 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
             throwaway[i] = body;
         }
         throwaway[0].EnableCcd = true;
+        BallSocket joint = world.CreateConstraint<BallSocket>(throwaway[0], throwaway[1]);
+        joint.Initialize(new JVector(1.5f, -1000f, 0));
         world.Step(0.02f, multiThread: false);
         throwaway[0].EnableCcd = false;
+        world.Remove(joint);
         foreach (RigidBody body in throwaway) world.Remove(body);
     }
 
@@ -119,6 +125,9 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
 
     public int BodyCount => bodies.Count;
 
+    /// <summary>Jitter's own bodies (static colliders have one each; a switched-off one keeps it), for tests.</summary>
+    internal int JitterBodyCount => world.RigidBodies.Count;
+
     // ---- the step ---------------------------------------------------------------------------------------------
 
     public void Step(float dt)
@@ -139,6 +148,41 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
     public void OnSceneUnloading()
     {
         events.Clear();
+        sweepSpares = true;   // the outgoing scene's colliders are destroyed next; their spares go before the next step
+    }
+
+    /// <summary>
+    /// Makes the shapes (and a static collider's body) of the switched-off colliders below <paramref name="root"/>
+    /// now, so that switching them on later in play (a delivery bay that appears, a gate that closes) builds nothing
+    /// and allocates nothing. Called when a tree is built while all of it still counts inactive
+    /// (<see cref="GameObject.BuildOnFirstActivation"/>); a tree with colliders brings the world along.
+    /// </summary>
+    public static void PrepareInactive(GameObject root)
+    {
+        if (root.GetComponentInChildren<Collider>(includeInactive: true) == null) return;
+        For(root.Engine)?.Prepare(root);
+    }
+
+    private void Prepare(GameObject root)
+    {
+        subtreeColliders.Clear();
+        root.GetComponentsInChildren(subtreeColliders, includeInactive: true);
+        for (int i = 0; i < subtreeColliders.Count; i++)
+        {
+            Collider c = subtreeColliders[i];
+            c.PreparePoseHook();
+            if (c.Registered || c.SpareShape != null) continue;
+            Vector3 scale = Vector3.Abs(c.Transform.LossyScale);
+            RigidBodyShape? inner = c.CreateShape(scale);
+            if (inner == null) continue;
+            c.World = this;
+            c.ShapeStale = false;
+            c.SpareShape = new ColliderShape(c, inner, JVector.Zero, JMatrix.Identity);
+            c.SpareScale = scale;
+            if (c.GameObject.GetComponentInParent<Rigidbody>() == null) c.SpareHolder = NewStaticHolder(c);
+            TrackSpare(c);
+        }
+        subtreeColliders.Clear();
     }
 
     public void Dispose() => world.Dispose();
@@ -237,6 +281,18 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
         bs.Initialize(worldAnchor.ToJ());
         bs.Softness = 0f;
         return new BallSocketJoint(this, a, b, bs);
+    }
+
+    /// <summary>
+    /// Makes (and drops at once) a joint between the two bodies, so that the bookkeeping a joint between them needs
+    /// is there before a real one is made in play (a trailer coupled): that one then costs only its own object.
+    /// </summary>
+    public void ReserveJoint(Rigidbody a, Rigidbody b)
+    {
+        SyncDirty();
+        if (a.Body == null || b.Body == null || a == b) return;
+        BallSocket bs = world.CreateConstraint<BallSocket>(a.Body, b.Body);
+        world.Remove(bs);
     }
 
     // ---- collision filtering ----------------------------------------------------------------------------------
@@ -355,6 +411,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
 
     internal void MarkDirty(Collider c)
     {
+        c.ShapeStale = true;   // a spare of the old size is no use
         if (!c.Registered) return;
         c.GeometryDirty = true;
         Enqueue(c);
@@ -376,6 +433,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
     /// <summary>Applies pending collider and mass changes.</summary>
     internal void SyncDirty()
     {
+        if (sweepSpares || withSpares.Count > 2 * sparesAtSweep + 256) SweepSpares();
         if (dirty.Count > 0)
         {
             for (int i = 0; i < dirty.Count; i++)
@@ -443,8 +501,9 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
 
         Detach(c);
         c.GeometryDirty = false;
-        RigidBodyShape? inner = c.CreateShape(scale);
-        if (inner == null) return;
+        ColliderShape? shape = TakeSpareShape(c, scale);
+        RigidBodyShape? inner = shape == null ? c.CreateShape(scale) : null;
+        if (shape == null && inner == null) return;
         RigidBody holder;
         JVector translation;
         JMatrix orientation;
@@ -457,17 +516,23 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
         }
         else
         {
-            // A static collider gets a static body of its own, at its object's pose.
-            holder = world.CreateRigidBody();
-            holder.MotionType = MotionType.Static;
+            // A static collider gets a static body of its own, at its object's pose (kept while it is switched off).
+            holder = c.SpareHolder ?? NewStaticHolder(c);
+            c.SpareHolder = null;
             holder.Position = worldPos.ToJ();
             holder.Orientation = worldRot.ToJ();
-            holder.Tag = c;
-            holder.BeginCollide += contacts.OnBeginCollide;
             translation = center.ToJ();
             orientation = JMatrix.Identity;
         }
-        var shape = new ColliderShape(c, inner, translation, orientation);
+        if (shape == null)
+        {
+            shape = new ColliderShape(c, inner!, translation, orientation);
+        }
+        else
+        {
+            shape.Translation = translation;
+            shape.Transformation = orientation;
+        }
         holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         c.Holder = holder;
@@ -492,18 +557,79 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
         {
             if (c.Owner == null)
             {
-                world.Remove(c.Holder);   // the collider's own static body
+                // the collider's own static body stays in the world, empty, until the collider comes back
+                c.Holder.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+                KeepSpare(c, c.Shape, c.Holder);
             }
             else if (ReferenceEquals(c.Owner.Body, c.Holder))
             {
                 c.Holder.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
                 MarkMassDirty(c.Owner);
+                KeepSpare(c, c.Shape, null);
             }
         }
         c.Owner?.Colliders.Remove(c);
         c.Shape = null;
         c.Holder = null;
         c.Owner = null;
+    }
+
+    // ---- spares: what a switched-off collider keeps ---------------------------------------------------------------
+
+    private RigidBody NewStaticHolder(Collider c)
+    {
+        RigidBody holder = world.CreateRigidBody();
+        holder.MotionType = MotionType.Static;
+        holder.Tag = c;
+        holder.BeginCollide += contacts.OnBeginCollide;
+        return holder;
+    }
+
+    private void KeepSpare(Collider c, ColliderShape shape, RigidBody? holder)
+    {
+        c.SpareShape = shape;
+        c.SpareScale = c.BuiltScale;
+        if (holder != null)
+        {
+            if (c.SpareHolder != null && !ReferenceEquals(c.SpareHolder, holder)) world.Remove(c.SpareHolder);
+            c.SpareHolder = holder;
+        }
+        TrackSpare(c);
+    }
+
+    private void TrackSpare(Collider c)
+    {
+        if (c.SpareTracked) return;
+        c.SpareTracked = true;
+        withSpares.Add(c);
+    }
+
+    /// <summary>The kept shape when it still fits (same size, scale and trigger flag); it leaves the spare.</summary>
+    private static ColliderShape? TakeSpareShape(Collider c, Vector3 scale)
+    {
+        ColliderShape? spare = c.SpareShape;
+        c.SpareShape = null;
+        bool stale = c.ShapeStale;
+        c.ShapeStale = false;
+        if (spare == null || stale || spare.IsTriggerShape != c.IsTrigger || !Near(scale, c.SpareScale)) return null;
+        return spare;
+    }
+
+    // The bodies kept for destroyed colliders leave the world.
+    private void SweepSpares()
+    {
+        sweepSpares = false;
+        for (int i = withSpares.Count - 1; i >= 0; i--)
+        {
+            Collider c = withSpares[i];
+            if (!c.IsDestroyed) continue;
+            if (c.SpareHolder != null) world.Remove(c.SpareHolder);
+            c.SpareHolder = null;
+            c.SpareShape = null;
+            c.SpareTracked = false;
+            withSpares.RemoveAt(i);
+        }
+        sparesAtSweep = withSpares.Count;
     }
 
     private static void UpdateMass(Rigidbody rb)

@@ -14,7 +14,7 @@ public sealed class HoldRing : Component
     public GameObject? Ring;
     public Image? Fill;
 
-    private readonly List<ParkingManager> spots = new();
+    private readonly List<ParkingManager> spots = new(16);   // a level's bays; a new one appearing must not grow it
     private int rescan;
 
     public override void Update()

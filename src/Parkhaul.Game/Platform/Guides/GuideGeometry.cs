@@ -46,8 +46,10 @@ public readonly struct GuideGeometry
     {
         min = new Vector3(-1f, 0f, -2f);
         max = new Vector3(1f, 1f, 2f);
-        foreach (Transform child in root.Transform.Children)
+        Transform rt = root.Transform;
+        for (int i = 0; i < rt.ChildCount; i++)   // by index: the child list's enumerator would allocate
         {
+            Transform child = rt.GetChild(i);
             if (child.GameObject.Tag != Tags.Body && child.GameObject.Tag != Tags.Trailer) continue;
             if (child.GameObject.GetComponent<BoxCollider>() is not { } box) continue;
             Vector3 centre = child.LocalPosition + box.Center;

@@ -10,10 +10,13 @@ namespace Parkhaul.Game.Platform.Traffic;
 /// </summary>
 public readonly record struct Footprint(Vector2 Centre, Vector2 HalfSize)
 {
+    [ThreadStatic] private static List<BoxCollider>? scratch;   // per thread: headless tests run scenes side by side
+
     /// <summary>What the solid box colliders of <paramref name="root"/>'s tree cover, in its space.</summary>
     public static Footprint Of(GameObject root)
     {
-        var boxes = new List<BoxCollider>();
+        List<BoxCollider> boxes = scratch ??= new List<BoxCollider>(16);
+        boxes.Clear();
         root.GetComponentsInChildren(boxes);
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         Transform rt = root.Transform;
@@ -30,6 +33,7 @@ public readonly record struct Footprint(Vector2 Centre, Vector2 HalfSize)
                 max = Vector2.Max(max, new Vector2(p.X, p.Z));
             }
         }
+        boxes.Clear();
         if (min.X > max.X) return new Footprint(Vector2.Zero, new Vector2(0.5f));
         return new Footprint((min + max) / 2, (max - min) / 2);
     }

@@ -34,7 +34,7 @@ public sealed class TrailerHitch : Component
     /// <summary>The trailer control's request: couple when possible while on, uncouple when off.</summary>
     public bool AttachRequest;
 
-    private readonly List<Trailer> trailers = new();
+    private readonly List<Trailer> trailers = new(8);
     private BallSocketJoint? joint;
     private Trailer? ignoring;
     private Vector3 startLocal;
@@ -58,6 +58,18 @@ public sealed class TrailerHitch : Component
     {
         vehicle = GetComponent<RaycastVehicle>();
         rb = GetComponent<Rigidbody>();
+    }
+
+    public override void Start()
+    {
+        // The level's trailers get the bookkeeping a joint with them needs now: coupling in play then makes only the joint.
+        PhysicsWorld? world = PhysicsWorld.Of(Engine);
+        if (rb == null || world == null) return;
+        trailers.Clear();
+        Engine.FindObjectsOfType(trailers);
+        foreach (Trailer t in trailers)
+            if (t.Body != null) world.ReserveJoint(rb, t.Body);
+        trailers.Clear();
     }
 
     public override void OnCloned(CloneMap map)
