@@ -12,12 +12,20 @@ namespace Parkhaul.Desktop.Drawing;
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    private readonly List<Batch> batches = new();
-    private readonly List<Batch> spare = new();
+    private const int SpareBatches = 16;
+
+    private readonly List<Batch> batches = new(64);
+    private readonly List<Batch> spare = new(64);
     private StaticMerge merge = new();
     private StaticMerge? ahead;
     private int builtVersion = -1;
     private int builtMaterialStamp = -1;
+
+    public StaticBatches()
+    {
+        // made ahead: a merge in play that needs a batch more than the last one (a bay appearing) allocates nothing
+        for (int i = 0; i < SpareBatches; i++) spare.Add(new Batch());
+    }
 
     public IReadOnlyList<Batch> Batches => batches;
 
