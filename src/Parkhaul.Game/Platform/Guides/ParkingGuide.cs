@@ -58,6 +58,12 @@ public sealed class ParkingGuide : Component
         corners[3] = new Vector2(geometry.BodyMin.X, geometry.BodyMax.Z - rear);
     }
 
+    // the dots are made with the vehicle, not when it first reverses in play (they are some 40 KB of meshes)
+    public override void Start()
+    {
+        if (switchedOn) dots ??= BuildDots();
+    }
+
     public override void OnDisable() => Hide();
 
     public override void FixedUpdate()
