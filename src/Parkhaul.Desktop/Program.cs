@@ -63,7 +63,9 @@ public static class Program
             using LogFile? logFile = LogFile.Attach();
             if (locked == DataFolderLock.Outcome.Unavailable)
                 Log.Warning($"The data folder {folder} cannot be locked ({lockProblem}); another game on it would not be noticed.");
-            return options.Headless ? HeadlessRunner.Run(options) : new WindowHost(options).Run();
+            if (options.Headless) return HeadlessRunner.Run(options);
+            CastCacheWarmUp.Start();
+            return new WindowHost(options).Run();
         }
     }
 }
