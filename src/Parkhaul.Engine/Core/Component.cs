@@ -68,6 +68,13 @@ public abstract class Component
     /// <summary>Runs the sequence to its first wait now; it ends when this object is deactivated or destroyed.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Engine.Scheduler.Start(this, routine);
 
+    /// <summary>Runs a handle of this component made with <see cref="Coroutine.Unstarted"/> from its start.</summary>
+    public void RestartCoroutine(Coroutine handle)
+    {
+        if (handle.Host != this) throw new InvalidOperationException("The timed sequence belongs to another component.");
+        Engine.Scheduler.Restart(handle);
+    }
+
     public void StopCoroutine(Coroutine? handle) => handle?.Stop();
 
     public void StopAllCoroutines() => Engine.Scheduler.StopSequencesOf(this);

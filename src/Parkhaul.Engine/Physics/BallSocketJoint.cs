@@ -11,12 +11,14 @@ namespace Parkhaul.Engine.Physics;
 public sealed class BallSocketJoint
 {
     private readonly PhysicsWorld world;
-    private readonly RigidBody bodyA, bodyB;
+    private RigidBody? bodyA, bodyB;
     private BallSocket? constraint;
 
-    internal BallSocketJoint(PhysicsWorld world, Rigidbody a, Rigidbody b, BallSocket constraint)
+    // made ahead of the joint it will be (see PhysicsWorld.ReserveJoint); holds nothing until bound
+    internal BallSocketJoint(PhysicsWorld world) => this.world = world;
+
+    internal void Bind(Rigidbody a, Rigidbody b, BallSocket constraint)
     {
-        this.world = world;
         A = a;
         B = b;
         bodyA = a.Body!;
@@ -24,11 +26,11 @@ public sealed class BallSocketJoint
         this.constraint = constraint;
     }
 
-    public Rigidbody A { get; }
-    public Rigidbody B { get; }
+    public Rigidbody? A { get; private set; }
+    public Rigidbody? B { get; private set; }
 
     /// <summary>Still holding: not removed, and both bodies are the ones it was made with.</summary>
-    public bool IsValid => constraint is { IsValid: true } && ReferenceEquals(A.Body, bodyA) && ReferenceEquals(B.Body, bodyB);
+    public bool IsValid => constraint is { IsValid: true } && ReferenceEquals(A?.Body, bodyA) && ReferenceEquals(B?.Body, bodyB);
 
     /// <summary>Moves the joint's points (given in world space; each is kept fixed on its own body from now on).</summary>
     public void SetAnchors(Vector3 worldOnA, Vector3 worldOnB)

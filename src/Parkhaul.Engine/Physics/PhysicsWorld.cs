@@ -27,6 +27,8 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
     private readonly List<PhysicsEvent> events = new(64);   // a step's events: no growing in play
     private readonly List<Collider> subtreeColliders = new(32);
     private readonly List<(Rigidbody A, Rigidbody B)> ignoredPairs = new(8);   // a coupling adds one in play
+    private const int MaxSpareJoints = 4;
+    private readonly Stack<BallSocketJoint> spareJoints = new(MaxSpareJoints);
     private readonly List<Collider> withSpares = new();   // colliders holding a spare shape or body
     private int sparesAtSweep;
     private bool sweepSpares;
@@ -280,12 +282,15 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
         BallSocket bs = world.CreateConstraint<BallSocket>(a.Body, b.Body);
         bs.Initialize(worldAnchor.ToJ());
         bs.Softness = 0f;
-        return new BallSocketJoint(this, a, b, bs);
+        BallSocketJoint joint = spareJoints.Count > 0 ? spareJoints.Pop() : new BallSocketJoint(this);
+        joint.Bind(a, b, bs);
+        return joint;
     }
 
     /// <summary>
     /// Makes (and drops at once) a joint between the two bodies, so that the bookkeeping a joint between them needs
-    /// is there before a real one is made in play (a trailer coupled): that one then costs only its own object.
+    /// is there before a real one is made in play (a trailer coupled), and keeps a handle ready for it: that joint
+    /// then costs only Jitter's own constraint object.
     /// </summary>
     public void ReserveJoint(Rigidbody a, Rigidbody b)
     {
@@ -293,6 +298,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
         if (a.Body == null || b.Body == null || a == b) return;
         BallSocket bs = world.CreateConstraint<BallSocket>(a.Body, b.Body);
         world.Remove(bs);
+        if (spareJoints.Count < MaxSpareJoints) spareJoints.Push(new BallSocketJoint(this));
     }
 
     // ---- collision filtering ----------------------------------------------------------------------------------

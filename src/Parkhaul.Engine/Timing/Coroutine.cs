@@ -24,6 +24,21 @@ public sealed class Coroutine
     /// <summary>Finished, stopped, or ended by its host.</summary>
     public bool IsDone { get; internal set; }
 
+    /// <summary>
+    /// A handle made ahead (when its host is made) for a sequence that runs again and again, e.g. a countdown that
+    /// starts whenever a condition comes true: <see cref="Component.RestartCoroutine"/> runs it from its start each
+    /// time, so starting it in play makes nothing new. The routine must rewind on <see cref="IEnumerator.Reset"/>.
+    /// </summary>
+    public static Coroutine Unstarted(Component host, IEnumerator routine) => new(host, routine) { IsDone = true };
+
+    internal void ClearWait()
+    {
+        Kind = WaitKind.Frame;
+        Until = 0;
+        Awaited = null;
+        Condition = null;
+    }
+
     public void Stop() => IsDone = true;
 }
 

@@ -33,6 +33,25 @@ public sealed class Scheduler
         return co;
     }
 
+    /// <summary>Runs a handle made with <see cref="Coroutine.Unstarted"/> from the start of its routine (whatever
+    /// of it was still running stops first).</summary>
+    internal void Restart(Coroutine co)
+    {
+        co.IsDone = true;
+        Component host = co.Host;
+        if (!host.GameObject.ActiveInHierarchy || host.IsDestroyed)
+        {
+            Log.Warning($"Timed sequence not started: '{host.GameObject.Name}' is inactive.");
+            return;
+        }
+        co.Routine.Reset();
+        co.ClearWait();
+        co.IsDone = false;
+        co.StartedFrame = engine.Time.FrameCount;
+        Advance(co);   // synchronously up to the first wait, as a new start
+        if (!co.IsDone && !running.Contains(co)) running.Add(co);
+    }
+
     internal DelayedCall Delay(Component host, Action action, float delay, float interval)
     {
         var call = new DelayedCall(host, action, engine.Time.ScaledClock + Math.Max(0, delay), interval);

@@ -298,3 +298,71 @@ public class TimedSequenceTests
         public override void Start() => Invoke(() => FiredFrames.Add(Time.FrameCount), 0.3f);
     }
 }
+
+/// <summary>A sequence made ahead and restarted, as a countdown that begins whenever a condition comes true.</summary>
+public class RestartedSequenceTests
+{
+    // waits 0.1 s of game time, then counts a finish; rewinds on Reset
+    private sealed class Countdown : IEnumerator
+    {
+        private int step;
+        public int Finished;
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (step == 0) { step = 1; Current = Wait; return true; }
+            if (step == 1) { step = 2; Finished++; }
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => step = 0;
+
+        private static readonly WaitForSeconds Wait = new(0.1f);
+    }
+
+    [Fact]
+    public void ARestartRunsItFromItsStartEachTimeAndMakesNothingNew()
+    {
+        var engine = new GameEngine { RethrowHandlerExceptions = true };
+        Host host = engine.CreateObject("host").AddComponent<Host>();
+        var routine = new Countdown();
+        Coroutine handle = Coroutine.Unstarted(host, routine);
+        var runner = new HeadlessHost(engine, 0.02f);
+        Assert.True(handle.IsDone);   // made ahead, not running
+
+        host.RestartCoroutine(handle);
+        runner.RunFrames(3);
+        handle.Stop();                // cut short: no finish
+        runner.RunFrames(10);
+        Assert.Equal(0, routine.Finished);
+
+        host.RestartCoroutine(handle);
+        runner.RunFrames(3);
+        Assert.False(handle.IsDone);
+        runner.RunFrames(5);          // the full 0.1 s from the restart, not from the first start
+        Assert.Equal(1, routine.Finished);
+        Assert.True(handle.IsDone);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RestartCoroutine(handle);
+        runner.RunFrames(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, routine.Finished);
+    }
+
+    [Fact]
+    public void AHandleOfAnotherComponentIsRefusedAndAnInactiveHostStaysDone()
+    {
+        var engine = new GameEngine { RethrowHandlerExceptions = true };
+        Host host = engine.CreateObject("host").AddComponent<Host>();
+        Host other = engine.CreateObject("other").AddComponent<Host>();
+        Coroutine handle = Coroutine.Unstarted(host, new Countdown());
+
+        Assert.Throws<InvalidOperationException>(() => other.RestartCoroutine(handle));
+        host.GameObject.SetActive(false);
+        host.RestartCoroutine(handle);
+        Assert.True(handle.IsDone);
+    }
+}

@@ -61,10 +61,17 @@ public sealed class ParkingManager : Component
     public GameObject? Tutorial;
     public GameObject? DeliveryGate;
 
-    private Coroutine? countdown;
+    // made with the spot, so that parking in play starts the countdown without making anything
+    private Coroutine countdown;
+
+    public ParkingManager() => countdown = Coroutine.Unstarted(this, HoldToFinish());
+
+    // Declared so that the waits above are made with the first spot, when a level is built; without it the runtime
+    // makes them when a spot first reads one, in the frame a truck first stands in a bay.
+    static ParkingManager() { }
 
     /// <summary>True while the hold countdown runs.</summary>
-    public bool IsHolding => countdown != null && !countdown.IsDone;
+    public bool IsHolding => !countdown.IsDone;
 
     /// <summary>How much of the three-second hold has passed, 0 to 1 (0 when not holding).</summary>
     public float HoldProgress => IsHolding && !IsFinished ? Math.Clamp(holdSeconds / HoldSeconds, 0f, 1f) : 0f;
@@ -100,7 +107,7 @@ public sealed class ParkingManager : Component
             if (!IsHolding)
             {
                 holdSeconds = 0f;
-                countdown = StartCoroutine(HoldToFinish());
+                RestartCoroutine(countdown);
             }
             else holdSeconds += Time.DeltaTime;
             IsFinish = true;
@@ -108,29 +115,61 @@ public sealed class ParkingManager : Component
         }
         else
         {
-            if (IsHolding)
-            {
-                countdown!.Stop();
-                countdown = null;
-            }
+            if (IsHolding) countdown.Stop();
             IsFinish = false;
             DeliveryGate?.SetActive(false);
             if (ParkRenderer != null) ParkRenderer.Color = Free;
         }
     }
 
-    /// <summary>The hold countdown: three seconds of parking complete the spot.</summary>
-    public IEnumerator HoldToFinish()
+    /// <summary>The hold countdown: three seconds of parking complete the spot. A fresh one each call; the spot
+    /// itself keeps one and rewinds it for every hold.</summary>
+    public IEnumerator HoldToFinish() => new HoldCountdown(this);
+
+    // The countdown as a routine that rewinds (Reset): wait the three seconds, then complete the spot; a loading
+    // spot goes on with its loading stage.
+    private sealed class HoldCountdown(ParkingManager spot) : IEnumerator
     {
-        yield return HoldWait;
-        if (!IsFinish || Score) yield break;
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    Current = HoldWait;
+                    return true;
+                case 1:
+                    step = 2;
+                    Current = spot.CompleteHold();
+                    return Current != null;
+                default:
+                    Current = null;
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
+    }
+
+    // What the end of a full hold does; a loading spot's stage is returned to run on.
+    private IEnumerator? CompleteHold()
+    {
+        if (!IsFinish || Score) return null;
         IsFinished = true;
         Score = true;
 
         if (ParkingNo == 2)
         {
             DeliveryGate?.SetActive(true);
-            yield break;
+            return null;
         }
         if (ParkingNo == 1)
         {
@@ -141,15 +180,12 @@ public sealed class ParkingManager : Component
             if (manager == null)
             {
                 Log.Warning($"Parking spot '{Name}' completed without a play-scene controller; no reward is tallied.");
-                yield break;
+                return null;
             }
             StartCoroutine(manager.LevelCompleteMiniTruck(3, Engine.Random.Range(500, 1500)));
-            yield break;
+            return null;
         }
-        if (ParkingNo == 0)
-        {
-            yield return LoadingStage();
-        }
+        return ParkingNo == 0 ? LoadingStage() : null;
     }
 
     private IEnumerator LoadingStage()
@@ -194,6 +230,7 @@ public sealed class ParkingManager : Component
 
     public override void OnCloned(CloneMap map)
     {
+        countdown = Coroutine.Unstarted(this, HoldToFinish());   // the copy's own, not the original's
         ParkRenderer = map.Remap(ParkRenderer);
         LoadingSlider = map.Remap(LoadingSlider);
         ControlPanel = map.Remap(ControlPanel);
