@@ -18,6 +18,10 @@ namespace Parkhaul.Bench;
 /// each case's figures are printed as render_weather_&lt;case&gt;_*, and the worse of the two as render_weather_*.
 /// Last, the heaviest shipped level (the one with the most renderers drawn one by one) played by the autopilot,
 /// 600 frames from when it has the wheel (render_level_*).
+/// Mesa compiles a shader for the software rasteriser the first time it draws with it and keeps it in a disk
+/// cache, so the very first start of the game on a machine is slower than every start after it. The games run
+/// here share a shader cache of this run's own: the demo yard is started once into the empty cache
+/// (first_frame_cold_ms, first_frame_cold_after_window_ms), then measured as every later start is.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -30,8 +34,30 @@ public sealed class RenderBenchmark : IBenchmark
 
     public string Name => "render";
 
+    /// <summary>Mesa's shader disk cache for the games this benchmark process starts.</summary>
+    private static readonly string ShaderCache = Path.Combine(Path.GetTempPath(), "parkhaul-bench-shaders-" + Environment.ProcessId);
+
     public void Run()
     {
+        try
+        {
+            RunAll();
+        }
+        finally
+        {
+            try { Directory.Delete(ShaderCache, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static void RunAll()
+    {
+        try { Directory.Delete(ShaderCache, recursive: true); } catch (DirectoryNotFoundException) { }
+        List<(string Name, string Line)>? cold = RunGame("render cold start", []);
+        if (cold != null)
+            foreach ((string figure, string line) in cold)
+                if (figure.StartsWith("first_frame", StringComparison.Ordinal))
+                    Console.WriteLine("first_frame_cold" + line["first_frame".Length..]);
+
         List<(string Name, string Line)>? demo = RunGame("render", []);
         if (demo != null)
             foreach ((_, string line) in demo) Console.WriteLine(line);
@@ -127,6 +153,7 @@ public sealed class RenderBenchmark : IBenchmark
             psi.ArgumentList.Add(file);
         }
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
+        psi.Environment["MESA_SHADER_CACHE_DIR"] = ShaderCache;
 
         try
         {
