@@ -10,8 +10,16 @@ public sealed class CabRenderBenchmark : IBenchmark
 
     public void Run()
     {
-        List<(string Name, string Line)>? figures = RenderBenchmark.RunGame(Name,
-            ["--play", "3:2", "--camera", "cab", "--bench-after", "12"], "wait 0.2\nclick skipButton\nwait 100\n");
+        List<(string Name, string Line)>? figures;
+        try
+        {
+            figures = RenderBenchmark.RunGame(Name,
+                ["--play", "3:2", "--camera", "cab", "--bench-after", "12"], "wait 0.2\nclick skipButton\nwait 100\n");
+        }
+        finally
+        {
+            RenderBenchmark.DeleteShaderCache();
+        }
         if (figures == null) return;
         foreach ((_, string line) in figures)
             Console.WriteLine(line.StartsWith("render_", StringComparison.Ordinal)

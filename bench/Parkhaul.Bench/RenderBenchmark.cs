@@ -45,13 +45,22 @@ public sealed class RenderBenchmark : IBenchmark
         }
         finally
         {
-            try { Directory.Delete(ShaderCache, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            DeleteShaderCache();
         }
+    }
+
+    /// <summary>Empties the games' shader cache (the next game started compiles every shader again).</summary>
+    internal static void DeleteShaderCache()
+    {
+        try { Directory.Delete(ShaderCache, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private static void RunAll()
     {
-        try { Directory.Delete(ShaderCache, recursive: true); } catch (DirectoryNotFoundException) { }
+        DeleteShaderCache();
         List<(string Name, string Line)>? cold = RunGame("render cold start", []);
         if (cold != null)
             foreach ((string figure, string line) in cold)
