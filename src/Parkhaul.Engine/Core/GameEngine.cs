@@ -26,7 +26,7 @@ public sealed class GameEngine
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<IEngineSystem> systems = new();
     private readonly Dictionary<Type, object> services = new();
-    private readonly List<GameObject> subtreeScratch = new();
+    private readonly List<GameObject> subtreeScratch = new(256);   // a destroyed object's tree; sized for a level's parts
     private readonly HandlerErrors handlerErrors = new();
     private double accumulator;
 
@@ -130,6 +130,15 @@ public sealed class GameEngine
         if ((handlers & FrameHandler.FixedUpdate) != 0) fixedUpdaters.Add(c);
         if ((handlers & FrameHandler.Update) != 0) updaters.Add(c);
         if ((handlers & FrameHandler.LateUpdate) != 0) lateUpdaters.Add(c);
+    }
+
+    /// <summary>A tree was built: room in the frame phases for its parts that switch on later in play.</summary>
+    internal void ReservePhaseRoom()
+    {
+        const int more = 128;
+        fixedUpdaters.Reserve(more);
+        updaters.Reserve(more);
+        lateUpdaters.Reserve(more);
     }
 
     internal void LeavePhases(Component c)

@@ -176,6 +176,7 @@ public sealed class GameObject
         {
             build(this);
             Physics.PhysicsWorld.PrepareInactive(this);
+            Engine.ReservePhaseRoom();
         }
         finally
         {

@@ -13,6 +13,9 @@ internal sealed class PhaseList
 
     public int Count => items.Count;
 
+    /// <summary>Room for <paramref name="more"/> components to join without the list growing (in play).</summary>
+    public void Reserve(int more) => items.EnsureCapacity(items.Count + more);
+
     public void Add(Component c)
     {
         int i = IndexOf(c.CreationNumber);

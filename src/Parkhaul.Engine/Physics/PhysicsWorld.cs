@@ -29,7 +29,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
     private readonly List<(Rigidbody A, Rigidbody B)> ignoredPairs = new(8);   // a coupling adds one in play
     private const int MaxSpareJoints = 4;
     private readonly Stack<BallSocketJoint> spareJoints = new(MaxSpareJoints);
-    private readonly List<Collider> withSpares = new();   // colliders holding a spare shape or body
+    private readonly List<Collider> withSpares = new();   // colliders that are or were in the world: they may hold spares
     private int sparesAtSweep;
     private bool sweepSpares;
     private readonly TriggerTracker triggers;
@@ -54,9 +54,11 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
     private const int WarmUpBodies = 64;
 
     /// <summary>
-    /// Jitter sets up its bookkeeping for continuous collision the first time it is used, and keeps the freed slots
-    /// of its tree in a list that grows as bodies go. Throwaway bodies that go through both while the world is still
-    /// empty move those allocations out of play (a vehicle getting up to speed, pickups switched off one by one).
+    /// Jitter sets up its bookkeeping for continuous collision the first time it is used (and again the first time
+    /// a fast body meets something), for joints the first time one is made, and keeps the freed slots of its tree in
+    /// a list that grows as bodies go. Throwaway bodies that go through all of it while the world is still empty
+    /// move those allocations out of play (a vehicle getting up to speed, a trailer coupled, pickups switched off one
+    /// by one).
     /// </summary>
     private void WarmUp()
     {
@@ -72,8 +74,16 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
         throwaway[0].EnableCcd = true;
         BallSocket joint = world.CreateConstraint<BallSocket>(throwaway[0], throwaway[1]);
         joint.Initialize(new JVector(1.5f, -1000f, 0));
+        // a fast body that would pass through its neighbour within the step
+        throwaway[2].EnableCcd = true;
+        throwaway[2].Velocity = new JVector(600f, 0, 0);
+        // a shape taken off a body again (a collider switched off)
+        var extra = new BoxShape(0.5f);
+        throwaway[4].AddShape(extra);
+        throwaway[4].RemoveShape(extra);
         world.Step(0.02f, multiThread: false);
         throwaway[0].EnableCcd = false;
+        throwaway[2].EnableCcd = false;
         world.Remove(joint);
         foreach (RigidBody body in throwaway) world.Remove(body);
     }
@@ -399,6 +409,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
         c.Registered = true;
         c.Id = ++nextColliderId;
         c.GeometryDirty = true;
+        TrackSpare(c);   // now, so that keeping its spare when it is switched off in play grows no list
         Enqueue(c);
     }
 

@@ -22,7 +22,12 @@ internal sealed class TriggerTracker
     private HashSet<ColliderPair> previous = new(64);
     private HashSet<ColliderPair> current = new(64);
 
-    public TriggerTracker(World world) => this.world = world;
+    public TriggerTracker(World world)
+    {
+        this.world = world;
+        // the pairs' comparer is made on first use; made here, a trigger forgotten in play makes nothing
+        _ = EqualityComparer<ColliderPair>.Default;
+    }
 
     public void AddTrigger(Collider c)
     {

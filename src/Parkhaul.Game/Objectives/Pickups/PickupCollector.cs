@@ -49,6 +49,7 @@ public class PickupCollector : Component
     public override void Start()
     {
         Mode = GameData.Instance.GetMode();
+        _ = PickupKind.SmallGems;   // the kinds are made now, not at the first pickup in play
         SoundManager = Engine.FindObjectOfType<SoundManager>();
         complete ??= Complete;
         ScoreTotal = GameData.Instance.GetTargetCash(GlobalConstant.LevelNumber, Mode);

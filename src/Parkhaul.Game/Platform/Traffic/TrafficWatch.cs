@@ -21,7 +21,7 @@ public sealed class TrafficWatch
     private const float CloseRoom = 0.8f;
     private const int LookForSpawnersEverySteps = 50;
 
-    private readonly List<TrafficSpawner> spawners = new();
+    private readonly List<TrafficSpawner> spawners = new(16);   // a level's spawners; a rescan in play grows nothing
     private int stepsToLook;
 
     /// <summary>The vehicle with <paramref name="footprint"/> at <paramref name="vehicle"/> would drive into traffic.</summary>
