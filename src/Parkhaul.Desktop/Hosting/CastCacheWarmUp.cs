@@ -14,7 +14,7 @@ internal static class CastCacheWarmUp
 
     public static void Start() => ThreadPool.QueueUserWorkItem(static _ => Run());
 
-    internal static int Run()
+    private static void Run()
     {
         object[] probes = [new object(), "", new List<int>(), Array.Empty<object>(), new Exception()];
         Type[] types = typeof(object).Assembly.GetTypes();
@@ -25,9 +25,8 @@ internal static class CastCacheWarmUp
             {
                 if (t.ContainsGenericParameters) continue;
                 t.IsInstanceOfType(probe);
-                if (++asked >= Pairs) return asked;
+                if (++asked >= Pairs) return;
             }
         }
-        return asked;
     }
 }

@@ -33,7 +33,7 @@ public abstract class Collider : Component
     internal ColliderShape? SpareShape;
     internal Vector3 SpareScale;
     internal RigidBody? SpareHolder;
-    internal bool SpareTracked;
+    internal bool Known;                 // in the world's list of colliders it sweeps when they are destroyed
     internal bool ShapeStale;            // size, centre or trigger flag changed since the spare was made
     private Action<Transform>? poseHook;
 
@@ -84,7 +84,7 @@ public abstract class Collider : Component
         Owner = null;
         SpareShape = null;
         SpareHolder = null;
-        SpareTracked = false;
+        Known = false;
         ShapeStale = false;
         Registered = false;
         Dirty = false;

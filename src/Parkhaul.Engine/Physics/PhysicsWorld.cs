@@ -29,9 +29,9 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
     private readonly List<(Rigidbody A, Rigidbody B)> ignoredPairs = new(8);   // a coupling adds one in play
     private const int MaxSpareJoints = 4;
     private readonly Stack<BallSocketJoint> spareJoints = new(MaxSpareJoints);
-    private readonly List<Collider> withSpares = new();   // colliders that are or were in the world: they may hold spares
-    private int sparesAtSweep;
-    private bool sweepSpares;
+    private readonly List<Collider> known = new();   // colliders in the world or prepared for it: they may keep spares
+    private int knownAtSweep;
+    private bool sweepDestroyed;
     private readonly TriggerTracker triggers;
     private readonly ContactTracker contacts = new();
     private readonly EventDispatcher dispatcher;
@@ -160,7 +160,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
     public void OnSceneUnloading()
     {
         events.Clear();
-        sweepSpares = true;   // the outgoing scene's colliders are destroyed next; their spares go before the next step
+        sweepDestroyed = true;   // the outgoing scene's colliders are destroyed next; their spares go before the next step
     }
 
     /// <summary>
@@ -192,7 +192,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
             c.SpareShape = new ColliderShape(c, inner, JVector.Zero, JMatrix.Identity);
             c.SpareScale = scale;
             if (c.GameObject.GetComponentInParent<Rigidbody>() == null) c.SpareHolder = NewStaticHolder(c);
-            TrackSpare(c);
+            Track(c);
         }
         subtreeColliders.Clear();
     }
@@ -409,7 +409,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
         c.Registered = true;
         c.Id = ++nextColliderId;
         c.GeometryDirty = true;
-        TrackSpare(c);   // now, so that keeping its spare when it is switched off in play grows no list
+        Track(c);   // now, so that keeping its spare when it is switched off in play grows no list
         Enqueue(c);
     }
 
@@ -450,7 +450,7 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
     /// <summary>Applies pending collider and mass changes.</summary>
     internal void SyncDirty()
     {
-        if (sweepSpares || withSpares.Count > 2 * sparesAtSweep + 256) SweepSpares();
+        if (sweepDestroyed || known.Count > 2 * knownAtSweep + 256) SweepDestroyed();
         if (dirty.Count > 0)
         {
             for (int i = 0; i < dirty.Count; i++)
@@ -611,14 +611,13 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
             if (c.SpareHolder != null && !ReferenceEquals(c.SpareHolder, holder)) world.Remove(c.SpareHolder);
             c.SpareHolder = holder;
         }
-        TrackSpare(c);
     }
 
-    private void TrackSpare(Collider c)
+    private void Track(Collider c)
     {
-        if (c.SpareTracked) return;
-        c.SpareTracked = true;
-        withSpares.Add(c);
+        if (c.Known) return;
+        c.Known = true;
+        known.Add(c);
     }
 
     /// <summary>The kept shape when it still fits (same size, scale and trigger flag); it leaves the spare.</summary>
@@ -633,20 +632,20 @@ public sealed class PhysicsWorld : IPhysicsWorld, IBroadPhaseFilter, IDisposable
     }
 
     // The bodies kept for destroyed colliders leave the world.
-    private void SweepSpares()
+    private void SweepDestroyed()
     {
-        sweepSpares = false;
-        for (int i = withSpares.Count - 1; i >= 0; i--)
+        sweepDestroyed = false;
+        for (int i = known.Count - 1; i >= 0; i--)
         {
-            Collider c = withSpares[i];
+            Collider c = known[i];
             if (!c.IsDestroyed) continue;
             if (c.SpareHolder != null) world.Remove(c.SpareHolder);
             c.SpareHolder = null;
             c.SpareShape = null;
-            c.SpareTracked = false;
-            withSpares.RemoveAt(i);
+            c.Known = false;
+            known.RemoveAt(i);
         }
-        sparesAtSweep = withSpares.Count;
+        knownAtSweep = known.Count;
     }
 
     private static void UpdateMass(Rigidbody rb)
